@@ -1,0 +1,397 @@
+using RoosterRing.Engine.Animation;
+using RoosterRing.Engine.Audio;
+using RoosterRing.Engine.Input;
+using RoosterRing.Engine.Physics;
+using RoosterRing.Engine.Platform;
+using RoosterRing.Engine.Storage;
+using RoosterRing.Engine.UI;
+
+namespace RoosterRing.Engine.Core;
+
+/// <summary>
+/// One running game: clock, input, random source, scenes, subsystems and the frame.
+/// A host (headless or desktop) calls <see cref="Step"/> once per frame and then draws.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<Behaviour> _walk = [];
+    private readonly List<GameObject> _toDestroy = [];
+    private readonly List<Component> _componentsToDestroy = [];
+    private readonly List<(GameObject Target, double At)> _delayedDestroy = [];
+    private double _fixedAccumulator;
+
+    public Runtime(IPreferenceStore? prefs = null, int? seed = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Random = new RandomSource(seed);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Animation = new AnimationSystem(this);
+        Audio = new AudioSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public Log Log { get; } = new();
+
+    public IPreferenceStore Prefs { get; set; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>Quit, open a link, quality level: what the host platform offers.</summary>
+    public IPlatform Platform { get; set; } = new NullPlatform();
+
+    /// <summary>Frame times above this are clamped, so a stall does not run a burst of fixed steps.</summary>
+    public float MaxFrameTime { get; set; } = 0.1f;
+
+    /// <summary>When true an exception in a behaviour or routine is rethrown (tests); else it is logged and the frame goes on.</summary>
+    public bool FailOnException { get; set; }
+
+    /// <summary>The current scene.</summary>
+    public Scene Scene => Scenes.Current;
+
+    /// <summary>Set when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Platform.Quit();
+    }
+
+    /// <summary>Runs one frame of the given real length, in the order the engine documents.</summary>
+    public void Step(float unscaledDelta)
+    {
+        if (Scenes.Pending is not null && Scenes.LoadCount == 0)
+        {
+            Scenes.LoadPendingNow();
+        }
+
+        var dt = float.IsFinite(unscaledDelta) ? Math.Clamp(unscaledDelta, 0f, MaxFrameTime) : 0f;
+        Time.BeginFrame(dt);
+
+        // 1. Input was written by the host before this call; derive this frame's edges.
+        Input.BeginFrame();
+
+        // 2. Pointer events to the UI.
+        Ui.DispatchPointer();
+
+        // 3. Fixed steps on scaled time.
+        _fixedAccumulator += Time.DeltaTime;
+        var fixedDt = Time.FixedDeltaTime;
+        while (_fixedAccumulator >= fixedDt - 1e-7)
+        {
+            _fixedAccumulator -= fixedDt;
+            Time.BeginFixedStep();
+            Walk(static b => b.FixedUpdate(), "FixedUpdate", requireStarted: true);
+            Physics.Step(fixedDt);
+            Time.EndFixedStep();
+        }
+
+        // 4. First frames, then updates.
+        Walk(static b => b.Start(), "Start", requireStarted: false);
+        Walk(static b => b.Update(), "Update", requireStarted: true);
+
+        // 5. Routines.
+        Routines.ResumeAll();
+
+        // 6. Animation.
+        Animation.Update(Time.DeltaTime);
+
+        // 7. Late updates.
+        Walk(static b => b.LateUpdate(), "LateUpdate", requireStarted: true);
+
+        // 8. Destruction, then a pending scene load.
+        Audio.Update();
+        ProcessDestroyQueue();
+        Scenes.LoadPendingNow();
+        Input.EndFrame();
+    }
+
+    /// <summary>Marks an object for destruction at the end of this frame, or after a delay in game seconds.</summary>
+    public void Destroy(GameObject go, float delay = 0f)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((go, Time.TimeAsDouble + delay));
+            return;
+        }
+
+        if (!go.IsMarkedForDestroy)
+        {
+            go.IsMarkedForDestroy = true;
+            _toDestroy.Add(go);
+        }
+    }
+
+    /// <summary>Marks a component for removal at the end of this frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c is Transform)
+        {
+            throw new InvalidOperationException("A Transform cannot be removed; destroy its object instead.");
+        }
+
+        if (!c.IsDestroyed && !_componentsToDestroy.Contains(c))
+        {
+            _componentsToDestroy.Add(c);
+        }
+    }
+
+    /// <summary>Copies a template object (deeply, with its components and their field values) under a parent.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var scene = parent?.GameObject.Scene ?? Scene;
+        return TemplateCopier.Copy(template, parent, scene);
+    }
+
+    /// <summary>Marks a root object to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go) => Scenes.SurviveLoads(go);
+
+    /// <summary>Finds an object by path in the current scene, then among the survivors.</summary>
+    public GameObject? Find(string path) => Scene.Find(path) ?? Scenes.Survivors.Find(path);
+
+    /// <summary>The first object with the name in the current scene or the survivors.</summary>
+    public GameObject? FindByName(string name) => Scene.FindByName(name) ?? Scenes.Survivors.FindByName(name);
+
+    /// <summary>The first component of type T in the scenes (active objects only unless asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = FindObjectsOfType<T>(includeInactive);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        Scene.CollectComponents(list, includeInactive);
+        Scenes.Survivors.CollectComponents(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Active objects with the tag.</summary>
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        Scene.CollectWithTag(list, tag);
+        Scenes.Survivors.CollectWithTag(list, tag);
+        return list;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        var list = FindGameObjectsWithTag(tag);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Scene.Roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        foreach (var root in Scenes.Survivors.Roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        Physics.Dispose();
+        Audio.Dispose();
+        (Prefs as IDisposable)?.Dispose();
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        Physics.ComponentAdded(c);
+        Animation.ComponentAdded(c);
+        Audio.ComponentAdded(c);
+    }
+
+    internal void Invoke<T>(T target, Action<T> call, string what)
+        where T : Component
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception ex)
+        {
+            ReportException(target, what, ex);
+        }
+    }
+
+    internal void ReportException(Component where, string what, Exception ex)
+    {
+        var path = where.IsAttached ? where.GameObject.Path : "(detached)";
+        Log.Error($"{where.GetType().Name}.{what} on {path} failed: {ex.GetType().Name}: {ex.Message}");
+        if (FailOnException)
+        {
+            throw new BehaviourException($"{where.GetType().Name}.{what} on {path} failed", ex);
+        }
+    }
+
+    internal void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        // Children first, deepest first, so OnDestroy of a parent still sees a whole tree above it.
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            DestroyImmediate(child.GameObject);
+        }
+
+        Routines.StopAllOnObject(go);
+        foreach (var c in go.Components.ToArray())
+        {
+            DestroyComponentNow(c, keepTransform: true);
+        }
+
+        go.IsDestroyed = true;
+        var parent = go.Transform.Parent;
+        if (parent is null)
+        {
+            go.Scene.RemoveRoot(go);
+        }
+        else
+        {
+            parent.DetachChildForDestroy(go.Transform);
+            go.Transform.ClearParentForDestroy();
+        }
+    }
+
+    private void DestroyComponentNow(Component c, bool keepTransform)
+    {
+        if (c.IsDestroyed || (keepTransform && c is Transform))
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCalled)
+            {
+                b.EnabledCalled = false;
+                Invoke(b, static x => x.OnDisable(), "OnDisable");
+            }
+
+            Routines.StopAll(b);
+            b.GameObject.Scene.Unregister(b);
+        }
+
+        if (c.Awoken || c is not Behaviour)
+        {
+            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+
+        c.IsDestroyed = true;
+        Physics.ComponentRemoved(c);
+        Animation.ComponentRemoved(c);
+        Audio.ComponentRemoved(c);
+        if (!keepTransform)
+        {
+            c.GameObject.RemoveComponent(c);
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (Time.TimeAsDouble >= _delayedDestroy[i].At)
+                {
+                    Destroy(_delayedDestroy[i].Target);
+                    _delayedDestroy.RemoveAt(i);
+                }
+            }
+        }
+
+        for (var i = 0; i < _componentsToDestroy.Count; i++)
+        {
+            DestroyComponentNow(_componentsToDestroy[i], keepTransform: false);
+        }
+
+        _componentsToDestroy.Clear();
+
+        // Destruction may mark more objects (OnDestroy destroying others); loop until the queue is empty.
+        for (var i = 0; i < _toDestroy.Count; i++)
+        {
+            DestroyImmediate(_toDestroy[i]);
+        }
+
+        _toDestroy.Clear();
+    }
+
+    private void Walk(Action<Behaviour> call, string what, bool requireStarted)
+    {
+        _walk.Clear();
+        _walk.AddRange(Scenes.Survivors.Behaviours);
+        _walk.AddRange(Scene.Behaviours);
+        foreach (var b in _walk)
+        {
+            if (b.IsDestroyed || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (requireStarted)
+            {
+                if (!b.Started)
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                if (b.Started)
+                {
+                    continue;
+                }
+
+                b.Started = true;
+            }
+
+            try
+            {
+                call(b);
+            }
+            catch (Exception ex)
+            {
+                ReportException(b, what, ex);
+            }
+        }
+
+        _walk.Clear();
+    }
+}
+
+/// <summary>An exception thrown by game code, rethrown by the engine when <see cref="Runtime.FailOnException"/> is on.</summary>
+public sealed class BehaviourException(string message, Exception inner) : Exception(message, inner);

@@ -1,0 +1,163 @@
+namespace RoosterRing.Engine.Core;
+
+/// <summary>A set of root objects and the behaviours the frame walks. Loading a scene replaces it whole.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Behaviour> _behaviours = [];
+
+    internal Scene(Runtime runtime, int index, string name)
+    {
+        Runtime = runtime;
+        Index = index;
+        Name = name;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The build index the scene was loaded from; -1 for the survivors' scene.</summary>
+    public int Index { get; }
+
+    public string Name { get; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal List<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>Lighting, fog and sky of the scene, read by the renderer.</summary>
+    public Rendering.RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Creates an object at the root or under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent?.GameObject.Scene ?? this);
+        if (parent is null)
+        {
+            go.Scene._roots.Add(go);
+        }
+        else
+        {
+            go.Transform.SetParentOnCreate(parent);
+        }
+
+        return go;
+    }
+
+    /// <summary>Finds an object by its path from a root ("Canvas/panel_vs"), inactive ones included.</summary>
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in _roots)
+        {
+            if (root.Name != rootName)
+            {
+                continue;
+            }
+
+            if (slash < 0)
+            {
+                return root;
+            }
+
+            var found = root.Transform.Find(path[(slash + 1)..]);
+            if (found is not null)
+            {
+                return found.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object with the name anywhere in the scene, inactive ones included.</summary>
+    public GameObject? FindByName(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (root.Name == name)
+            {
+                return root;
+            }
+
+            var t = root.Transform.FindDeep(name);
+            if (t is not null)
+            {
+                return t.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    internal void CollectComponents<T>(List<T> list, bool includeInactive)
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            root.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    internal void CollectWithTag(List<GameObject> list, string tag, GameObject from)
+    {
+        if (from.Tag == tag && from.ActiveInHierarchy)
+        {
+            list.Add(from);
+        }
+
+        foreach (var c in from.Transform.Children)
+        {
+            CollectWithTag(list, tag, c.GameObject);
+        }
+    }
+
+    internal void CollectWithTag(List<GameObject> list, string tag)
+    {
+        foreach (var root in _roots)
+        {
+            CollectWithTag(list, tag, root);
+        }
+    }
+
+    internal void Register(Behaviour b) => _behaviours.Add(b);
+
+    internal void Unregister(Behaviour b) => _behaviours.Remove(b);
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        _roots.Remove(go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    /// <summary>Moves an object and its subtree with their behaviours into another scene.</summary>
+    internal void MoveSubtree(GameObject go, Scene target)
+    {
+        if (go.Scene != this)
+        {
+            return;
+        }
+
+        go.Scene = target;
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b && _behaviours.Remove(b))
+            {
+                target._behaviours.Add(b);
+            }
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            MoveSubtree(child.GameObject, target);
+        }
+    }
+
+    public override string ToString() => $"{Name} (Scene {Index})";
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Input;
+using RoosterRing.Engine.Storage;
+
+namespace RoosterRing.Engine.Hosting;
+
+/// <summary>
+/// Runs the frame loop with a fixed frame time, no drawing, scripted input, a seeded random source
+/// and a temporary profile. The harness for every game test.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly List<Key> _releaseNextFrame = [];
+    private readonly string? _tempProfile;
+
+    public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, float frameTime = 1f / 60f, bool failOnException = true)
+    {
+        FrameTime = frameTime;
+        Runtime = new Runtime(prefs ?? new MemoryPreferenceStore(), seed)
+        {
+            FailOnException = failOnException,
+        };
+        Runtime.Input.ScreenSize = new Vector2(1920, 1080);
+        _tempProfile = null;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Real seconds each frame lasts.</summary>
+    public float FrameTime { get; set; }
+
+    public Log Log => Runtime.Log;
+
+    public InputState Input => Runtime.Input;
+
+    public Scene Scene => Runtime.Scene;
+
+    public long Frames => Runtime.Time.FrameCount;
+
+    /// <summary>Unscaled seconds run so far.</summary>
+    public float Seconds => Runtime.Time.UnscaledTime;
+
+    /// <summary>Loads a scene and runs the frame in which it appears.</summary>
+    public void LoadScene(int index)
+    {
+        Runtime.Scenes.Load(index);
+        Step();
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        foreach (var k in _releaseNextFrame)
+        {
+            Input.SetKey(k, false);
+        }
+
+        _releaseNextFrame.Clear();
+        Runtime.Step(FrameTime);
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames for the given real seconds.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling((seconds / FrameTime) - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Runs until the condition holds; false when the timeout (real seconds) passed first.</summary>
+    public bool RunUntil(Func<bool> condition, float timeout)
+    {
+        var end = Seconds + timeout;
+        while (!condition())
+        {
+            if (Seconds >= end)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+
+    /// <summary>Finds an object by path; throws with the scene's tree when it is missing.</summary>
+    public GameObject Find(string path) =>
+        Runtime.Find(path) ?? throw new InvalidOperationException($"No object at '{path}'. Scene:\n{Scene.Roots.Aggregate(string.Empty, (s, r) => s + r.DumpTree())}");
+
+    public T Find<T>(string path)
+        where T : class => Find(path).RequireComponent<T>();
+
+    /// <summary>Presses a key for one frame (down on the next frame, up on the one after).</summary>
+    public void Press(Key key)
+    {
+        Input.SetKey(key, true);
+        _releaseNextFrame.Add(key);
+    }
+
+    public void Hold(Key key) => Input.SetKey(key, true);
+
+    public void Release(Key key) => Input.SetKey(key, false);
+
+    public void SetAxis(string name, float value) => Input.SetDeviceAxis(name, value);
+
+    public void Type(string text) => Input.Type(text);
+
+    /// <summary>Clicks the UI object at the path: pointer down on its centre for one frame, then up.</summary>
+    public void Click(string path)
+    {
+        var point = PointOf(path);
+        Input.SetPointer(point, true);
+        Step();
+        Input.SetPointer(point, false);
+        Step();
+    }
+
+    /// <summary>Presses on a UI object, drags by an offset in reference pixels over some frames, and releases.</summary>
+    public void Drag(string path, Vector2 offset, int frames = 10, bool release = true)
+    {
+        var start = PointOf(path);
+        var scale = Input.ScreenSize.Y / 1080f;
+        Input.SetPointer(start, true);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Input.SetPointer(start + (offset * scale * (i / (float)frames)), true);
+            Step();
+        }
+
+        if (release)
+        {
+            Input.SetPointer(start + (offset * scale), false);
+            Step();
+        }
+    }
+
+    /// <summary>Moves the pointer to a window point and holds or releases it; the frame is not run.</summary>
+    public void Pointer(Vector2 windowPoint, bool held) => Input.SetPointer(windowPoint, held);
+
+    private Vector2 PointOf(string path)
+    {
+        var go = Find(path);
+        return Runtime.Ui.ScreenCenterOf(go)
+            ?? throw new InvalidOperationException($"'{path}' has no rect on a canvas, so it cannot be clicked.");
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (_tempProfile is not null)
+        {
+            try
+            {
+                File.Delete(_tempProfile);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

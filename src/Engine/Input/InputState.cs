@@ -1,0 +1,196 @@
+using System.Numerics;
+using System.Text;
+
+namespace RoosterRing.Engine.Input;
+
+/// <summary>
+/// What the player does this frame: keys pressed, held and released, the pointer, typed text,
+/// and named virtual axes and buttons. A host writes device state before each frame; on-screen
+/// controls write the virtual ones. An axis reads the sum of its device binding and its virtual value, clamped to -1..1.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _heldBefore = new bool[KeyCount];
+    private readonly bool[] _tapped = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly Dictionary<string, float> _deviceAxes = [];
+    private readonly Dictionary<string, float> _virtualAxes = [];
+    private readonly Dictionary<string, ButtonState> _buttons = [];
+    private readonly StringBuilder _typedNext = new();
+    private bool _pointerHeldNext;
+    private bool _pointerHeld;
+    private bool _pointerTapped;
+
+    /// <summary>Text typed since the last frame (characters, not keys).</summary>
+    public string TypedText { get; private set; } = string.Empty;
+
+    /// <summary>The pointer in window pixels (origin top left).</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Window size in pixels, which the UI scales its reference resolution to.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerHeld => _pointerHeld;
+
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Wheel notches this frame, positive up.</summary>
+    public float Wheel { get; private set; }
+
+    private float _wheelNext;
+
+    /// <summary>Text the host pasted from the clipboard this frame, if any.</summary>
+    public string? Pasted { get; private set; }
+
+    private string? _pastedNext;
+
+    public bool GetKeyDown(Key key) => _pressed[(int)key];
+
+    public bool GetKey(Key key) => _held[(int)key] || _pressed[(int)key];
+
+    public bool GetKeyUp(Key key) => _released[(int)key];
+
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyKeyDown => Array.IndexOf(_pressed, true) >= 0;
+
+    /// <summary>The axis value: device binding plus virtual control, clamped to -1..1; 0 for an unknown name.</summary>
+    public float GetAxis(string name)
+    {
+        _deviceAxes.TryGetValue(name, out var device);
+        _virtualAxes.TryGetValue(name, out var virt);
+        return Math.Clamp(device + virt, -1f, 1f);
+    }
+
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && (b.Held || b.Pressed);
+
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Pressed;
+
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && b.Released;
+
+    // ---- On-screen controls ----
+
+    /// <summary>An on-screen control takes a named axis; it reads 0 until written.</summary>
+    public void RegisterVirtualAxis(string name) => _virtualAxes.TryAdd(name, 0f);
+
+    public bool IsVirtualAxisRegistered(string name) => _virtualAxes.ContainsKey(name);
+
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+
+    public void UnregisterVirtualAxis(string name) => _virtualAxes.Remove(name);
+
+    public void RegisterVirtualButton(string name) => _buttons.TryAdd(name, new ButtonState());
+
+    public void UnregisterVirtualButton(string name) => _buttons.Remove(name);
+
+    /// <summary>Presses or releases a named button; the edge shows on the next frame.</summary>
+    public void SetVirtualButton(string name, bool down)
+    {
+        if (!_buttons.TryGetValue(name, out var b))
+        {
+            b = new ButtonState();
+            _buttons[name] = b;
+        }
+
+        b.Next = down;
+        if (down)
+        {
+            b.TappedNext = true;
+        }
+    }
+
+    // ---- Device side, written by a host before the frame ----
+
+    /// <summary>The host reports a key as held or not. A key reported down and up between frames still counts as pressed.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        if (down && !_held[(int)key])
+        {
+            _tapped[(int)key] = true;
+        }
+
+        _held[(int)key] = down;
+    }
+
+    /// <summary>The host reports a key that went down and up between two frames.</summary>
+    public void TapKey(Key key) => _tapped[(int)key] = true;
+
+    public void SetDeviceAxis(string name, float value) => _deviceAxes[name] = Math.Clamp(value, -1f, 1f);
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        if (held && !_pointerHeldNext)
+        {
+            _pointerTapped = true;
+        }
+
+        _pointerHeldNext = held;
+    }
+
+    public void AddWheel(float notches) => _wheelNext += notches;
+
+    public void Type(string text) => _typedNext.Append(text);
+
+    public void Paste(string text) => _pastedNext = text;
+
+    /// <summary>Derives this frame's edges from what the host reported.</summary>
+    internal void BeginFrame()
+    {
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _pressed[i] = _tapped[i] || (_held[i] && !_heldBefore[i]);
+            _released[i] = _heldBefore[i] && !_held[i];
+            if (_tapped[i] && !_held[i] && !_heldBefore[i])
+            {
+                // A tap between frames: pressed now, released on the next frame.
+                _heldBefore[i] = true;
+            }
+            else
+            {
+                _heldBefore[i] = _held[i];
+            }
+
+            _tapped[i] = false;
+        }
+
+        var wasHeld = _pointerHeld;
+        PointerDown = _pointerTapped || (_pointerHeldNext && !wasHeld);
+        PointerUp = (wasHeld || _pointerTapped) && !_pointerHeldNext;
+        _pointerHeld = _pointerHeldNext;
+        _pointerTapped = false;
+
+        Wheel = _wheelNext;
+        _wheelNext = 0f;
+        TypedText = _typedNext.Length == 0 ? string.Empty : _typedNext.ToString();
+        _typedNext.Clear();
+        Pasted = _pastedNext;
+        _pastedNext = null;
+
+        foreach (var b in _buttons.Values)
+        {
+            b.Pressed = b.TappedNext || (b.Next && !b.Held);
+            b.Released = b.Held && !b.Next;
+            b.Held = b.Next;
+            b.TappedNext = false;
+        }
+    }
+
+    internal void EndFrame()
+    {
+    }
+
+    private sealed class ButtonState
+    {
+        public bool Next;
+        public bool TappedNext;
+        public bool Held;
+        public bool Pressed;
+        public bool Released;
+    }
+}

@@ -1,0 +1,17 @@
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Game.scenes;
+
+/// <summary>The game's scenes by build index: 0 loading, 1 menu, 2 fight.</summary>
+public static class GameScenes
+{
+    public const int Loading = 0;
+    public const int Menu = 1;
+    public const int Fight = 2;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Loading, "Loading", LoadingScene.Build);
+        runtime.Scenes.Register(Menu, "Menu", MenuScene.Build);
+    }
+}

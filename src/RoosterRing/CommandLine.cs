@@ -1,0 +1,175 @@
+using System.Globalization;
+
+namespace RoosterRing;
+
+/// <summary>The options of the rooster-ring command.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        rooster-ring                      play in a window (1280x720, resizable; F11 fullscreen)
+        rooster-ring --help | --version
+          --profile PATH                  profile database to use
+          --seed N                        seed the random source
+          --fullscreen | --windowed | --size WxH
+          --scene N [--set field=value]...  start at a scene with session state preset (development)
+          --autopilot                     the player's rooster is driven by the bot's fighting routine
+          --screenshot FILE --at SECONDS  save a screenshot at that game time, then exit
+          --headless                      no window: run the same loop with no drawing
+            --frames N | --seconds S      how long a headless run lasts (default 10 s)
+          --simulate N [--json]           headless: play N whole matches with autopilot, print results
+          --showcase                      the arenas, roosters, handlers and crowd, camera orbiting
+          --bench [--json]                frame-time report of a fight scene
+        """;
+
+    public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
+
+    public string? ProfilePath { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public (int Width, int Height)? Size { get; private set; }
+
+    public int? Scene { get; private set; }
+
+    public List<(string Field, string Value)> Sets { get; } = [];
+
+    public bool Autopilot { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public float? ScreenshotAt { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public float? Seconds { get; private set; }
+
+    public int? Simulate { get; private set; }
+
+    public bool Json { get; private set; }
+
+    public bool Showcase { get; private set; }
+
+    public bool Bench { get; private set; }
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{a} needs a value.");
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                case "--version":
+                    c.Version = true;
+                    break;
+                case "--profile":
+                    c.ProfilePath = Next();
+                    break;
+                case "--seed":
+                    c.Seed = ParseInt(a, Next());
+                    break;
+                case "--fullscreen":
+                    c.Fullscreen = true;
+                    break;
+                case "--windowed":
+                    c.Fullscreen = false;
+                    break;
+                case "--size":
+                    c.Size = ParseSize(Next());
+                    break;
+                case "--scene":
+                    c.Scene = ParseInt(a, Next());
+                    break;
+                case "--set":
+                {
+                    var kv = Next();
+                    var eq = kv.IndexOf('=', StringComparison.Ordinal);
+                    if (eq <= 0)
+                    {
+                        throw new FormatException($"--set wants field=value, not '{kv}'.");
+                    }
+
+                    c.Sets.Add((kv[..eq], kv[(eq + 1)..]));
+                    break;
+                }
+
+                case "--autopilot":
+                    c.Autopilot = true;
+                    break;
+                case "--screenshot":
+                    c.ScreenshotFile = Next();
+                    break;
+                case "--at":
+                    c.ScreenshotAt = ParseFloat(a, Next());
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--frames":
+                    c.Frames = ParseInt(a, Next());
+                    break;
+                case "--seconds":
+                    c.Seconds = ParseFloat(a, Next());
+                    break;
+                case "--simulate":
+                    c.Simulate = ParseInt(a, Next());
+                    break;
+                case "--json":
+                    c.Json = true;
+                    break;
+                case "--showcase":
+                    c.Showcase = true;
+                    break;
+                case "--bench":
+                    c.Bench = true;
+                    break;
+                default:
+                    throw new FormatException($"Unknown option '{a}'. See --help.");
+            }
+        }
+
+        return c;
+    }
+
+    private static int ParseInt(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{option} wants a whole number, not '{value}'.");
+
+    private static float ParseFloat(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f >= 0
+            ? f
+            : throw new FormatException($"{option} wants a number of seconds, not '{value}'.");
+
+    private static (int, int) ParseSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--size wants WIDTHxHEIGHT (at least 320x240), not '{value}'.");
+    }
+}

@@ -1,0 +1,51 @@
+using System.Reflection;
+using RoosterRing;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Hosting;
+using RoosterRing.Game.scenes;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (FormatException ex)
+{
+    Console.Error.WriteLine($"rooster-ring: {ex.Message}");
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.Version)
+{
+    var v = Assembly.GetExecutingAssembly().GetName().Version;
+    Console.WriteLine($"rooster-ring {v?.ToString(3)}");
+    return 0;
+}
+
+if (options.Headless)
+{
+    using var host = new HeadlessHost(seed: options.Seed ?? Environment.TickCount, failOnException: false);
+    host.Log.Echo = Console.Error;
+    GameScenes.Register(host.Runtime);
+    host.LoadScene(options.Scene ?? GameScenes.Loading);
+    if (options.Frames is int frames)
+    {
+        host.Step(frames);
+    }
+    else
+    {
+        host.RunFor(options.Seconds ?? 10f);
+    }
+
+    Console.WriteLine($"ran {host.Frames} frames, {host.Runtime.Time.Time:0.00} s of game time, scene {host.Scene.Index}");
+    return host.Log.Lines.Any(l => l.Level == LogLevel.Error) ? 1 : 0;
+}
+
+Console.Error.WriteLine("rooster-ring: the window is not built yet; use --headless.");
+return 1;

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace RoosterRing.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry kept on the CPU; a backend uploads it once and caches it by <see cref="Id"/> and <see cref="Version"/>.
+/// Triangles are listed so that Vector3.Cross(b - a, c - a) points out of the surface.
+/// </summary>
+public sealed class Mesh
+{
+    private static int _nextId;
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, ushort[] indices, Color[]? colors = null, Vector2[]? uvs = null)
+    {
+        if (normals.Length != vertices.Length)
+        {
+            throw new ArgumentException($"Mesh {name}: {normals.Length} normals for {vertices.Length} vertices.", nameof(normals));
+        }
+
+        if (colors is not null && colors.Length != vertices.Length)
+        {
+            throw new ArgumentException($"Mesh {name}: {colors.Length} colours for {vertices.Length} vertices.", nameof(colors));
+        }
+
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Mesh {name}: {indices.Length} indices is not a whole number of triangles.", nameof(indices));
+        }
+
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Indices = indices;
+        Colors = colors;
+        Uvs = uvs;
+        Id = Interlocked.Increment(ref _nextId);
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+
+    /// <summary>Unique per mesh, for backend caches.</summary>
+    public int Id { get; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/> so a backend re-uploads.</summary>
+    public int Version { get; private set; }
+
+    public Vector3[] Vertices { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Color[]? Colors { get; }
+
+    public Vector2[]? Uvs { get; }
+
+    public ushort[] Indices { get; }
+
+    public int TriangleCount => Indices.Length / 3;
+
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
+
+    /// <summary>Radius of a sphere round <see cref="BoundsCenter"/> holding every vertex.</summary>
+    public float BoundsRadius { get; private set; }
+
+    public void MarkChanged()
+    {
+        Version++;
+        RecalculateBounds();
+    }
+
+    private void RecalculateBounds()
+    {
+        if (Vertices.Length == 0)
+        {
+            BoundsMin = BoundsMax = Vector3.Zero;
+            BoundsRadius = 0;
+            return;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        BoundsMin = min;
+        BoundsMax = max;
+        var c = (min + max) * 0.5f;
+        var r2 = 0f;
+        foreach (var v in Vertices)
+        {
+            r2 = MathF.Max(r2, Vector3.DistanceSquared(v, c));
+        }
+
+        BoundsRadius = MathF.Sqrt(r2);
+    }
+}

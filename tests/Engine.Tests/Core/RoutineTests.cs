@@ -1,0 +1,107 @@
+using System.Collections;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Hosting;
+
+namespace RoosterRing.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+        public List<string> Events { get; } = [];
+
+        public IEnumerator Wait(string tag, float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Events.Add(tag);
+        }
+
+        public IEnumerator Chain()
+        {
+            Events.Add("chain start");
+            yield return Wait("inner", 0.5f);
+            Events.Add("chain end");
+        }
+    }
+
+    private static (HeadlessHost Host, Host Owner) Make()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var owner = host.Scene.CreateObject("owner").AddComponent(new Host());
+        host.Step();
+        return (host, owner);
+    }
+
+    [Fact]
+    public void Two_starts_run_two_copies_and_stop_by_name_stops_every_copy()
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        owner.StartRoutine("co_wait", owner.Wait("a", 1f));
+        owner.StartRoutine("co_wait", owner.Wait("b", 1f));
+        owner.StartRoutine("co_other", owner.Wait("c", 1f));
+        Assert.Equal(3, host.Runtime.Routines.Count);
+
+        owner.StopRoutine("co_wait");
+        host.RunFor(2f);
+
+        Assert.Equal(["c"], owner.Events);
+        Assert.False(owner.IsRoutineRunning("co_wait"));
+    }
+
+    [Fact]
+    public void Waits_freeze_at_time_scale_zero_and_resume_after()
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+
+        // 0s start · 0.5s pause for 10 real seconds · resume · fires 0.5 game seconds later
+        owner.StartRoutine("co_wait", owner.Wait("done", 1f));
+        host.RunFor(0.5f);
+        host.Runtime.Time.TimeScale = 0f;
+        host.RunFor(10f);
+        Assert.Empty(owner.Events);
+
+        host.Runtime.Time.TimeScale = 1f;
+        host.RunFor(0.4f);
+        Assert.Empty(owner.Events);
+        host.RunFor(0.2f);
+        Assert.Equal(["done"], owner.Events);
+    }
+
+    [Fact]
+    public void Nested_routine_runs_inline_and_routines_die_with_their_object()
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        owner.StartRoutine("co_chain", owner.Chain());
+        Assert.Equal(["chain start"], owner.Events);
+        host.RunFor(0.7f);
+        Assert.Equal(["chain start", "inner", "chain end"], owner.Events);
+
+        owner.StartRoutine("co_wait", owner.Wait("never", 0.5f));
+        owner.GameObject.Destroy();
+        host.RunFor(1f);
+        Assert.Equal(["chain start", "inner", "chain end"], owner.Events);
+        Assert.Equal(0, host.Runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void One_frame_wait_resumes_on_the_next_frame_even_when_paused()
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        host.Runtime.Time.TimeScale = 0f;
+        var frames = new List<long>();
+        IEnumerator Body()
+        {
+            frames.Add(host.Frames);
+            yield return null;
+            frames.Add(host.Frames);
+        }
+
+        owner.StartRoutine("co_frame", Body());
+        host.Step();
+        Assert.Equal([host.Frames - 1, host.Frames], frames);
+    }
+}

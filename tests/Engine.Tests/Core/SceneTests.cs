@@ -1,0 +1,141 @@
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Hosting;
+
+namespace RoosterRing.Engine.Tests.Core;
+
+public class SceneTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        public bool Destroyed;
+        public Counter? Buddy;
+        public int[] Numbers = [1, 2, 3];
+        public List<GameObject> Targets = [];
+
+        protected internal override void Update() => Updates++;
+
+        protected internal override void OnDestroy() => Destroyed = true;
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        using var host = new HeadlessHost();
+        var go = host.Scene.CreateObject("doomed");
+        go.CreateChild("child");
+        var c = go.AddComponent(new Counter());
+        host.Step();
+
+        go.Destroy();
+        Assert.False(go.IsDestroyed);
+        Assert.NotNull(host.Runtime.Find("doomed/child"));
+        host.Step();
+        Assert.True(go.IsDestroyed);
+        Assert.True(c.Destroyed);
+        Assert.Null(host.Runtime.Find("doomed"));
+        Assert.Equal(2, c.Updates); // it still updated in the frame it was marked
+    }
+
+    [Fact]
+    public void Loading_a_scene_replaces_it_and_keeps_survivors()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(0, "A", s => s.CreateObject("fromA").AddComponent(new Counter()));
+        host.Runtime.Scenes.Register(1, "B", s => s.CreateObject("fromB"));
+        host.LoadScene(0);
+        var keeper = host.Scene.CreateObject("keeper");
+        var kept = keeper.AddComponent(new Counter());
+        host.Runtime.DontDestroyOnLoad(keeper);
+        var a = host.Find<Counter>("fromA");
+
+        host.Runtime.Scenes.Load(1);
+        Assert.NotNull(host.Runtime.Find("fromA")); // not before the end of the frame
+        host.Step();
+
+        Assert.Equal(1, host.Scene.Index);
+        Assert.True(a.Destroyed);
+        Assert.Null(host.Runtime.Find("fromA"));
+        Assert.NotNull(host.Runtime.Find("fromB"));
+        var before = kept.Updates;
+        host.Step();
+        Assert.False(kept.Destroyed);
+        Assert.Equal(before + 1, kept.Updates);
+        Assert.Same(kept, host.Runtime.FindObjectOfType<Counter>());
+    }
+
+    [Fact]
+    public void Template_copy_is_deep_and_independent()
+    {
+        using var host = new HeadlessHost();
+        var list = host.Scene.CreateObject("list");
+        var template = list.CreateChild("row");
+        template.Tag = "Row";
+        var label = template.CreateChild("label");
+        label.SetActive(false);
+        var c = template.AddComponent(new Counter { Updates = 7 });
+        var inner = label.AddComponent(new Counter());
+        c.Buddy = inner;
+        c.Targets.Add(label);
+        template.SetActive(false);
+
+        var copy = host.Runtime.Instantiate(template, list.Transform);
+        copy.SetActive(true);
+        var cc = copy.RequireComponent<Counter>();
+        cc.Numbers[0] = 99;
+
+        Assert.Equal("row", copy.Name);
+        Assert.Equal("Row", copy.Tag);
+        Assert.Equal(7, cc.Updates);
+        Assert.Equal(1, c.Numbers[0]);
+        Assert.NotSame(c, cc);
+        Assert.Same(copy.Transform.Find("label")!.GameObject.GetComponent<Counter>(), cc.Buddy);
+        Assert.Same(copy.Transform.Find("label")!.GameObject, Assert.Single(cc.Targets));
+        Assert.False(copy.Transform.Find("label")!.GameObject.ActiveSelf);
+        Assert.False(template.ActiveSelf);
+        Assert.Equal(1, copy.Transform.SiblingIndex);
+
+        host.Step();
+        Assert.Equal(8, cc.Updates);
+        Assert.Equal(7, c.Updates);
+    }
+
+    [Fact]
+    public void Finds_by_path_name_type_and_tag()
+    {
+        using var host = new HeadlessHost();
+        var canvas = host.Scene.CreateObject("Canvas");
+        var panel = canvas.CreateChild("panel_vs");
+        panel.SetActive(false);
+        var btn = panel.CreateChild("btn_fight");
+        btn.Tag = "Button";
+        btn.AddComponent(new Counter());
+
+        Assert.Same(btn, host.Runtime.Find("Canvas/panel_vs/btn_fight"));
+        Assert.Same(btn, host.Runtime.FindByName("btn_fight"));
+        Assert.Null(host.Runtime.Find("Canvas/btn_fight"));
+        Assert.Null(canvas.GetComponentInChildren<Counter>());
+        Assert.NotNull(canvas.GetComponentInChildren<Counter>(includeInactive: true));
+        Assert.Empty(host.Runtime.FindGameObjectsWithTag("Button"));
+        panel.SetActive(true);
+        Assert.Same(btn, host.Runtime.FindWithTag("Button"));
+        Assert.Single(host.Runtime.FindObjectsOfType<Counter>());
+    }
+
+    [Fact]
+    public void Sibling_order_and_reparenting()
+    {
+        using var host = new HeadlessHost();
+        var p = host.Scene.CreateObject("p");
+        var a = p.CreateChild("a");
+        var b = p.CreateChild("b");
+        b.Transform.SetAsFirstSibling();
+        Assert.Same(b.Transform, p.Transform.GetChild(0));
+        Assert.Equal(1, a.Transform.SiblingIndex);
+
+        Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(a.Transform));
+        a.Transform.SetParent(null);
+        Assert.Contains(a, host.Scene.Roots);
+        Assert.Equal(1, p.Transform.ChildCount);
+    }
+}

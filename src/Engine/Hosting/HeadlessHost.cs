@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Storage;
@@ -22,10 +23,14 @@ public sealed class HeadlessHost : IDisposable
             FailOnException = failOnException,
         };
         Runtime.Input.ScreenSize = new Vector2(1920, 1080);
+        Runtime.Audio.Output = Audio;
         _tempProfile = null;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Every sound the game played, with volume, pan, position and time.</summary>
+    public RecordingAudioOutput Audio { get; } = new();
 
     /// <summary>Real seconds each frame lasts.</summary>
     public float FrameTime { get; set; }

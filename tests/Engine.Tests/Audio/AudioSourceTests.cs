@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoosterRing.Engine.Audio;
+using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Hosting;
 
 namespace RoosterRing.Engine.Tests.Audio;
@@ -70,7 +71,7 @@ public class AudioSourceTests
         Assert.Equal(2f, host.Audio.Plays[0].Pitch);
     }
 
-    public static TheoryData<string, Action<Core.Runtime, AudioSource>> Enders => new()
+    public static TheoryData<string, Action<Runtime, AudioSource>> Enders => new()
     {
         { "destroy object", (rt, s) => rt.Destroy(s.GameObject) },
         { "remove component", (rt, s) => rt.Destroy(s) },
@@ -81,7 +82,7 @@ public class AudioSourceTests
 
     [Theory]
     [MemberData(nameof(Enders))]
-    public void Ending_a_source_stops_its_main_clip_and_its_one_shots(string how, Action<Core.Runtime, AudioSource> end)
+    public void Ending_a_source_stops_its_main_clip_and_its_one_shots(string how, Action<Runtime, AudioSource> end)
     {
         using var host = new HeadlessHost();
         host.Step();

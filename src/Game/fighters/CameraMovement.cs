@@ -1,0 +1,74 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Game.fighters;
+
+/// <summary>
+/// The fight camera: after every frame's updates it glides to a spot beside the two fighters, nearer when
+/// they are close, and looks at their midpoint from the side. Its right vector points towards player2.
+/// </summary>
+public class CameraMovement : Behaviour
+{
+    public GameObject centerPoint;
+    public float smoothing = 2f;
+    public float distanceOfChars;
+    public Vector3 cameraLookAtOffset = new(0f, 0.3f, 0f);
+    public Transform player1;
+    public Transform player2;
+    Transform mTransform;
+    public Vector3 offset = Vector3.Zero;
+    Vector3 newOffset;
+    Vector3 temp_centerPosition;
+    public GameObject obj;
+    public bool startingAnimation;
+    public float tempppp = -0.8f;
+
+    protected override void Start() => StartCamera();
+
+    protected override void LateUpdate() => updatePosition();
+
+    public void StartCamera()
+    {
+        obj = Runtime.Scene.CreateObject("CameraPivot");
+        obj.Transform.Position = player1.Position;
+        mTransform = Transform;
+    }
+
+    public void updatePosition()
+    {
+        distanceOfChars = Vector3.Distance(player1.Position, player2.Position);
+        temp_centerPosition = centerOfChars(player1.Position, player2.Position);
+
+        var pivot = obj.Transform;
+        pivot.Position = startingAnimation
+            ? temp_centerPosition
+            : new Vector3(temp_centerPosition.X, pivot.Position.Y, temp_centerPosition.Z);
+        var p2 = player2.Position;
+        pivot.LookAt(new Vector3(p2.X, pivot.Position.Y, p2.Z));
+
+        newOffset = startingAnimation
+            ? new Vector3(tempppp, offset.Y, offset.Z)
+            : new Vector3(distanceOfChars * DistanceFactor(distanceOfChars), offset.Y, offset.Z);
+
+        var yaw = Transform.ToEuler(pivot.Rotation).Y * MathF.PI / 180f;
+        var v = Vector3.Transform(newOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        var wanted = temp_centerPosition - v;
+
+        var k = Math.Clamp(Time.DeltaTime * smoothing, 0f, 1f);
+        mTransform.Position += (wanted - mTransform.Position) * k;
+        mTransform.LookAt(pivot.Position + cameraLookAtOffset);
+    }
+
+    public Vector3 centerOfChars(Vector3 pCharPos1, Vector3 pCharPos2) => (player1.Position + player2.Position) * 0.5f;
+
+    /// <summary>How far out the camera stands per unit of the fighters' distance (negative: the pivot's right side).</summary>
+    public static float DistanceFactor(float d) => d switch
+    {
+        <= 0.8f => -1.4f,
+        <= 1.0f => -1.2f,
+        <= 1.2f => -1.0f,
+        <= 1.4f => -0.9f,
+        <= 1.7f => -0.8f,
+        _ => -0.7f,
+    };
+}

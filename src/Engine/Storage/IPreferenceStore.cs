@@ -2,25 +2,40 @@ namespace RoosterRing.Engine.Storage;
 
 /// <summary>
 /// The key-value profile store: typed get-with-default and set for 32-bit integers, floats and texts.
-/// A read never creates a key. A key keeps the type it was written with: reading it as another type gives the default.
+/// A read never creates a key. A key holds one value of one type: reading it as another type gives the
+/// default, and writing it with another type replaces the old value and its type.
 /// Every write is durable before the call returns.
 /// </summary>
+/// <remarks>
+/// Keys may be any well-formed text, the empty text included; a key with a lone surrogate is refused
+/// with <see cref="ArgumentException"/>. Texts are kept as UTF-8, so a lone surrogate inside a stored
+/// text reads back as U+FFFD. A null text is stored as the empty text. Floats keep every bit that
+/// matters, NaN and the infinities included.
+/// </remarks>
 public interface IPreferenceStore
 {
+    /// <summary>The integer stored under the key, or the default when the key is absent or holds another type.</summary>
     int GetInt(string key, int defaultValue = 0);
 
+    /// <summary>The float stored under the key, or the default when the key is absent or holds another type.</summary>
     float GetFloat(string key, float defaultValue = 0f);
 
+    /// <summary>The text stored under the key, or the default when the key is absent or holds another type.</summary>
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>Stores an integer under the key, replacing whatever the key held.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>Stores a float under the key, replacing whatever the key held.</summary>
     void SetFloat(string key, float value);
 
+    /// <summary>Stores a text under the key, replacing whatever the key held.</summary>
     void SetString(string key, string value);
 
+    /// <summary>True when the key holds a value of any type.</summary>
     bool HasKey(string key);
 
+    /// <summary>Removes the key; nothing happens when it is absent.</summary>
     void DeleteKey(string key);
 
     /// <summary>Erases every key at once.</summary>

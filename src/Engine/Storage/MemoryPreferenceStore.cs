@@ -1,31 +1,25 @@
 namespace RoosterRing.Engine.Storage;
 
-/// <summary>The in-memory twin of the SQLite store, with the same semantics, for tests.</summary>
+/// <summary>The in-memory twin of the SQLite store, with the same semantics, for tests and as a fallback.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(StoreText.Key(key), out var v) && v is int i ? i : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(StoreText.Key(key), out var v) && v is float f ? f : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(StoreText.Key(key), out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => _values[Checked(key)] = value;
+    public void SetInt(string key, int value) => _values[StoreText.Key(key)] = value;
 
-    public void SetFloat(string key, float value) => _values[Checked(key)] = value;
+    public void SetFloat(string key, float value) => _values[StoreText.Key(key)] = value;
 
-    public void SetString(string key, string value) => _values[Checked(key)] = value ?? string.Empty;
+    public void SetString(string key, string value) => _values[StoreText.Key(key)] = StoreText.Value(value);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(StoreText.Key(key));
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key) => _values.Remove(StoreText.Key(key));
 
     public void DeleteAll() => _values.Clear();
-
-    private static string Checked(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return key;
-    }
 }

@@ -37,7 +37,7 @@ public static class ProfileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException
                                       or ProfileFormatException or InvalidOperationException or ArgumentException)
         {
-            log.Warning($"profile: cannot write {path} ({Reason(e)}); playing with a profile kept in memory, progress will not be saved");
+            log.Warning($"profile: cannot use {path} ({Reason(e)}); playing with a profile kept in memory, progress will not be saved");
             return new MemoryPreferenceStore();
         }
     }
@@ -88,11 +88,11 @@ public static class ProfileStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new IOException($"{bad.Message}; it could not be set aside: {e.Message}", e);
+                throw new IOException($"{bad.Message.TrimEnd('.')}; it could not be set aside: {e.Message}", e);
             }
 
             var fresh = OpenOwnerOnly(path);
-            log.Warning($"profile: {bad.Message}; moved it to {aside} and started a fresh profile");
+            log.Warning($"profile: {bad.Message.TrimEnd('.')}; moved it to {aside} and started a fresh profile");
             return fresh;
         }
     }
@@ -147,6 +147,7 @@ public static class ProfileStore
         }
         else
         {
+            // Only the profile's own folder is made owner-only; missing parents get the usual mode.
             Directory.CreateDirectory(folder, OwnerFolder);
         }
     }

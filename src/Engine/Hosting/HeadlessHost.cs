@@ -129,11 +129,11 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Presses on a UI object, drags by an offset in reference pixels over some frames, and releases.</summary>
+    /// <summary>Presses on a UI object, drags by an offset in canvas units (+Y up) over some frames, and releases.</summary>
     public void Drag(string path, Vector2 offset, int frames = 10, bool release = true)
     {
         var start = PointOf(path);
-        var scale = Input.ScreenSize.Y / 1080f;
+        var scale = Runtime.Ui.ScaleOf(Find(path)) * new Vector2(1f, -1f);
         Input.SetPointer(start, true);
         Step();
         for (var i = 1; i <= frames; i++)

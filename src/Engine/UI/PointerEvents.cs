@@ -1,0 +1,98 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Engine.UI;
+
+/// <summary>The pointer as a UI handler sees it. One instance is reused for every event; copy what you keep.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>The pointer in canvas units of the canvas concerned (origin bottom left, +Y up).</summary>
+    public Vector2 Position { get; internal set; }
+
+    /// <summary>The pointer in window pixels (origin top left).</summary>
+    public Vector2 WindowPosition { get; internal set; }
+
+    /// <summary>Movement since the previous frame in canvas units (+Y up).</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Where the press began, in canvas units.</summary>
+    public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>Wheel notches this frame (positive up), for scroll handlers.</summary>
+    public float ScrollDelta { get; internal set; }
+
+    /// <summary>Window pixels per canvas unit of the canvas concerned.</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>The object the topmost raycast target under the pointer belongs to.</summary>
+    public GameObject? Hit { get; internal set; }
+
+    /// <summary>The object that got the pointer-down (it also gets the up).</summary>
+    public GameObject? PointerPress { get; internal set; }
+
+    /// <summary>The object receiving drag events.</summary>
+    public GameObject? PointerDrag { get; internal set; }
+
+    /// <summary>True between begin-drag and end-drag.</summary>
+    public bool IsDragging { get; internal set; }
+}
+
+/// <summary>Receives the pointer going down on the object.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}
+
+/// <summary>Receives the pointer going up after it went down on the object (wherever it is now).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}
+
+/// <summary>Receives a click: down and up on the same object without a drag away from it.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData data);
+}
+
+/// <summary>Receives the pointer entering the object's raycast area.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}
+
+/// <summary>Receives the pointer leaving the object's raycast area.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData data);
+}
+
+/// <summary>Receives the start of a drag that began on the object.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}
+
+/// <summary>Receives pointer movement while a drag that began on the object goes on.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}
+
+/// <summary>Receives the release that ends a drag.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}
+
+/// <summary>Receives the mouse wheel over the object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData data);
+}
+
+/// <summary>A control that takes the keyboard while focused (an input field); it is told when focus moves away.</summary>
+public interface IFocusable
+{
+    void OnFocusLost();
+}

@@ -1,0 +1,104 @@
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+
+namespace RoosterRing.Engine.UI;
+
+/// <summary>
+/// Base of the controls: an interactable flag, hover and press tracking, and state tints crossfaded on the
+/// target graphic in unscaled time. A disabled control component ignores the pointer and keeps its look.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private bool _hovered;
+    private bool _pressed;
+    private Color _tint = Color.White;
+    private Color _fadeFrom = Color.White;
+    private Color _fadeTo = Color.White;
+    private float _fadeElapsed;
+    private bool _fadeSet;
+
+    /// <summary>When false the control ignores the pointer and shows its disabled tint.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic the state tints go to; the object's own graphic when left unset.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>The state shown: disabled when not interactable (or a canvas group forbids it), else pressed, hovered or normal.</summary>
+    public SelectableState State => !IsInteractable() ? SelectableState.Disabled
+        : _pressed ? SelectableState.Pressed
+        : _hovered ? SelectableState.Highlighted
+        : SelectableState.Normal;
+
+    /// <summary>The tint currently laid over the target graphic.</summary>
+    public Color CurrentTint => _tint;
+
+    /// <summary>Interactable itself, and allowed by every canvas group above.</summary>
+    public bool IsInteractable() => Interactable && (!IsAttached || CanvasGroup.AllowsInteraction(GameObject));
+
+    public virtual void OnPointerEnter(PointerEventData data) => _hovered = true;
+
+    public virtual void OnPointerExit(PointerEventData data) => _hovered = false;
+
+    public virtual void OnPointerDown(PointerEventData data) => _pressed = IsInteractable();
+
+    public virtual void OnPointerUp(PointerEventData data) => _pressed = false;
+
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnEnable() => ApplyTint(instant: true);
+
+    protected internal override void OnDisable()
+    {
+        _hovered = false;
+        _pressed = false;
+    }
+
+    protected internal sealed override void Update()
+    {
+        ApplyTint(instant: false);
+        OnUpdate();
+    }
+
+    /// <summary>Per-frame work of a control, after its tint is updated.</summary>
+    protected virtual void OnUpdate()
+    {
+    }
+
+    protected internal override void OnCopied(CopyMap map)
+    {
+        _hovered = false;
+        _pressed = false;
+        _fadeSet = false;
+    }
+
+    private void ApplyTint(bool instant)
+    {
+        var target = Colors.For(State);
+        if (instant || !_fadeSet || Colors.FadeDuration <= 0f)
+        {
+            _tint = target;
+            _fadeFrom = target;
+            _fadeTo = target;
+            _fadeSet = true;
+        }
+        else
+        {
+            if (target != _fadeTo)
+            {
+                _fadeFrom = _tint;
+                _fadeTo = target;
+                _fadeElapsed = 0f;
+            }
+
+            _fadeElapsed += Time.UnscaledDeltaTime;
+            _tint = Color.Lerp(_fadeFrom, _fadeTo, _fadeElapsed / Colors.FadeDuration);
+        }
+
+        if (TargetGraphic is not null)
+        {
+            TargetGraphic.Tint = _tint;
+        }
+    }
+}

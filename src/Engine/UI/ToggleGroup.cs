@@ -1,0 +1,132 @@
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Engine.UI;
+
+/// <summary>Makes its active toggles exclusive: at most one on, and exactly one when switching off is not allowed.</summary>
+public sealed class ToggleGroup : Behaviour
+{
+    private readonly List<Toggle> _toggles = [];
+
+    /// <summary>When true, the toggle that is on may be clicked off, leaving none on.</summary>
+    public bool AllowSwitchOff { get; set; }
+
+    /// <summary>The active toggles of the group, in the order they joined.</summary>
+    public IReadOnlyList<Toggle> Toggles => _toggles;
+
+    public bool AnyTogglesOn()
+    {
+        foreach (var t in _toggles)
+        {
+            if (t.IsOn)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The first active toggle that is on, or null.</summary>
+    public Toggle? FirstOn()
+    {
+        foreach (var t in _toggles)
+        {
+            if (t.IsOn)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Turns every toggle off, even when switching off is not allowed.</summary>
+    public void SetAllTogglesOff(bool notify = true)
+    {
+        var keep = AllowSwitchOff;
+        AllowSwitchOff = true;
+        foreach (var t in _toggles.ToArray())
+        {
+            if (notify)
+            {
+                t.IsOn = false;
+            }
+            else
+            {
+                t.SetIsOnWithoutNotify(false);
+            }
+        }
+
+        AllowSwitchOff = keep;
+    }
+
+    protected internal override void OnEnable() => EnsureValidState();
+
+    protected internal override void Start() => EnsureValidState();
+
+    protected internal override void OnCopied(CopyMap map) => _toggles.Clear();
+
+    internal void Register(Toggle t)
+    {
+        if (!_toggles.Contains(t))
+        {
+            _toggles.Add(t);
+        }
+    }
+
+    internal void Unregister(Toggle t) => _toggles.Remove(t);
+
+    internal bool AnyOtherOn(Toggle except)
+    {
+        foreach (var t in _toggles)
+        {
+            if (t != except && t.IsOn)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void NotifyToggleOn(Toggle on, bool notify)
+    {
+        foreach (var t in _toggles.ToArray())
+        {
+            if (t == on || !t.IsOn)
+            {
+                continue;
+            }
+
+            if (notify)
+            {
+                t.IsOn = false;
+            }
+            else
+            {
+                t.SetIsOnWithoutNotify(false);
+            }
+        }
+    }
+
+    private void EnsureValidState()
+    {
+        if (_toggles.Count == 0)
+        {
+            return;
+        }
+
+        var first = FirstOn();
+        if (first is null)
+        {
+            if (!AllowSwitchOff)
+            {
+                _toggles[0].IsOn = true;
+            }
+
+            return;
+        }
+
+        NotifyToggleOn(first, notify: true);
+    }
+}

@@ -2,6 +2,7 @@ using System.Reflection;
 using RoosterRing;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Hosting;
+using RoosterRing.Engine.Storage;
 using RoosterRing.Game.scenes;
 
 CommandLine options;
@@ -30,8 +31,16 @@ if (options.Version)
 
 if (options.Headless)
 {
-    using var host = new HeadlessHost(seed: options.Seed ?? Environment.TickCount, failOnException: false);
+    // Headless runs leave the player's profile alone unless one is named.
+    var log = new Log();
+    var prefs = options.ProfilePath is null ? null : ProfileStore.Open(options.ProfilePath, log);
+    using var host = new HeadlessHost(prefs, seed: options.Seed ?? Environment.TickCount, failOnException: false);
     host.Log.Echo = Console.Error;
+    foreach (var line in log.Lines)
+    {
+        host.Log.Write(line.Level, line.Message);
+    }
+
     GameScenes.Register(host.Runtime);
     host.LoadScene(options.Scene ?? GameScenes.Loading);
     if (options.Frames is int frames)

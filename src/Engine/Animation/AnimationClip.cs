@@ -1,0 +1,211 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Engine.Animation;
+
+/// <summary>What a track of a clip drives on its part.</summary>
+public enum TrackProperty
+{
+    Position,
+    Rotation,
+    Scale,
+}
+
+/// <summary>One keyed property of one part, addressed by a path relative to the animated object.</summary>
+public sealed class AnimationTrack
+{
+    internal AnimationTrack(string path, TrackProperty property, float[] times, object curve)
+    {
+        Path = path;
+        Property = property;
+        Times = times;
+        Curve = curve;
+    }
+
+    /// <summary>Child names from the animated object ("body/neck/head"); "" is the object itself; "*" matches any child.</summary>
+    public string Path { get; }
+
+    public TrackProperty Property { get; }
+
+    /// <summary>Key times in seconds.</summary>
+    public IReadOnlyList<float> Times { get; }
+
+    internal object Curve { get; }
+
+    internal Vector3 EvaluateVector(float t) => ((VectorCurve)Curve).Evaluate(t);
+
+    internal Quaternion EvaluateRotation(float t) => ((RotationCurve)Curve).Evaluate(t);
+}
+
+/// <summary>
+/// Keyed transform tracks on the parts of a model, events at set times and optional root motion.
+/// Clips are authored in code: <c>new AnimationClip("peck", 0.6f).Rotate("body/neck", (0f, Vector3.Zero), (0.3f, new(40, 0, 0)), (0.6f, Vector3.Zero)).Event(0.3f, "Attack")</c>.
+/// </summary>
+public sealed class AnimationClip
+{
+    private readonly List<AnimationTrack> _tracks = [];
+    private readonly List<AnimationEvent> _events = [];
+
+    public AnimationClip(string name, float length, bool loop = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        Name = name;
+        Length = length;
+        IsLooping = loop;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Length in seconds at speed 1.</summary>
+    public float Length { get; }
+
+    /// <summary>Whether the clip repeats; a looping state's normalised time keeps growing past 1.</summary>
+    public bool IsLooping { get; }
+
+    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+
+    /// <summary>Events sorted by time.</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>Constant root velocity in the object's own axes (units per second), handed over as root motion.</summary>
+    public Vector3 RootVelocity { get; private set; }
+
+    /// <summary>Constant turn about the object's up axis in degrees per second, handed over as root motion.</summary>
+    public float RootTurnSpeed { get; private set; }
+
+    internal VectorCurve? RootPositionCurve { get; private set; }
+
+    internal RotationCurve? RootRotationCurve { get; private set; }
+
+    /// <summary>True when the clip carries root motion (a velocity or root tracks).</summary>
+    public bool HasRootMotion => RootVelocity != Vector3.Zero || RootTurnSpeed != 0f || RootPositionCurve is not null || RootRotationCurve is not null;
+
+    /// <summary>Position keys (local position of the part).</summary>
+    public AnimationClip Position(string path, params (float Time, Vector3 Position)[] keys)
+    {
+        var (times, values) = Split(keys, static v => v);
+        return AddTrack(path, TrackProperty.Position, times, new VectorCurve(times, values, Length, IsLooping));
+    }
+
+    /// <summary>Rotation keys as Euler angles in degrees (local rotation of the part).</summary>
+    public AnimationClip Rotate(string path, params (float Time, Vector3 Euler)[] keys)
+    {
+        var (times, values) = Split(keys, static e => Transform.FromEuler(e));
+        return AddTrack(path, TrackProperty.Rotation, times, new RotationCurve(times, values, Length, IsLooping));
+    }
+
+    /// <summary>Rotation keys as quaternions (local rotation of the part).</summary>
+    public AnimationClip RotateTo(string path, params (float Time, Quaternion Rotation)[] keys)
+    {
+        var (times, values) = Split(keys, static q => Quaternion.Normalize(q));
+        return AddTrack(path, TrackProperty.Rotation, times, new RotationCurve(times, values, Length, IsLooping));
+    }
+
+    /// <summary>Scale keys (local scale of the part).</summary>
+    public AnimationClip Scale(string path, params (float Time, Vector3 Scale)[] keys)
+    {
+        var (times, values) = Split(keys, static v => v);
+        return AddTrack(path, TrackProperty.Scale, times, new VectorCurve(times, values, Length, IsLooping));
+    }
+
+    /// <summary>Uniform scale keys.</summary>
+    public AnimationClip Scale(string path, params (float Time, float Scale)[] keys)
+    {
+        var (times, values) = Split(keys, static s => new Vector3(s));
+        return AddTrack(path, TrackProperty.Scale, times, new VectorCurve(times, values, Length, IsLooping));
+    }
+
+    /// <summary>An event that calls a public operation with no argument (or its parameter's default) by name.</summary>
+    public AnimationClip Event(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
+
+    public AnimationClip Event(float time, string functionName, int argument) =>
+        AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.Int, IntArgument: argument, FloatArgument: argument));
+
+    public AnimationClip Event(float time, string functionName, float argument) =>
+        AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.Float, FloatArgument: argument));
+
+    public AnimationClip Event(float time, string functionName, string argument) =>
+        AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.String, StringArgument: argument));
+
+    /// <summary>Root motion as a constant velocity in the object's axes and an optional turn rate (degrees per second).</summary>
+    public AnimationClip WithRootVelocity(Vector3 velocity, float turnDegreesPerSecond = 0f)
+    {
+        RootVelocity = velocity;
+        RootTurnSpeed = turnDegreesPerSecond;
+        return this;
+    }
+
+    /// <summary>Root motion from keyed offsets of the object in its own axes at the start of the clip; the object is never posed by them.</summary>
+    public AnimationClip RootMotion(params (float Time, Vector3 Offset)[] keys)
+    {
+        var (times, values) = Split(keys, static v => v);
+        RootPositionCurve = new VectorCurve(times, values, Length, loop: false);
+        return this;
+    }
+
+    /// <summary>Root turn from keyed yaw angles in degrees, handed over as root motion.</summary>
+    public AnimationClip RootTurn(params (float Time, float Yaw)[] keys)
+    {
+        var (times, values) = Split(keys, static y => Transform.FromEuler(new Vector3(0f, y, 0f)));
+        RootRotationCurve = new RotationCurve(times, values, Length, loop: false);
+        return this;
+    }
+
+    public override string ToString() => $"{Name} ({Length:0.###}s{(IsLooping ? ", loop" : string.Empty)})";
+
+    private AnimationClip AddTrack(string path, TrackProperty property, float[] times, object curve)
+    {
+        path = path.Trim('/');
+        foreach (var t in _tracks)
+        {
+            if (t.Path == path && t.Property == property)
+            {
+                throw new InvalidOperationException($"Clip '{Name}' already has a {property} track on '{path}'.");
+            }
+        }
+
+        _tracks.Add(new AnimationTrack(path, property, times, curve));
+        return this;
+    }
+
+    private AnimationClip AddEvent(AnimationEvent e)
+    {
+        if (e.Time < 0f || e.Time > Length + 1e-5f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(e), $"Event {e} lies outside clip '{Name}' of {Length}s.");
+        }
+
+        ArgumentException.ThrowIfNullOrWhiteSpace(e.FunctionName);
+        var at = _events.Count;
+        while (at > 0 && _events[at - 1].Time > e.Time)
+        {
+            at--;
+        }
+
+        _events.Insert(at, e);
+        return this;
+    }
+
+    private (float[] Times, TOut[] Values) Split<TIn, TOut>((float Time, TIn Value)[] keys, Func<TIn, TOut> convert)
+    {
+        if (keys.Length == 0)
+        {
+            throw new ArgumentException($"A track of clip '{Name}' needs at least one key.", nameof(keys));
+        }
+
+        var times = new float[keys.Length];
+        var values = new TOut[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (i > 0 && keys[i].Time <= keys[i - 1].Time)
+            {
+                throw new ArgumentException($"Keys of clip '{Name}' must have rising times ({keys[i - 1].Time} then {keys[i].Time}).", nameof(keys));
+            }
+
+            times[i] = keys[i].Time;
+            values[i] = convert(keys[i].Value);
+        }
+
+        return (times, values);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Engine.Animation;
+
+/// <summary>
+/// Plays a controller on its object: parameter values, the current state and cross-fades, poses of the
+/// parts, events that call the object's behaviours by name, and root motion. The controller is bound
+/// (part paths and event names resolved) once, at <see cref="Bind"/> or at the first animation update;
+/// an event no behaviour can take, or a path that leads nowhere, is an error then.
+/// Deactivating the object resets the animator: when it comes back it starts over in the entry state
+/// with the parameters at their defaults.
+/// </summary>
+public sealed partial class Animator : Behaviour
+{
+    private AnimatorController? _controller;
+    private float[] _floats = [];
+    private float[] _floatVelocity = [];
+    private int[] _ints = [];
+    private bool[] _bools = [];
+    private HashSet<string>? _reported;
+    private bool _resetOnEnable;
+
+    /// <summary>The state machine played; assigning one starts it over.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _binding = null;
+            _bindFailed = false;
+            ResetParameters();
+        }
+    }
+
+    /// <summary>Playback speed of the whole machine (1 = as authored, 0 = frozen).</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Whether root motion moves the object (ignored when a behaviour takes it, see <see cref="IAnimatorMoveHandler"/>).</summary>
+    public bool ApplyRootMotion { get; set; }
+
+    /// <summary>Play on real time (menus while the game is paused) instead of game time.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>Root motion of the last update in world space.</summary>
+    public Vector3 DeltaPosition { get; private set; }
+
+    /// <summary>Root turn of the last update in world space (new rotation = DeltaRotation × old rotation).</summary>
+    public Quaternion DeltaRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>True once the controller is bound to this object.</summary>
+    public bool IsBound => _binding is not null;
+
+    public bool HasParameter(string name) => _controller?.HasParameter(name) == true;
+
+    public void SetFloat(string name, float value)
+    {
+        var i = Find(name, AnimatorParameterType.Float);
+        if (i >= 0)
+        {
+            _floats[i] = value;
+            _floatVelocity[i] = 0f;
+        }
+    }
+
+    /// <summary>Moves a float towards the value with a critically damped spring that takes about dampTime to settle.</summary>
+    public void SetFloat(string name, float value, float dampTime, float deltaTime)
+    {
+        var i = Find(name, AnimatorParameterType.Float);
+        if (i < 0)
+        {
+            return;
+        }
+
+        if (dampTime <= 0f)
+        {
+            _floats[i] = value;
+            _floatVelocity[i] = 0f;
+            return;
+        }
+
+        if (deltaTime <= 0f)
+        {
+            return;
+        }
+
+        // The critically damped spring of game programming lore: frame-rate independent and never overshoots.
+        var omega = 2f / dampTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = _floats[i] - value;
+        var temp = (_floatVelocity[i] + (omega * change)) * deltaTime;
+        _floatVelocity[i] = (_floatVelocity[i] - (omega * temp)) * exp;
+        var next = value + ((change + temp) * exp);
+        if ((value - _floats[i] > 0f) == (next > value))
+        {
+            next = value;
+            _floatVelocity[i] = 0f;
+        }
+
+        _floats[i] = next;
+    }
+
+    public float GetFloat(string name)
+    {
+        var i = Find(name, AnimatorParameterType.Float);
+        return i >= 0 ? _floats[i] : 0f;
+    }
+
+    public void SetInteger(string name, int value)
+    {
+        var i = Find(name, AnimatorParameterType.Int);
+        if (i >= 0)
+        {
+            _ints[i] = value;
+        }
+    }
+
+    public int GetInteger(string name)
+    {
+        var i = Find(name, AnimatorParameterType.Int);
+        return i >= 0 ? _ints[i] : 0;
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        var i = Find(name, AnimatorParameterType.Bool);
+        if (i >= 0)
+        {
+            _bools[i] = value;
+        }
+    }
+
+    public bool GetBool(string name)
+    {
+        var i = Find(name, AnimatorParameterType.Bool);
+        return i >= 0 && _bools[i];
+    }
+
+    /// <summary>Sets a trigger; it stays set until a transition that needs it fires (or <see cref="ResetTrigger"/>).</summary>
+    public void SetTrigger(string name)
+    {
+        var i = Find(name, AnimatorParameterType.Trigger);
+        if (i >= 0)
+        {
+            _bools[i] = true;
+        }
+    }
+
+    public void ResetTrigger(string name)
+    {
+        var i = Find(name, AnimatorParameterType.Trigger);
+        if (i >= 0)
+        {
+            _bools[i] = false;
+        }
+    }
+
+    /// <summary>True while the trigger is set and not yet used by a transition.</summary>
+    public bool IsTriggerSet(string name)
+    {
+        var i = Find(name, AnimatorParameterType.Trigger);
+        return i >= 0 && _bools[i];
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_resetOnEnable)
+        {
+            _resetOnEnable = false;
+            ResetParameters();
+            ResetPlayback();
+        }
+    }
+
+    protected internal override void OnDisable() => _resetOnEnable = _binding is not null;
+
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        _binding = null;
+        _bindFailed = false;
+        _resetOnEnable = false;
+        _reported = null;
+        ResetParameters();
+    }
+
+    private void ResetParameters()
+    {
+        var ps = _controller?.Parameters;
+        var n = ps?.Count ?? 0;
+        _floats = new float[n];
+        _floatVelocity = new float[n];
+        _ints = new int[n];
+        _bools = new bool[n];
+        for (var i = 0; i < n; i++)
+        {
+            _floats[i] = ps![i].DefaultFloat;
+            _ints[i] = ps[i].DefaultInt;
+            _bools[i] = ps[i].DefaultBool;
+        }
+    }
+
+    private int Find(string name, AnimatorParameterType type)
+    {
+        var i = _controller?.IndexOf(name) ?? -1;
+        if (i >= 0 && _controller!.Parameters[i].Type == type)
+        {
+            return i;
+        }
+
+        var why = _controller is null ? "has no controller"
+            : i < 0 ? $"has no parameter '{name}' in controller '{_controller.Name}'"
+            : $"has '{name}' as a {_controller.Parameters[i].Type}, not a {type}";
+        Misuse($"Animator on {(IsAttached ? GameObject.Path : "(detached)")} {why}.");
+        return -1;
+    }
+
+    /// <summary>A wrong parameter name is a content bug: fatal in tests, one log line per name otherwise.</summary>
+    private void Misuse(string message)
+    {
+        if (!IsAttached || Runtime.FailOnException)
+        {
+            throw new InvalidOperationException(message);
+        }
+
+        _reported ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_reported.Add(message))
+        {
+            Log.Error(message);
+        }
+    }
+}

@@ -1,0 +1,179 @@
+namespace RoosterRing.Engine.Animation;
+
+/// <summary>The kind of a controller parameter.</summary>
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A bool that a transition clears when it fires.</summary>
+    Trigger,
+}
+
+/// <summary>A named parameter of a controller with its starting value.</summary>
+public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, float DefaultFloat = 0f, int DefaultInt = 0, bool DefaultBool = false);
+
+/// <summary>
+/// An animation state machine as content: parameters, states (a clip or a blend space each), transitions
+/// between them and from any state, and the entry state. One controller is shared by every animator that
+/// plays it; each animator keeps its own parameter values and playback.
+/// </summary>
+public sealed class AnimatorController
+{
+    private readonly List<AnimatorParameter> _parameters = [];
+    private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    private readonly List<AnimatorState> _states = [];
+    private readonly List<AnimatorTransition> _anyState = [];
+    private AnimatorState? _entry;
+
+    public AnimatorController(string name) => Name = name;
+
+    public string Name { get; }
+
+    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+
+    public IReadOnlyList<AnimatorState> States => _states;
+
+    /// <summary>Transitions checked from whatever state plays, before the state's own ones.</summary>
+    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+
+    /// <summary>The state an animator starts in; the first state added unless set.</summary>
+    public AnimatorState? EntryState
+    {
+        get => _entry;
+        set
+        {
+            if (value is not null && value.Controller != this)
+            {
+                throw new ArgumentException($"State '{value.Name}' belongs to another controller.", nameof(value));
+            }
+
+            _entry = value;
+        }
+    }
+
+    /// <summary>True once an animator has bound the controller; its shape is then fixed.</summary>
+    public bool IsInUse { get; internal set; }
+
+    public AnimatorController AddFloat(string name, float defaultValue = 0f) => Add(new AnimatorParameter(name, AnimatorParameterType.Float, DefaultFloat: defaultValue));
+
+    public AnimatorController AddInt(string name, int defaultValue = 0) => Add(new AnimatorParameter(name, AnimatorParameterType.Int, DefaultInt: defaultValue));
+
+    public AnimatorController AddBool(string name, bool defaultValue = false) => Add(new AnimatorParameter(name, AnimatorParameterType.Bool, DefaultBool: defaultValue));
+
+    public AnimatorController AddTrigger(string name) => Add(new AnimatorParameter(name, AnimatorParameterType.Trigger));
+
+    /// <summary>Adds a state that plays a clip.</summary>
+    public AnimatorState AddState(string name, AnimationClip clip) => AddState(new AnimatorState(this, name, clip, null));
+
+    /// <summary>Adds a state that blends clips over parameters.</summary>
+    public AnimatorState AddState(string name, BlendSpace blend)
+    {
+        blend.Resolve(this, name);
+        return AddState(new AnimatorState(this, name, null, blend));
+    }
+
+    /// <summary>A transition from any state to the destination; add conditions on the result.</summary>
+    public AnimatorTransition FromAnyState(AnimatorState destination)
+    {
+        EnsureEditable();
+        var t = new AnimatorTransition(this, null, destination);
+        _anyState.Add(t);
+        return t;
+    }
+
+    public AnimatorState? FindState(string name)
+    {
+        foreach (var s in _states)
+        {
+            if (s.Name == name)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    public bool HasParameter(string name) => _parameterIndex.ContainsKey(name);
+
+    public override string ToString() => $"{Name} ({_states.Count} states, {_parameters.Count} parameters)";
+
+    internal int IndexOf(string parameter) => _parameterIndex.TryGetValue(parameter, out var i) ? i : -1;
+
+    /// <summary>The parameter's index, or an error that names the controller and the fix.</summary>
+    internal int Require(string parameter, string usedBy, params AnimatorParameterType[] allowed)
+    {
+        var i = IndexOf(parameter);
+        if (i < 0)
+        {
+            throw new InvalidOperationException($"Controller '{Name}' has no parameter '{parameter}' (used by {usedBy}); add it before the states and transitions that use it.");
+        }
+
+        var type = _parameters[i].Type;
+        if (Array.IndexOf(allowed, type) < 0)
+        {
+            throw new InvalidOperationException($"Parameter '{parameter}' of controller '{Name}' is a {type}; {usedBy} needs a {string.Join(" or ", allowed)}.");
+        }
+
+        return i;
+    }
+
+    internal void EnsureEditable()
+    {
+        if (IsInUse)
+        {
+            throw new InvalidOperationException($"Controller '{Name}' is already bound to an animator; build it completely before assigning it.");
+        }
+    }
+
+    /// <summary>Checks what can only be checked once the controller is complete.</summary>
+    internal void Validate()
+    {
+        if (_states.Count == 0)
+        {
+            throw new InvalidOperationException($"Controller '{Name}' has no states.");
+        }
+
+        foreach (var t in _anyState)
+        {
+            t.Validate();
+        }
+
+        foreach (var s in _states)
+        {
+            foreach (var t in s.Transitions)
+            {
+                t.Validate();
+            }
+        }
+    }
+
+    private AnimatorController Add(AnimatorParameter p)
+    {
+        EnsureEditable();
+        ArgumentException.ThrowIfNullOrWhiteSpace(p.Name);
+        if (!_parameterIndex.TryAdd(p.Name, _parameters.Count))
+        {
+            throw new InvalidOperationException($"Controller '{Name}' already has a parameter '{p.Name}'.");
+        }
+
+        _parameters.Add(p);
+        return this;
+    }
+
+    private AnimatorState AddState(AnimatorState state)
+    {
+        EnsureEditable();
+        if (FindState(state.Name) is not null)
+        {
+            throw new InvalidOperationException($"Controller '{Name}' already has a state '{state.Name}'.");
+        }
+
+        state.Index = _states.Count;
+        _states.Add(state);
+        _entry ??= state;
+        return state;
+    }
+}

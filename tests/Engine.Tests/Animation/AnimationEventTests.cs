@@ -1,0 +1,122 @@
+using RoosterRing.Engine.Animation;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Hosting;
+using static RoosterRing.Engine.Tests.Animation.AnimationFixture;
+
+namespace RoosterRing.Engine.Tests.Animation;
+
+public class AnimationEventTests
+{
+    private static (HeadlessHost Host, Animator Animator, PlainReceiver Receiver) OneClip(AnimationClip clip, float frameTime)
+    {
+        var host = Host(frameTime);
+        var model = Model(host);
+        var receiver = model.AddComponent<PlainReceiver>();
+        var c = new AnimatorController("one");
+        c.AddState("Play", clip);
+        var animator = Animate(model, c);
+        return (host, animator, receiver);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, 0.5f, 0.02f, 1f, 150, 1)] // once, in the middle
+    [InlineData(false, 1f, 1f, 0.02f, 1f, 150, 1)] // at the very end of a clip that then holds
+    [InlineData(true, 0.5f, 0.25f, 0.02f, 1f, 100, 4)] // each pass of a loop: 0.25, 0.75, 1.25, 1.75
+    [InlineData(true, 0.5f, 0f, 0.02f, 1f, 95, 4)] // at the start and at every wrap: 0, 0.5, 1.0, 1.5
+    [InlineData(true, 0.05f, 0.025f, 0.1f, 1f, 10, 20)] // two passes in every frame
+    [InlineData(true, 0.3f, 0.1f, 0.1f, 7.3f, 10, 25)] // fast playback: 7.3 s of clip in 10 frames
+    public void Events_fire_once_each_time_playback_crosses_them(bool loop, float length, float at, float frameTime, float speed, int frames, int expected)
+    {
+        var (host, animator, receiver) = OneClip(new AnimationClip("c", length, loop).Event(at, "Hit"), frameTime);
+        using var _ = host;
+        animator.Speed = speed;
+        host.Step(frames);
+        Assert.Equal(expected, receiver.Count);
+    }
+
+    [Fact]
+    public void Events_follow_time_scale_changes_and_stop_while_time_stands_still()
+    {
+        // scale 1 for 0.6 s · scale 0 for 1 s · scale 3 for 0.5 s  ⇒ 2.1 s of clip: hits at 0.25, 0.75, 1.25, 1.75
+        var (host, animator, receiver) = OneClip(new AnimationClip("c", 0.5f, loop: true).Event(0.25f, "Hit"), 0.02f);
+        using var _ = host;
+        host.RunFor(0.6f);
+        Assert.Equal(1, receiver.Count);
+
+        host.Runtime.Time.TimeScale = 0f;
+        var frozen = animator.GetCurrentStateInfo(0).NormalizedTime;
+        host.RunFor(1f);
+        Assert.Equal(1, receiver.Count);
+        Assert.Equal(frozen, animator.GetCurrentStateInfo(0).NormalizedTime);
+
+        host.Runtime.Time.TimeScale = 3f;
+        host.RunFor(0.5f);
+        Assert.Equal(4, receiver.Count);
+    }
+
+    [Fact]
+    public void Events_pass_their_argument_to_every_behaviour_that_has_the_operation()
+    {
+        var clip = new AnimationClip("c", 1f)
+            .Event(0.1f, "Push", 3)
+            .Event(0.2f, "Scale", 0.5f)
+            .Event(0.3f, "Say", "cock-a-doodle")
+            .Event(0.41f, "Hit");
+        var (host, _, plain) = OneClip(clip, 0.02f);
+        using var _h = host;
+        var recorder = host.Find("Rooster").AddComponent<EventRecorder>();
+        host.RunFor(0.5f);
+        Assert.Equal(["Push(3)", "Scale(0.5)", "Say(cock-a-doodle)", "Hit@0.42"], recorder.Calls);
+        Assert.Equal(1, plain.Count);
+    }
+
+    [Fact]
+    public void An_event_in_the_fading_out_state_still_fires()
+    {
+        // The attack ends with its reset at 0.5 s; the fade back starts at 0.4 s and the old state keeps playing.
+        var c = new AnimatorController("f").AddTrigger("Attack");
+        var idle = c.AddState("Idle", Hold("idle", 0f));
+        var attack = c.AddState("Attack", new AnimationClip("attack", 0.5f).Event(0.5f, "Hit"));
+        idle.To(attack).If("Attack");
+        attack.To(idle).AtExitTime(0.8f).Fade(0.2f);
+        using var host = Host(0.02f);
+        var model = Model(host);
+        var receiver = model.AddComponent<PlainReceiver>();
+        var animator = Animate(model, c);
+        animator.SetTrigger("Attack");
+        host.RunFor(1f);
+        Assert.Equal(1, receiver.Count);
+        Assert.Equal("Idle", animator.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void An_event_no_behaviour_can_take_fails_when_the_controller_is_bound()
+    {
+        var clip = new AnimationClip("drop", 1f).Event(0.5f, "DropRooster");
+        var (host, animator, _) = OneClip(clip, 0.02f);
+        using var _h = host;
+        var ex = Assert.Throws<InvalidOperationException>(animator.Bind);
+        Assert.Contains("Rooster", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("'DropRooster'", ex.Message, StringComparison.Ordinal);
+
+        // Left to the first update, the same error stops a test run instead of passing silently.
+        var (host2, _, _) = OneClip(clip, 0.02f);
+        using var _h2 = host2;
+        var fatal = Assert.Throws<BehaviourException>(() => host2.Step());
+        Assert.Contains("'DropRooster'", fatal.InnerException!.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Operations_with_an_unsuitable_signature_do_not_count_as_receivers()
+    {
+        var (host, animator, _) = OneClip(new AnimationClip("c", 1f).Event(0.5f, "Wrong"), 0.02f);
+        using var _h = host;
+        host.Find("Rooster").AddComponent<WrongSignature>();
+        Assert.Throws<InvalidOperationException>(animator.Bind);
+    }
+
+    private sealed class WrongSignature : Behaviour
+    {
+        public void Wrong(bool value) => _ = value;
+    }
+}

@@ -23,7 +23,13 @@ public static class ProfileStore
     public static IPreferenceStore Open(string? overridePath, Log log) => Open(overridePath, log, TimeProvider.System);
 
     /// <summary>Where the profile lives when no path is given, following the platform's convention.</summary>
-    public static string DefaultPath() => DefaultPath(CurrentOs(), Environment.GetEnvironmentVariable);
+    public static string DefaultPath() => DefaultPath(CurrentOs(), name => Environment.GetEnvironmentVariable(name) ?? name switch
+    {
+        // With the variable unset, ask the system for the same folder (the account database on Unix).
+        "HOME" => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        "APPDATA" => Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
+        _ => null,
+    });
 
     internal static IPreferenceStore Open(string? overridePath, Log log, TimeProvider clock)
     {

@@ -25,6 +25,35 @@ public static class ModelGallery
             case "rooster":
                 RoosterModel.Build(root.Transform, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
                 break;
+            case "gaffs":
+                for (var i = 1; i <= 3; i++)
+                {
+                    var m = RoosterModel.Build(root.Transform, i == 3 ? 9 : i);
+                    m.Transform.LocalPosition = new Vector3((i - 2) * 0.45f, 0, 0);
+                    m.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
+                    GaffModel.Build(RoosterModel.GaffMount(m), i);
+                }
+
+                break;
+            case "people":
+                var handler = HandlerModel.BuildHandler(root.Transform, "Handler");
+                for (var i = 0; i < handler.Transform.ChildCount; i++)
+                {
+                    var body = handler.Transform.GetChild(i);
+                    if (body.GameObject.Name.Contains('_', StringComparison.Ordinal))
+                    {
+                        body.LocalPosition = new Vector3(-2.4f + (i * 0.8f), 0, 0);
+                    }
+                }
+
+                HandlerModel.BuildLady(root.Transform).Transform.LocalPosition = new Vector3(0, 0, 0);
+                for (var i = 0; i < 8; i++)
+                {
+                    var sp = SpectatorModel.Build(root.Transform, $"Spectator{i}", i, 1);
+                    sp.Transform.LocalPosition = new Vector3(-2.8f + (i * 0.8f), 0, -1.2f);
+                }
+
+                break;
             default:
                 throw new ArgumentException($"Unknown gallery set {what}.", nameof(what));
         }

@@ -8,36 +8,36 @@ public class FrameOrderTests
 {
     private sealed class Recorder : Behaviour
     {
-        public List<string> Log { get; } = [];
+        public List<string> Calls { get; } = [];
 
         public string Label { get; set; } = "r";
 
-        protected internal override void Awake() => Log.Add($"{Label}.Awake");
+        protected internal override void Awake() => Calls.Add($"{Label}.Awake");
 
-        protected internal override void OnEnable() => Log.Add($"{Label}.OnEnable");
+        protected internal override void OnEnable() => Calls.Add($"{Label}.OnEnable");
 
         protected internal override void Start()
         {
-            Log.Add($"{Label}.Start");
+            Calls.Add($"{Label}.Start");
             StartRoutine("co_tick", Tick());
         }
 
-        protected internal override void FixedUpdate() => Log.Add($"{Label}.FixedUpdate");
+        protected internal override void FixedUpdate() => Calls.Add($"{Label}.FixedUpdate");
 
-        protected internal override void Update() => Log.Add($"{Label}.Update");
+        protected internal override void Update() => Calls.Add($"{Label}.Update");
 
-        protected internal override void LateUpdate() => Log.Add($"{Label}.LateUpdate");
+        protected internal override void LateUpdate() => Calls.Add($"{Label}.LateUpdate");
 
-        protected internal override void OnDisable() => Log.Add($"{Label}.OnDisable");
+        protected internal override void OnDisable() => Calls.Add($"{Label}.OnDisable");
 
-        protected internal override void OnDestroy() => Log.Add($"{Label}.OnDestroy");
+        protected internal override void OnDestroy() => Calls.Add($"{Label}.OnDestroy");
 
         private IEnumerator Tick()
         {
             while (true)
             {
                 yield return null;
-                Log.Add($"{Label}.routine");
+                Calls.Add($"{Label}.routine");
             }
         }
     }
@@ -49,7 +49,7 @@ public class FrameOrderTests
         using var host = new HeadlessHost(frameTime: 0.02f);
         var go = host.Scene.CreateObject("probe");
         var r = go.AddComponent(new Recorder());
-        Assert.Equal(["r.Awake", "r.OnEnable"], r.Log);
+        Assert.Equal(["r.Awake", "r.OnEnable"], r.Calls);
 
         host.Step();
         host.Step();
@@ -66,7 +66,7 @@ public class FrameOrderTests
                 // frame 3: destroyed at its end
                 "r.FixedUpdate", "r.Update", "r.routine", "r.LateUpdate", "r.OnDisable", "r.OnDestroy",
             ],
-            r.Log);
+            r.Calls);
     }
 
     [Fact]
@@ -76,22 +76,22 @@ public class FrameOrderTests
         var go = host.Scene.CreateObject("probe");
         var r = go.AddComponent(new Recorder());
         host.Step();
-        r.Log.Clear();
+        r.Calls.Clear();
 
         r.Enabled = false;
         host.Step();
-        Assert.Equal(["r.OnDisable", "r.routine"], r.Log); // disabling keeps routines
+        Assert.Equal(["r.OnDisable", "r.routine"], r.Calls); // disabling keeps routines
 
-        r.Log.Clear();
+        r.Calls.Clear();
         r.Enabled = true;
         go.SetActive(false);
         host.Step(3);
-        Assert.Equal(["r.OnEnable", "r.OnDisable"], r.Log); // deactivating stops them
+        Assert.Equal(["r.OnEnable", "r.OnDisable"], r.Calls); // deactivating stops them
 
-        r.Log.Clear();
+        r.Calls.Clear();
         go.SetActive(true);
         host.Step();
-        Assert.Equal(["r.OnEnable", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.Log);
+        Assert.Equal(["r.OnEnable", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.Calls);
     }
 
     [Fact]
@@ -103,10 +103,10 @@ public class FrameOrderTests
         var child = parent.CreateChild("child");
         var r = child.AddComponent(new Recorder());
         host.Step();
-        Assert.Empty(r.Log);
+        Assert.Empty(r.Calls);
 
         parent.SetActive(true);
-        Assert.Equal(["r.Awake", "r.OnEnable"], r.Log);
+        Assert.Equal(["r.Awake", "r.OnEnable"], r.Calls);
         Assert.True(child.ActiveInHierarchy);
     }
 
@@ -121,10 +121,10 @@ public class FrameOrderTests
         }));
         host.Step();
         Assert.NotNull(spawned);
-        Assert.Equal(["late.Awake", "late.OnEnable"], spawned!.Log);
+        Assert.Equal(["late.Awake", "late.OnEnable"], spawned!.Calls);
 
         host.Step();
-        Assert.Equal(["late.Awake", "late.OnEnable", "late.Start", "late.Update", "late.LateUpdate"], spawned.Log);
+        Assert.Equal(["late.Awake", "late.OnEnable", "late.Start", "late.Update", "late.LateUpdate"], spawned.Calls);
         _ = spawner;
     }
 
@@ -136,7 +136,7 @@ public class FrameOrderTests
         root.CreateChild("bad").AddComponent(new Spawner(() => throw new InvalidOperationException("boom")));
         var good = host.Scene.CreateObject("good").AddComponent(new Recorder());
         host.Step();
-        Assert.Contains("r.Update", good.Log);
+        Assert.Contains("r.Update", good.Calls);
         Assert.True(host.Log.Contains("root/bad"));
         Assert.True(host.Log.Contains("boom"));
     }

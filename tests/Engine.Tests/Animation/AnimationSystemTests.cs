@@ -1,0 +1,132 @@
+using System.Numerics;
+using RoosterRing.Engine.Animation;
+using RoosterRing.Engine.Core;
+using static RoosterRing.Engine.Tests.Animation.AnimationFixture;
+
+namespace RoosterRing.Engine.Tests.Animation;
+
+public class AnimationSystemTests
+{
+    private sealed class Mover : Behaviour, IAnimatorMoveHandler
+    {
+        public Vector3 Total { get; private set; }
+
+        public void OnAnimatorMove() => Total += GetComponent<Animator>()!.DeltaPosition;
+    }
+
+    [Fact]
+    public void Steady_playback_with_blends_fades_events_and_root_motion_allocates_nothing()
+    {
+        var c = new AnimatorController("rooster").AddFloat("Forward").AddFloat("Turn").AddTrigger("Attack");
+        var grounded = c.AddState("Grounded", BlendSpace.Over("Forward", "Turn")
+            .Add(0, 0, Hold("idle", 0f))
+            .Add(1, 0, new AnimationClip("walk", 0.8f, loop: true)
+                .Rotate("body/neck", (0f, Vector3.Zero), (0.4f, new Vector3(20, 5, 0)), (0.8f, Vector3.Zero))
+                .Position("body", (0f, Vector3.Zero), (0.4f, new Vector3(0, 0.05f, 0)), (0.8f, Vector3.Zero))
+                .WithRootVelocity(new Vector3(0, 0, 1)))
+            .Add(0, 1, Hold("side", 10f)));
+        var attack = c.AddState("Attack", new AnimationClip("peck", 0.3f)
+            .Rotate("body/neck/head", (0f, Vector3.Zero), (0.15f, new Vector3(50, 0, 0)), (0.3f, Vector3.Zero))
+            .Event(0.15f, "Hit"));
+        grounded.To(attack).If("Attack").Fade(0.05f);
+        attack.To(grounded).AtExitTime(0.9f).Fade(0.05f);
+
+        using var host = Host(0.02f);
+        var animators = new List<Animator>();
+        var receivers = new List<PlainReceiver>();
+        for (var i = 0; i < 4; i++)
+        {
+            var model = Model(host, $"Rooster{i}");
+            receivers.Add(model.AddComponent<PlainReceiver>());
+            model.AddComponent<Mover>();
+            animators.Add(Animate(model, c));
+        }
+
+        void Frames(int n)
+        {
+            for (var f = 0; f < n; f++)
+            {
+                foreach (var a in animators)
+                {
+                    a.SetFloat("Forward", 0.6f, 0.1f, 0.02f);
+                    a.SetFloat("Turn", 0.3f, 0.1f, 0.02f);
+                    if (f % 25 == 0)
+                    {
+                        a.SetTrigger("Attack");
+                    }
+                }
+
+                host.Runtime.Animation.Update(0.02f);
+            }
+        }
+
+        host.Step();
+        Frames(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(receivers, r => Assert.True(r.Count >= 10, $"only {r.Count} attacks hit"));
+    }
+
+    [Fact]
+    public void Animators_on_inactive_objects_or_disabled_stand_still()
+    {
+        using var host = Host(0.02f);
+        var hidden = Model(host, "Hidden");
+        var off = Model(host, "Off");
+        var c = new AnimatorController("loop");
+        c.AddState("Loop", Hold("loop", 10f));
+        var a1 = Animate(hidden, c);
+        var a2 = Animate(off, c);
+        host.Step();
+        hidden.SetActive(false);
+        a2.Enabled = false;
+        host.RunFor(1f);
+        hidden.SetActive(true);
+        a2.Enabled = true;
+        Assert.Equal(0f, a1.GetCurrentStateInfo(0).NormalizedTime);
+        Assert.Equal(0f, a2.GetCurrentStateInfo(0).NormalizedTime);
+        host.RunFor(0.5f);
+        Assert.Equal(0.5f, a1.GetCurrentStateInfo(0).NormalizedTime, 3);
+    }
+
+    [Fact]
+    public void Unscaled_animators_play_on_while_the_game_is_paused()
+    {
+        using var host = Host(0.02f);
+        var c = new AnimatorController("panel");
+        c.AddState("Open", Hold("open", 0f));
+        var menu = Animate(Model(host, "Panel"), c);
+        var world = Animate(Model(host, "World"), c);
+        menu.UseUnscaledTime = true;
+        host.Runtime.Time.TimeScale = 0f;
+        host.RunFor(0.5f);
+        Assert.Equal(0.5f, menu.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0f, world.GetCurrentStateInfo(0).NormalizedTime);
+    }
+
+    [Fact]
+    public void A_copied_animator_plays_on_its_own()
+    {
+        using var host = Host(0.02f);
+        var template = Model(host, "Spectator");
+        template.AddComponent<PlainReceiver>();
+        var c = new AnimatorController("crowd").AddTrigger("Clap");
+        var idle = c.AddState("Idle", Hold("idle", 0f));
+        var clap = c.AddState("Clap", Hold("clap", 30f, 0.5f, loop: false));
+        idle.To(clap).If("Clap");
+        clap.To(idle).AtExitTime();
+        var original = Animate(template, c);
+        host.Step();
+
+        var copy = host.Runtime.Instantiate(template).GetComponent<Animator>()!;
+        copy.SetTrigger("Clap");
+        host.Step();
+        Assert.Equal("Clap", copy.GetCurrentStateInfo(0).Name);
+        Assert.Equal("Idle", original.GetCurrentStateInfo(0).Name);
+        Assert.Equal(30f, Pitch(copy.GameObject), 1);
+        Assert.Equal(0f, Pitch(template), 1);
+    }
+}

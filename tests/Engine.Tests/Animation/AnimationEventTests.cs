@@ -25,6 +25,9 @@ public class AnimationEventTests
     [InlineData(true, 0.5f, 0f, 0.02f, 1f, 95, 4)] // at the start and at every wrap: 0, 0.5, 1.0, 1.5
     [InlineData(true, 0.05f, 0.025f, 0.1f, 1f, 10, 20)] // two passes in every frame
     [InlineData(true, 0.3f, 0.1f, 0.1f, 7.3f, 10, 25)] // fast playback: 7.3 s of clip in 10 frames
+    [InlineData(true, 0.5f, 0.25f, 0.0625f, 1f, 16, 2)] // frames that end exactly on an event: 0.25, 0.75
+    [InlineData(true, 0.5f, 0f, 0.0625f, 1f, 15, 2)] // and exactly on the wrap: 0, 0.5
+    [InlineData(false, 0.5f, 0.5f, 0.0625f, 1f, 16, 1)] // and exactly on the end
     public void Events_fire_once_each_time_playback_crosses_them(bool loop, float length, float at, float frameTime, float speed, int frames, int expected)
     {
         var (host, animator, receiver) = OneClip(new AnimationClip("c", length, loop).Event(at, "Hit"), frameTime);

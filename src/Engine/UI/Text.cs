@@ -59,6 +59,9 @@ public sealed class Text : Graphic
 
     public Color ShadowColor { get; set; } = Color.Black.WithAlpha(0.5f);
 
+    /// <summary>The input field this text shows, so the backend draws its caret and selection.</summary>
+    public InputField? EditedBy { get; internal set; }
+
     /// <summary>The unwrapped size of the string in canvas units, from the system's text measurer.</summary>
     public Vector2 PreferredSize => IsAttached ? Runtime.Ui.TextMeasurer.Measure(_value, FontSize, Bold) : ApproximateTextMeasurer.Instance.Measure(_value, FontSize, Bold);
 

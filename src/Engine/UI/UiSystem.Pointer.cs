@@ -37,7 +37,7 @@ public sealed partial class UiSystem
         Focused = control;
         if (old is Component c)
         {
-            Guard(c, "OnFocusLost", () => old.OnFocusLost());
+            Send<IFocusable>(c, "OnFocusLost", static (h, _) => h.OnFocusLost());
         }
     }
 
@@ -79,7 +79,7 @@ public sealed partial class UiSystem
             {
                 Fill(window, hitCanvas);
                 _data.ScrollDelta = input.Wheel;
-                Guard(target, "OnScroll", () => ((IScrollHandler)target).OnScroll(_data));
+                Send<IScrollHandler>(target, "OnScroll", static (h, d) => h.OnScroll(d));
             }
         }
 
@@ -95,16 +95,15 @@ public sealed partial class UiSystem
         }
 
         Fill(window, canvas);
-        if (_hover is IPointerExitHandler exit && IsLive(_hover))
+        if (_hover is IPointerExitHandler && IsLive(_hover))
         {
-            var old = _hover;
-            Guard(old, "OnPointerExit", () => exit.OnPointerExit(_data));
+            Send<IPointerExitHandler>(_hover, "OnPointerExit", static (h, d) => h.OnPointerExit(d));
         }
 
         _hover = enter;
         if (enter is not null)
         {
-            Guard(enter, "OnPointerEnter", () => ((IPointerEnterHandler)enter).OnPointerEnter(_data));
+            Send<IPointerEnterHandler>(enter, "OnPointerEnter", static (h, d) => h.OnPointerEnter(d));
         }
     }
 
@@ -135,7 +134,7 @@ public sealed partial class UiSystem
 
         if (down is not null)
         {
-            Guard(down, "OnPointerDown", () => ((IPointerDownHandler)down).OnPointerDown(_data));
+            Send<IPointerDownHandler>(down, "OnPointerDown", static (h, d) => h.OnPointerDown(d));
         }
     }
 
@@ -156,19 +155,17 @@ public sealed partial class UiSystem
         {
             _dragging = true;
             _data.IsDragging = true;
-            if (_drag is IBeginDragHandler begin)
+            if (_drag is IBeginDragHandler)
             {
-                var target = _drag;
-                Guard(target, "OnBeginDrag", () => begin.OnBeginDrag(_data));
+                Send<IBeginDragHandler>(_drag, "OnBeginDrag", static (h, d) => h.OnBeginDrag(d));
             }
 
             // A drag taken over by another object (a list under a button) cancels the button's press.
             if (_press is not null && _press != _drag)
             {
-                if (_press is IPointerUpHandler up && IsLive(_press))
+                if (_press is IPointerUpHandler && IsLive(_press))
                 {
-                    var pressed = _press;
-                    Guard(pressed, "OnPointerUp", () => up.OnPointerUp(_data));
+                    Send<IPointerUpHandler>(_press, "OnPointerUp", static (h, d) => h.OnPointerUp(d));
                 }
 
                 _press = null;
@@ -177,33 +174,29 @@ public sealed partial class UiSystem
             }
         }
 
-        if (_dragging && d != Vector2.Zero && _drag is IDragHandler drag)
+        if (_dragging && d != Vector2.Zero && _drag is not null)
         {
-            var target = _drag;
-            Guard(target, "OnDrag", () => drag.OnDrag(_data));
+            Send<IDragHandler>(_drag, "OnDrag", static (h, d) => h.OnDrag(d));
         }
     }
 
     private void Release(GameObject? hit, Vector2 window)
     {
         Fill(window, _pressCanvas);
-        if (_press is IPointerUpHandler up && IsLive(_press))
+        if (_press is IPointerUpHandler && IsLive(_press))
         {
-            var pressed = _press;
-            Guard(pressed, "OnPointerUp", () => up.OnPointerUp(_data));
+            Send<IPointerUpHandler>(_press, "OnPointerUp", static (h, d) => h.OnPointerUp(d));
         }
 
         var clickNow = hit is null ? null : Find<IPointerClickHandler>(hit);
         if (_eligibleForClick && _click is not null && ReferenceEquals(clickNow, _click) && IsLive(_click))
         {
-            var click = _click;
-            Guard(click, "OnPointerClick", () => ((IPointerClickHandler)click).OnPointerClick(_data));
+            Send<IPointerClickHandler>(_click, "OnPointerClick", static (h, d) => h.OnPointerClick(d));
         }
 
-        if (_dragging && _drag is IEndDragHandler end && IsLive(_drag))
+        if (_dragging && _drag is IEndDragHandler && IsLive(_drag))
         {
-            var drag = _drag;
-            Guard(drag, "OnEndDrag", () => end.OnEndDrag(_data));
+            Send<IEndDragHandler>(_drag, "OnEndDrag", static (h, d) => h.OnEndDrag(d));
         }
 
         _press = null;
@@ -319,15 +312,22 @@ public sealed partial class UiSystem
     private static bool IsLive(Component c) =>
         !c.IsDestroyed && c.IsAttached && (c is Behaviour b ? b.IsActiveAndEnabled : c.GameObject.ActiveInHierarchy);
 
-    private void Guard(Component where, string what, Action call)
+    /// <summary>Calls a handler; an exception is reported with the object's path and the dispatch goes on.</summary>
+    private void Send<T>(Component target, string what, Action<T, PointerEventData> call)
+        where T : class
     {
+        if (target is not T handler)
+        {
+            return;
+        }
+
         try
         {
-            call();
+            call(handler, _data);
         }
         catch (Exception ex) when (ex is not BehaviourException)
         {
-            _runtime.ReportException(where, what, ex);
+            _runtime.ReportException(target, what, ex);
         }
     }
 }

@@ -157,6 +157,15 @@ public sealed partial class UiSystem
         {
             ArrangeTree(children[i].GameObject);
         }
+
+        // Scroll views clamp their content after everything inside them is laid out.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ScrollRect s && s.IsActiveAndEnabled)
+            {
+                s.AfterLayout();
+            }
+        }
     }
 
     private static bool Overlaps(Rect a, Rect b)

@@ -1,0 +1,168 @@
+using System.Text;
+using RoosterRing.Engine.Input;
+
+namespace RoosterRing.Engine.UI;
+
+public sealed partial class InputField
+{
+    private const float RepeatDelay = 0.45f;
+    private const float RepeatInterval = 0.04f;
+
+    private Key _repeatKey;
+    private float _repeatAt;
+
+    protected override void OnUpdate()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        if (!IsInteractable())
+        {
+            Deactivate();
+            return;
+        }
+
+        var input = Input;
+        if (input.TypedText.Length > 0 && !Ctrl())
+        {
+            Insert(input.TypedText);
+        }
+
+        if (input.Pasted is { Length: > 0 } pasted)
+        {
+            Insert(pasted);
+        }
+
+        if (input.GetKeyDown(Key.Enter))
+        {
+            Deactivate();
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            SetText(_textAtFocus, notify: true);
+            Deactivate();
+            return;
+        }
+
+        if (Ctrl() && input.GetKeyDown(Key.A))
+        {
+            _anchor = 0;
+            _caret = _text.Length;
+            Touch();
+        }
+
+        EditKey(Key.Backspace);
+        EditKey(Key.Delete);
+        EditKey(Key.Left);
+        EditKey(Key.Right);
+        EditKey(Key.Home);
+        EditKey(Key.End);
+        UpdateScroll();
+    }
+
+    private void EditKey(Key key)
+    {
+        var input = Input;
+        var now = Time.UnscaledTime;
+        var act = false;
+        if (input.GetKeyDown(key))
+        {
+            act = true;
+            _repeatKey = key;
+            _repeatAt = now + RepeatDelay;
+        }
+        else if (_repeatKey == key && input.GetKey(key) && now >= _repeatAt)
+        {
+            act = true;
+            _repeatAt = now + RepeatInterval;
+        }
+        else if (_repeatKey == key && !input.GetKey(key))
+        {
+            _repeatKey = Key.None;
+        }
+
+        if (!act)
+        {
+            return;
+        }
+
+        var (start, length) = Selection;
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        switch (key)
+        {
+            case Key.Backspace when length > 0:
+            case Key.Delete when length > 0:
+                Replace(start, length, string.Empty);
+                break;
+            case Key.Backspace when _caret > 0:
+                Replace(_caret - 1, 1, string.Empty);
+                break;
+            case Key.Delete when _caret < _text.Length:
+                Replace(_caret, 1, string.Empty);
+                break;
+            case Key.Left:
+                MoveCaret(length > 0 && !shift ? start : _caret - 1, shift);
+                break;
+            case Key.Right:
+                MoveCaret(length > 0 && !shift ? start + length : _caret + 1, shift);
+                break;
+            case Key.Home:
+                MoveCaret(0, shift);
+                break;
+            case Key.End:
+                MoveCaret(_text.Length, shift);
+                break;
+        }
+    }
+
+    private void MoveCaret(int to, bool extend)
+    {
+        _caret = Math.Clamp(to, 0, _text.Length);
+        if (!extend)
+        {
+            _anchor = _caret;
+        }
+
+        Touch();
+    }
+
+    private void Insert(string typed)
+    {
+        var clean = new StringBuilder(typed.Length);
+        foreach (var c in typed)
+        {
+            if (!char.IsControl(c))
+            {
+                clean.Append(c);
+            }
+        }
+
+        var (start, length) = Selection;
+        var room = CharacterLimit > 0 ? CharacterLimit - (_text.Length - length) : int.MaxValue;
+        if (clean.Length > room)
+        {
+            clean.Length = Math.Max(0, room);
+        }
+
+        if (clean.Length == 0 && length == 0)
+        {
+            return;
+        }
+
+        Replace(start, length, clean.ToString());
+    }
+
+    private void Replace(int start, int length, string with)
+    {
+        var next = string.Concat(_text.AsSpan(0, start), with, _text.AsSpan(start + length));
+        _caret = _anchor = start + with.Length;
+        Touch();
+        SetText(next, notify: true);
+    }
+
+    private bool Ctrl() => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+}

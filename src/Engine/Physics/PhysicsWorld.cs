@@ -1,29 +1,135 @@
+using System.Numerics;
+using Jitter2;
 using RoosterRing.Engine.Core;
 
 namespace RoosterRing.Engine.Physics;
 
-/// <summary>The physics of a runtime: steps bodies on the fixed step and raises contact callbacks.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The physics of a runtime (one Jitter world, stepped single-threaded so runs repeat exactly).
+/// Each fixed step: game-side changes go into the world (teleports, kinematic targets, forces), the world
+/// steps, dynamic bodies write their poses back to their transforms, then contact callbacks run.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private float _lastDt = -1f;
+    private bool _disposed;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World { AllowDeactivation = false };
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+        _sweepPre = RayPre;
+        _sweepPost = SweepPost;
+    }
 
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    internal void Step(float dt)
+    /// <summary>Gravity for every body that uses it.</summary>
+    public Vector3 Gravity
     {
-        _ = _runtime;
-        _ = dt;
-        StepCount++;
+        get => _world.Gravity;
+        set => _world.Gravity = value;
     }
 
-    internal void ComponentAdded(Component c) => _ = c;
+    /// <summary>A kinematic body whose transform jumped farther than this in one step is teleported instead of swept.</summary>
+    public float KinematicTeleportDistance { get; set; } = 0.5f;
 
-    internal void ComponentRemoved(Component c) => _ = c;
+    /// <summary>Bodies in the simulation.</summary>
+    public int BodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var rb in _bodies)
+            {
+                n += rb.Body is null ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        StepCount++;
+        if (_disposed || !(dt > 0f))
+        {
+            return;
+        }
+
+        if (dt != _lastDt)
+        {
+            _lastDt = dt;
+            foreach (var rb in _bodies)
+            {
+                rb.DampingDirty = true;
+            }
+        }
+
+        PushGameChanges(dt);
+        _world.Step(dt, multiThread: false);
+        WriteBackPoses();
+        DispatchContacts();
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case Rigidbody rb:
+                _bodies.Add(rb);
+                break;
+            case Collider col:
+                _colliders.Add(col);
+                break;
+        }
+    }
+
+    internal void ComponentRemoved(Component c)
+    {
+        switch (c)
+        {
+            case Rigidbody rb:
+                Detach(rb);
+                _bodies.Remove(rb);
+                break;
+            case Collider col:
+                Detach(col);
+                _colliders.Remove(col);
+                break;
+        }
+    }
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var rb in _bodies)
+        {
+            rb.Body = null;
+            rb.Colliders.Clear();
+        }
+
+        foreach (var c in _colliders)
+        {
+            c.Shape = null;
+            c.StaticBody = null;
+            c.AttachedRigidbody = null;
+        }
+
+        _byShape.Clear();
+        _events.Clear();
+        _world.Dispose();
     }
 }

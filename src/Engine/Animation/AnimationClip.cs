@@ -9,23 +9,34 @@ public enum TrackProperty
     Position,
     Rotation,
     Scale,
+
+    /// <summary>A float property of a component on the part, such as "CanvasGroup.Alpha".</summary>
+    Float,
 }
 
 /// <summary>One keyed property of one part, addressed by a path relative to the animated object.</summary>
 public sealed class AnimationTrack
 {
-    internal AnimationTrack(string path, TrackProperty property, float[] times, object curve)
+    internal AnimationTrack(string path, TrackProperty property, float[] times, object curve, bool relative, string? member)
     {
         Path = path;
         Property = property;
         Times = times;
         Curve = curve;
+        IsRelative = relative;
+        Member = member;
     }
 
     /// <summary>Child names from the animated object ("body/neck/head"); "" is the object itself; "*" matches any child.</summary>
     public string Path { get; }
 
     public TrackProperty Property { get; }
+
+    /// <summary>Keys are taken from the part's rest pose (offset added, rotation and scale multiplied) rather than replacing it.</summary>
+    public bool IsRelative { get; }
+
+    /// <summary>For a float track, the "Component.Property" it drives.</summary>
+    public string? Member { get; }
 
     /// <summary>Key times in seconds.</summary>
     public IReadOnlyList<float> Times { get; }
@@ -80,39 +91,41 @@ public sealed class AnimationClip
     /// <summary>True when the clip carries root motion (a velocity or root tracks).</summary>
     public bool HasRootMotion => RootVelocity != Vector3.Zero || RootTurnSpeed != 0f || RootPositionCurve is not null || RootRotationCurve is not null;
 
-    /// <summary>Position keys (local position of the part).</summary>
-    public AnimationClip Position(string path, params (float Time, Vector3 Position)[] keys)
-    {
-        var (times, values) = Split(keys, static v => v);
-        return AddTrack(path, TrackProperty.Position, times, new VectorCurve(times, values, Length, IsLooping));
-    }
+    /// <summary>Position keys: the part's local position.</summary>
+    public AnimationClip Position(string path, params (float Time, Vector3 Position)[] keys) => AddVector(path, TrackProperty.Position, false, keys);
 
-    /// <summary>Rotation keys as Euler angles in degrees (local rotation of the part).</summary>
-    public AnimationClip Rotate(string path, params (float Time, Vector3 Euler)[] keys)
-    {
-        var (times, values) = Split(keys, static e => Transform.FromEuler(e));
-        return AddTrack(path, TrackProperty.Rotation, times, new RotationCurve(times, values, Length, IsLooping));
-    }
+    /// <summary>Position keys added to the part's rest position, so one clip fits models of different proportions.</summary>
+    public AnimationClip Offset(string path, params (float Time, Vector3 Offset)[] keys) => AddVector(path, TrackProperty.Position, true, keys);
 
-    /// <summary>Rotation keys as quaternions (local rotation of the part).</summary>
-    public AnimationClip RotateTo(string path, params (float Time, Quaternion Rotation)[] keys)
-    {
-        var (times, values) = Split(keys, static q => Quaternion.Normalize(q));
-        return AddTrack(path, TrackProperty.Rotation, times, new RotationCurve(times, values, Length, IsLooping));
-    }
+    /// <summary>Rotation keys as Euler angles in degrees: the part's local rotation.</summary>
+    public AnimationClip Rotate(string path, params (float Time, Vector3 Euler)[] keys) => AddRotation(path, false, keys, static e => Transform.FromEuler(e));
 
-    /// <summary>Scale keys (local scale of the part).</summary>
-    public AnimationClip Scale(string path, params (float Time, Vector3 Scale)[] keys)
-    {
-        var (times, values) = Split(keys, static v => v);
-        return AddTrack(path, TrackProperty.Scale, times, new VectorCurve(times, values, Length, IsLooping));
-    }
+    /// <summary>Rotation keys as Euler angles in degrees, turning the part from its rest rotation.</summary>
+    public AnimationClip RotateBy(string path, params (float Time, Vector3 Euler)[] keys) => AddRotation(path, true, keys, static e => Transform.FromEuler(e));
 
-    /// <summary>Uniform scale keys.</summary>
-    public AnimationClip Scale(string path, params (float Time, float Scale)[] keys)
+    /// <summary>Rotation keys as quaternions: the part's local rotation.</summary>
+    public AnimationClip RotateTo(string path, params (float Time, Quaternion Rotation)[] keys) => AddRotation(path, false, keys, static q => Quaternion.Normalize(q));
+
+    /// <summary>Scale keys: the part's local scale.</summary>
+    public AnimationClip Scale(string path, params (float Time, Vector3 Scale)[] keys) => AddVector(path, TrackProperty.Scale, false, keys);
+
+    /// <summary>Uniform scale keys: the part's local scale.</summary>
+    public AnimationClip Scale(string path, params (float Time, float Scale)[] keys) => AddVector(path, TrackProperty.Scale, false, Uniform(keys));
+
+    /// <summary>Uniform scale keys that multiply the part's rest scale.</summary>
+    public AnimationClip ScaleBy(string path, params (float Time, float Scale)[] keys) => AddVector(path, TrackProperty.Scale, true, Uniform(keys));
+
+    /// <summary>Keys of a public float property of a component on the part, named "Component.Property" ("CanvasGroup.Alpha").</summary>
+    public AnimationClip Float(string path, string member, params (float Time, float Value)[] keys)
     {
-        var (times, values) = Split(keys, static s => new Vector3(s));
-        return AddTrack(path, TrackProperty.Scale, times, new VectorCurve(times, values, Length, IsLooping));
+        var dot = member.LastIndexOf('.');
+        if (dot <= 0 || dot == member.Length - 1)
+        {
+            throw new ArgumentException($"Clip '{Name}': name the property as \"Component.Property\", not \"{member}\".", nameof(member));
+        }
+
+        var (times, values) = Split(Uniform(keys), static v => v);
+        return AddTrack(new AnimationTrack(path.Trim('/'), TrackProperty.Float, times, new VectorCurve(times, values, Length, IsLooping), false, member));
     }
 
     /// <summary>An event that calls a public operation with no argument (or its parameter's default) by name.</summary>
@@ -153,18 +166,40 @@ public sealed class AnimationClip
 
     public override string ToString() => $"{Name} ({Length:0.###}s{(IsLooping ? ", loop" : string.Empty)})";
 
-    private AnimationClip AddTrack(string path, TrackProperty property, float[] times, object curve)
+    private static (float Time, Vector3 Value)[] Uniform((float Time, float Value)[] keys)
     {
-        path = path.Trim('/');
+        var v = new (float, Vector3)[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            v[i] = (keys[i].Time, new Vector3(keys[i].Value));
+        }
+
+        return v;
+    }
+
+    private AnimationClip AddVector(string path, TrackProperty property, bool relative, (float Time, Vector3 Value)[] keys)
+    {
+        var (times, values) = Split(keys, static v => v);
+        return AddTrack(new AnimationTrack(path.Trim('/'), property, times, new VectorCurve(times, values, Length, IsLooping), relative, null));
+    }
+
+    private AnimationClip AddRotation<T>(string path, bool relative, (float Time, T Value)[] keys, Func<T, Quaternion> convert)
+    {
+        var (times, values) = Split(keys, convert);
+        return AddTrack(new AnimationTrack(path.Trim('/'), TrackProperty.Rotation, times, new RotationCurve(times, values, Length, IsLooping), relative, null));
+    }
+
+    private AnimationClip AddTrack(AnimationTrack track)
+    {
         foreach (var t in _tracks)
         {
-            if (t.Path == path && t.Property == property)
+            if (t.Path == track.Path && t.Property == track.Property && t.Member == track.Member)
             {
-                throw new InvalidOperationException($"Clip '{Name}' already has a {property} track on '{path}'.");
+                throw new InvalidOperationException($"Clip '{Name}' already has a {track.Member ?? track.Property.ToString()} track on '{track.Path}'.");
             }
         }
 
-        _tracks.Add(new AnimationTrack(path, property, times, curve));
+        _tracks.Add(track);
         return this;
     }
 

@@ -284,6 +284,9 @@ public sealed partial class Animator
                 case TrackProperty.Scale:
                     ch.Target.LocalScale = _vectorSum[c] + (ch.RestVector * rest);
                     break;
+                case TrackProperty.Float:
+                    ch.Setter!(_vectorSum[c].X + (ch.RestVector.X * rest));
+                    break;
                 default:
                     var q = _rotationSum[c] + (ch.RestRotation * rest);
                     ch.Target.LocalRotation = q.LengthSquared() > 1e-12f ? Quaternion.Normalize(q) : ch.RestRotation;
@@ -325,19 +328,30 @@ public sealed partial class Animator
                 continue;
             }
 
-            if (tracks[i].Property == TrackProperty.Rotation)
+            var track = tracks[i];
+            ref var ch = ref channels[c];
+            switch (track.Property)
             {
-                var q = tracks[i].EvaluateRotation(time);
-                if (Quaternion.Dot(q, channels[c].RestRotation) < 0f)
-                {
-                    q = -q;
-                }
+                case TrackProperty.Rotation:
+                    var q = track.EvaluateRotation(time);
+                    if (track.IsRelative)
+                    {
+                        q = ch.RestRotation * q;
+                    }
 
-                _rotationSum[c] += q * weight;
-            }
-            else
-            {
-                _vectorSum[c] += tracks[i].EvaluateVector(time) * weight;
+                    if (Quaternion.Dot(q, ch.RestRotation) < 0f)
+                    {
+                        q = -q;
+                    }
+
+                    _rotationSum[c] += q * weight;
+                    break;
+                case TrackProperty.Position:
+                    _vectorSum[c] += (track.IsRelative ? ch.RestVector + track.EvaluateVector(time) : track.EvaluateVector(time)) * weight;
+                    break;
+                default:
+                    _vectorSum[c] += (track.IsRelative ? ch.RestVector * track.EvaluateVector(time) : track.EvaluateVector(time)) * weight;
+                    break;
             }
 
             _weightSum[c] += weight;

@@ -11,6 +11,9 @@ internal struct AnimatedChannel
     public TrackProperty Property;
     public Vector3 RestVector;
     public Quaternion RestRotation;
+
+    /// <summary>For a float channel: the component property's setter.</summary>
+    public Action<float>? Setter;
 }
 
 /// <summary>A clip with its tracks pointed at channels and its events pointed at the operations they call.</summary>
@@ -100,7 +103,7 @@ internal sealed class AnimatorBinding
         }
 
         var channels = new List<AnimatedChannel>();
-        var channelIndex = new Dictionary<(Transform, TrackProperty), int>();
+        var channelIndex = new Dictionary<(Transform, TrackProperty, string?), int>();
         var clips = new Dictionary<AnimationClip, BoundClip>(ReferenceEqualityComparer.Instance);
         var stateClips = new BoundClip[controller.States.Count][];
         for (var s = 0; s < stateClips.Length; s++)
@@ -146,17 +149,19 @@ internal sealed class AnimatorBinding
 
                 foreach (var t in found)
                 {
-                    if (!channelIndex.TryGetValue((t, track.Property), out var ch))
+                    if (!channelIndex.TryGetValue((t, track.Property, track.Member), out var ch))
                     {
                         ch = channels.Count;
-                        channelIndex.Add((t, track.Property), ch);
-                        channels.Add(new AnimatedChannel
-                        {
-                            Target = t,
-                            Property = track.Property,
-                            RestVector = track.Property == TrackProperty.Scale ? t.LocalScale : t.LocalPosition,
-                            RestRotation = t.LocalRotation,
-                        });
+                        channelIndex.Add((t, track.Property, track.Member), ch);
+                        channels.Add(track.Property == TrackProperty.Float
+                            ? FloatChannel(t, track.Member!, clip, controller)
+                            : new AnimatedChannel
+                            {
+                                Target = t,
+                                Property = track.Property,
+                                RestVector = track.Property == TrackProperty.Scale ? t.LocalScale : t.LocalPosition,
+                                RestRotation = t.LocalRotation,
+                            });
                     }
 
                     chans.Add(ch);
@@ -196,6 +201,39 @@ internal sealed class AnimatorBinding
 
             return [.. calls];
         }
+    }
+
+    /// <summary>Binds "Component.Property" on the part to a setter made once.</summary>
+    private static AnimatedChannel FloatChannel(Transform t, string member, AnimationClip clip, AnimatorController controller)
+    {
+        var dot = member.LastIndexOf('.');
+        var typeName = member[..dot];
+        var propertyName = member[(dot + 1)..];
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c.GetType().Name != typeName || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var p = c.GetType().GetProperty(propertyName, BindingFlags.Public | BindingFlags.Instance);
+            if (p is null || p.PropertyType != typeof(float) || p.GetMethod is null || p.SetMethod is null || !p.SetMethod.IsPublic)
+            {
+                break;
+            }
+
+            return new AnimatedChannel
+            {
+                Target = t,
+                Property = TrackProperty.Float,
+                RestVector = new Vector3((float)p.GetValue(c)!),
+                RestRotation = Quaternion.Identity,
+                Setter = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), c, p.SetMethod),
+            };
+        }
+
+        throw new InvalidOperationException(
+            $"{t.GameObject.Path}: clip '{clip.Name}' of controller '{controller.Name}' animates {member}, but the object has no {typeName} with a public float {propertyName} to set.");
     }
 
     /// <summary>Follows the path from the root; a "*" step takes every child.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using RoosterRing.Engine.Animation;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
 using static RoosterRing.Engine.Tests.Animation.AnimationFixture;
 
 namespace RoosterRing.Engine.Tests.Animation;
@@ -126,5 +128,59 @@ public class AnimationClipTests
         host.Step();
         Assert.Equal(Vector3.Zero, model.Transform.Find("body/wing")!.LocalPosition);
         Assert.Equal(new Vector3(0, 0.3f, 0.1f), model.Transform.Find("body/neck")!.LocalPosition);
+    }
+
+    [Fact]
+    public void Relative_tracks_move_each_model_from_its_own_rest_pose()
+    {
+        using var host = Host(0.02f);
+        var fighter = host.Scene.CreateObject("Player");
+        var tall = fighter.CreateChild("rooster_tall").CreateChild("body");
+        var short_ = fighter.CreateChild("rooster_short").CreateChild("body");
+        tall.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        short_.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        short_.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 90, 0));
+        short_.Transform.LocalScale = new Vector3(2f);
+
+        var c = new AnimatorController("r");
+        c.AddState("Bob", new AnimationClip("bob", 1f, loop: true)
+            .Offset("*/body", (0f, new Vector3(0, 0.1f, 0)))
+            .RotateBy("*/body", (0f, new Vector3(10, 0, 0)))
+            .ScaleBy("*/body", (0f, 1.5f)));
+        Animate(fighter, c);
+        host.Step();
+
+        Assert.Equal(0.6f, tall.Transform.LocalPosition.Y, 4);
+        Assert.Equal(0.4f, short_.Transform.LocalPosition.Y, 4);
+        Assert.Equal(new Vector3(3f), short_.Transform.LocalScale);
+
+        // The turn is about the part's own rest axes: the short body keeps its 90° yaw and pitches by 10°.
+        var euler = Transform.ToEuler(short_.Transform.LocalRotation);
+        Assert.Equal(90f, euler.Y, 1);
+        Assert.Equal(10f, euler.X, 1);
+    }
+
+    [Fact]
+    public void Float_tracks_drive_a_component_property_and_blend_with_its_rest_value()
+    {
+        using var host = Host(0.02f);
+        var panel = host.Scene.CreateObject("panel_pause");
+        var group = panel.AddComponent<CanvasGroup>();
+        var c = new AnimatorController("panel").AddTrigger("Close");
+        var open = c.AddState("Open", new AnimationClip("open", 0.5f).Scale("", (0f, 0.5f), (0.5f, 1f)));
+        var close = c.AddState("Closed", new AnimationClip("close", 0.5f).Float("", "CanvasGroup.Alpha", (0f, 1f), (0.5f, 0f)));
+        open.To(close).If("Close").Fade(0.1f);
+        var animator = Animate(panel, c);
+        host.RunFor(0.6f);
+        Assert.Equal(1f, group.Alpha);
+
+        animator.SetTrigger("Close");
+        host.RunFor(1f);
+        Assert.Equal(0f, group.Alpha, 4);
+
+        var bad = new AnimatorController("bad");
+        bad.AddState("Fade", new AnimationClip("fade", 1f).Float("", "CanvasGroup.Alfa", (0f, 1f)));
+        var other = Animate(host.Scene.CreateObject("panel_other").With(new CanvasGroup()), bad);
+        Assert.Contains("CanvasGroup.Alfa", Assert.Throws<InvalidOperationException>(other.Bind).Message, StringComparison.Ordinal);
     }
 }

@@ -130,6 +130,12 @@ public sealed class AudioSource : Behaviour
         MainVoice = 0;
     }
 
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        MainVoice = 0;
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake)

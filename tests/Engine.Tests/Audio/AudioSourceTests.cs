@@ -175,4 +175,22 @@ public class AudioSourceTests
         Assert.Empty(host.Audio.Plays);
         Assert.False(src.IsPlaying);
     }
+
+    [Fact]
+    public void A_copy_of_a_playing_source_plays_on_its_own()
+    {
+        using var host = new HeadlessHost();
+        host.Step();
+        var template = host.Scene.CreateObject("Speaker");
+        var original = template.AddComponent(new AudioSource { Clip = Clip("music", 10f), Loop = true });
+        original.Play();
+
+        var copy = host.Runtime.Instantiate(template).GetComponent<AudioSource>()!;
+
+        Assert.False(copy.IsPlaying);
+        copy.Play();
+        copy.Stop();
+        Assert.True(original.IsPlaying);
+        Assert.False(host.Audio.Plays[0].IsStopped);
+    }
 }

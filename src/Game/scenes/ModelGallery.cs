@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoosterRing.Engine.Core;
+using RoosterRing.Game.content.Arenas;
 using RoosterRing.Game.content.Models;
 
 namespace RoosterRing.Game.scenes;
@@ -53,6 +54,23 @@ public static class ModelGallery
                     sp.Transform.LocalPosition = new Vector3(-2.8f + (i * 0.8f), 0, -1.2f);
                 }
 
+                break;
+            case "arena":
+                var arena = ArenaModel.Build(root.Transform, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+                var seed = 0;
+                foreach (var spot in arena.Spots)
+                {
+                    var sp = SpectatorModel.Build(arena.Root.Transform, $"Spectator{seed}", seed++, 1);
+                    sp.Transform.LocalPosition = spot.Position;
+                    sp.Transform.LocalEulerAngles = new Vector3(0, spot.Yaw, 0);
+                }
+
+                var a = RoosterModel.Build(arena.Center.Transform, 1);
+                a.Transform.LocalPosition = new Vector3(-0.75f, 0, 0);
+                a.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+                var b = RoosterModel.Build(arena.Center.Transform, 9);
+                b.Transform.LocalPosition = new Vector3(0.75f, 0, 0);
+                b.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
                 break;
             default:
                 throw new ArgumentException($"Unknown gallery set {what}.", nameof(what));

@@ -20,6 +20,7 @@ public class MeshKitTests
         { "cone", Shapes.Cone(1f, 3f, 16), MathF.PI },
         { "saw outline", Shapes.Extrude(Saw, 0.5f), 8f * 0.5f },
         { "saw outline drawn clockwise", Shapes.Extrude([.. Saw.Reverse()], 0.5f), 8f * 0.5f },
+        { "ring section", Shapes.Lathe([new(1, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 0)], 16, capEnds: false), MathF.PI * 3f },
         { "lathe with a crease", Shapes.Lathe([new(1, 0), new(1, 1), new(1, 1), new(0.5f, 2)], 12), 0f },
     };
 

@@ -59,7 +59,8 @@ public static class Shapes
 
     /// <summary>
     /// A profile of (radius, height) points from bottom to top revolved about +Y. A zero radius is a pole;
-    /// a repeated point makes a sharp crease. Open ends are closed with flat caps.
+    /// a repeated point makes a sharp crease. Open ends are closed with flat caps. A closed loop (first point
+    /// repeated last, capEnds off) makes a ring section; run it counter-clockwise (radius right, height up).
     /// </summary>
     public static Shape Lathe(IReadOnlyList<Vector2> profile, int segments, float startAngle = 0f, bool capEnds = true)
     {

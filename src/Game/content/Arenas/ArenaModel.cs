@@ -1,0 +1,136 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Game.content.Meshes;
+using RoosterRing.Game.content.Models;
+using static RoosterRing.Game.content.Models.ModelParts;
+
+namespace RoosterRing.Game.content.Arenas;
+
+/// <summary>
+/// Builds the three arenas by arena number: 1 the training pit, 2 the backyard ring, 3 the derby cockpit.
+/// Each has a root, a centre object at ring level ("center"), the ground ("ground", tagged "Ground"),
+/// the fence ("fence", tagged "Arena", with one child per collider box) and scenery, and lists spots for the crowd.
+/// </summary>
+public static partial class ArenaModel
+{
+    public const string GroundTag = "Ground";
+    public const string FenceTag = "Arena";
+
+    public static readonly string[] RootNames = ["arena_training", "arena_backyard", "arena_derby"];
+
+    public static ArenaInfo Build(Transform parent, int arenaNumber) => arenaNumber switch
+    {
+        1 => BuildTraining(parent),
+        2 => BuildBackyard(parent),
+        3 => BuildDerby(parent),
+        _ => throw new ArgumentOutOfRangeException(nameof(arenaNumber), arenaNumber, "Arena numbers run from 1 to 3."),
+    };
+
+    private sealed class Kit(GameObject root)
+    {
+        public GameObject Root { get; } = root;
+
+        public List<FenceSegment> Segments { get; } = [];
+
+        public List<SpectatorSpot> Spots { get; } = [];
+
+        public GameObject Fence { get; set; } = null!;
+
+        public GameObject Ground { get; set; } = null!;
+
+        public Material Painted { get; } = ModelParts.Painted(root.Name);
+    }
+
+    private static Kit Begin(Transform parent, int arenaNumber)
+    {
+        var root = parent.GameObject.CreateChild(RootNames[arenaNumber - 1]);
+        var kit = new Kit(root);
+        root.CreateChild("center");
+        return kit;
+    }
+
+    private static ArenaInfo Finish(Kit kit, float ringRadius, float groundRadius) =>
+        new(kit.Root, kit.Root.Transform.Find("center")!.GameObject, kit.Ground, kit.Fence, kit.Segments,
+            new Vector3(groundRadius * 2, 0.2f, groundRadius * 2), new Vector3(0, -0.1f, 0), kit.Spots, ringRadius);
+
+    /// <summary>
+    /// A flat round slab with its top at y = 0: ring floor inside the ring radius, surroundings outside,
+    /// each facet a little varied so the floor does not look like plastic.
+    /// </summary>
+    private static void Ground(Kit kit, float ringRadius, float radius, Color floor, Color around, int segments = 24)
+    {
+        var profile = new List<Vector2> { new(radius, -0.2f), new(radius, 0) };
+        float[] rings = [radius * 0.6f, radius * 0.35f, radius * 0.2f, ringRadius + 2.2f, ringRadius + 1.1f, ringRadius + 0.35f, ringRadius, ringRadius * 0.66f, ringRadius * 0.33f];
+        foreach (var r in rings)
+        {
+            if (r < profile[^1].X - 0.05f)
+            {
+                profile.Add(new Vector2(r, 0));
+            }
+        }
+
+        profile.Add(new Vector2(0, 0));
+        var mb = new MeshBuilder(kit.Root.Name + "_ground").Add(
+            Shapes.Lathe(profile, segments, 0.1f),
+            Matrix4x4.Identity,
+            (p, _) =>
+            {
+                var r = new Vector2(p.X, p.Z).Length();
+                var c = r < ringRadius ? floor : around;
+                return c * (0.92f + (Hash(p, 11) * 0.14f));
+            });
+        kit.Ground = Part(kit.Root.Transform, "ground", Vector3.Zero, mb.Build(), kit.Painted);
+        kit.Ground.Tag = GroundTag;
+    }
+
+    /// <summary>
+    /// The fence object with one collider child per side of a regular polygon round the centre
+    /// (the boxes reach higher than the fence so a knocked rooster cannot sail over).
+    /// </summary>
+    private static void FenceObject(Kit kit, Mesh mesh, int sides, float radius, float thickness, float colliderHeight)
+    {
+        kit.Fence = Part(kit.Root.Transform, "fence", Vector3.Zero, mesh, kit.Painted);
+        kit.Fence.Tag = FenceTag;
+        var side = 2 * radius * MathF.Tan(MathF.PI / sides) + thickness;
+        for (var i = 0; i < sides; i++)
+        {
+            var a = (i + 0.5f) * MathF.Tau / sides;
+            var seg = kit.Fence.CreateChild($"wall{i}");
+            seg.Tag = FenceTag;
+            seg.Transform.LocalPosition = new Vector3(MathF.Sin(a) * (radius + (thickness / 2)), colliderHeight / 2, MathF.Cos(a) * (radius + (thickness / 2)));
+            seg.Transform.LocalEulerAngles = new Vector3(0, a * 180f / MathF.PI, 0);
+            kit.Segments.Add(new FenceSegment(seg, new Vector3(side, colliderHeight, thickness)));
+        }
+    }
+
+    /// <summary>Spots on a circle facing the centre, skipping the given angular gaps (degrees, clockwise from +Z).</summary>
+    private static void Circle(Kit kit, float radius, float y, int count, bool seated, float startDeg = 0f, params (float From, float To)[] gaps)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var deg = startDeg + (i * 360f / count);
+            var norm = ((deg % 360) + 360) % 360;
+            if (gaps.Any(g => norm >= g.From && norm <= g.To))
+            {
+                continue;
+            }
+
+            var a = deg * MathF.PI / 180f;
+            var pos = new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius);
+            kit.Spots.Add(new SpectatorSpot(pos, norm + 180f, seated));
+        }
+    }
+
+    /// <summary>Where a point of a regular polygon fence lies: corner i of n on radius r.</summary>
+    private static Vector3 Corner(int i, int n, float r, float y = 0) =>
+        new(MathF.Sin(i * MathF.Tau / n) * r, y, MathF.Cos(i * MathF.Tau / n) * r);
+
+    private static Matrix4x4 Between(Vector3 a, Vector3 b, float y)
+    {
+        var mid = (a + b) / 2;
+        var dir = b - a;
+        var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+        return Xf.Trs(new Vector3(mid.X, y, mid.Z), new Vector3(0, yaw, 0));
+    }
+}

@@ -48,6 +48,12 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// A trigger marks a place (a hand that holds something) without being solid: it touches nothing, raises
+    /// no contacts and casts pass through it.
+    /// </summary>
+    public bool IsTrigger { get; set; }
+
     /// <summary>The body this collider is part of; null while static or out of the world.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }
 

@@ -152,8 +152,11 @@ public sealed partial class PhysicsWorld
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
 
-            // The transform is the truth for a kinematic body; a body turning dynamic starts from it.
-            rb.SyncedVersion = rb.IsKinematic ? rb.SyncedVersion : rb.SyncedVersion - 1;
+            // A body turning dynamic starts exactly from its transform: mark the transform as not yet pushed.
+            if (!rb.IsKinematic)
+            {
+                rb.SyncedVersion = rb.Transform.Version - 1;
+            }
         }
 
         body.AllowedMotion = rb.IsKinematic ? MotionAxes.All : AllowedAxes(rb.Constraints);

@@ -68,15 +68,21 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
-        // Callbacks may add events of their own only through later steps; the list is stable while it is walked.
-        for (var i = 0; i < _events.Count; i++)
+        // Events are only recorded inside a step, so the list is stable while callbacks run.
+        try
         {
-            var e = _events[i];
-            Deliver(e.A, e.ShapeA, e.B, e.ShapeB, e.Point, -e.NormalTowardsB, e.VelocityBMinusA, e.Began);
-            Deliver(e.B, e.ShapeB, e.A, e.ShapeA, e.Point, e.NormalTowardsB, -e.VelocityBMinusA, e.Began);
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                Deliver(e.A, e.ShapeA, e.B, e.ShapeB, e.Point, -e.NormalTowardsB, e.VelocityBMinusA, e.Began);
+                Deliver(e.B, e.ShapeB, e.A, e.ShapeA, e.Point, e.NormalTowardsB, -e.VelocityBMinusA, e.Began);
+            }
         }
-
-        _events.Clear();
+        finally
+        {
+            // A callback that failed a test must not leave its step's events to be delivered again.
+            _events.Clear();
+        }
     }
 
     private void Deliver(Collider self, ulong selfShape, Collider other, ulong otherShape, Vector3 point, Vector3 normal, Vector3 relativeVelocity, bool began)

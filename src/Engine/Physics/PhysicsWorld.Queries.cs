@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Casts a ray and reports the nearest collider hit within maxDistance. Colliders that contain the origin
-    /// are not hit (so a ray from inside a character's capsule finds the ground). Optionally skips one body's
+    /// and triggers are not hit (so a ray from inside a character's capsule finds the ground). Optionally skips one body's
     /// colliders and any collider the filter rejects.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, Func<Collider, bool>? filter = null)
@@ -56,7 +56,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Sweeps a sphere from origin along direction and reports the first collider it would touch within
-    /// maxDistance (the distance the centre travels). Colliders the sphere already overlaps at the start are not hit.
+    /// maxDistance (the distance the centre travels). Colliders the sphere already overlaps at the start, and
+    /// triggers, are not hit.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, Func<Collider, bool>? filter = null)
     {
@@ -98,6 +99,7 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy) =>
         proxy is ColliderShape shape
+        && !shape.Collider.IsTrigger
         && (_queryIgnore is null || shape.Collider.AttachedRigidbody != _queryIgnore)
         && (_queryFilter is null || _queryFilter(shape.Collider));
 

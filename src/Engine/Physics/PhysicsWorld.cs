@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using RoosterRing.Engine.Core;
 
 namespace RoosterRing.Engine.Physics;
@@ -21,7 +22,8 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        _world = new World { AllowDeactivation = false };
+        // Few bodies, and sleeping ones would miss teleports and removed floors: keep everything awake.
+        _world = new World { AllowDeactivation = false, BroadPhaseFilter = new SolidPairs() };
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = RayPre;
@@ -54,6 +56,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
             return n;
         }
+    }
+
+    /// <summary>Keeps trigger colliders out of the contact solver.</summary>
+    private sealed class SolidPairs : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not ColliderShape { Collider.IsTrigger: true } && proxyB is not ColliderShape { Collider.IsTrigger: true };
     }
 
     internal void Step(float dt)

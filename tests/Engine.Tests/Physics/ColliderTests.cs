@@ -106,4 +106,34 @@ public class ColliderTests
         Assert.Equal(8f, hit.Distance, 3);
         Assert.Null(hit.Rigidbody);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_collider_holds_a_place_without_pushing_or_blocking(bool trigger)
+    {
+        using var s = new PhysicsScene();
+        var hand = s.Box(new Vector3(0, 1, 0), Vector3.One, name: "hand_drop");
+        hand.RequireComponent<Rigidbody>().IsKinematic = true;
+        hand.RequireComponent<BoxCollider>().IsTrigger = trigger;
+        var rooster = s.Ball(new Vector3(0, 1, 0), radius: 0.3f, name: "rooster");
+        rooster.RequireComponent<Rigidbody>().UseGravity = false;
+        var log = rooster.AddComponent(new ContactTests.ContactLog());
+
+        s.Steps(20);
+        Assert.True(s.Physics.Raycast(new Vector3(0, 5, 0), Down, 10, out var hit));
+
+        if (trigger)
+        {
+            Assert.Equal(new Vector3(0, 1, 0), rooster.Transform.Position);
+            Assert.Empty(log.Entered);
+            Assert.Equal("rooster", hit.GameObject.Name);
+        }
+        else
+        {
+            Assert.True(Vector3.Distance(rooster.Transform.Position, new Vector3(0, 1, 0)) > 0.1f, "a solid hand shoves what overlaps it");
+            Assert.Single(log.Entered);
+            Assert.Equal("hand_drop", hit.GameObject.Name);
+        }
+    }
 }

@@ -24,6 +24,10 @@ public class RigidbodyTests
         Assert.Equal(-1f, rooster.Transform.Position.Z, 3);
         Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
         Assert.Equal(rb.Position, rooster.Transform.Position);
+
+        // The locomotion's ground probe: 0.1 down from 0.1 above the feet, starting inside the own capsule.
+        Assert.True(s.Physics.Raycast(rooster.Transform.Position + new Vector3(0, 0.1f, 0), -Vector3.UnitY, 0.1f, out var ground));
+        Assert.Equal("floor", ground.GameObject.Name);
     }
 
     [Theory]

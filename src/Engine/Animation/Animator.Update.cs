@@ -10,6 +10,12 @@ public sealed partial class Animator
     private Quaternion[] _rotationSum = [];
     private float[] _weightSum = [];
     private bool[] _channelLive = [];
+    /// <summary>
+    /// Events are taken up to this much (in passes) ahead, on both ends of every interval, so each still fires
+    /// once and one that sits exactly where a state ends (its exit time, the end of a fade) is not lost to rounding.
+    /// </summary>
+    private const double EventTolerance = 1e-5;
+
     private Vector3 _rootMove;
     private Quaternion _rootTurn = Quaternion.Identity;
 
@@ -212,13 +218,13 @@ public sealed partial class Animator
         var to = slot.Norm;
         var inclusive = slot.IsFresh;
         var firstPass = bound.Clip.IsLooping ? Math.Floor(from) : 0.0;
-        var lastPass = bound.Clip.IsLooping ? Math.Floor(to) : 0.0;
+        var lastPass = bound.Clip.IsLooping ? Math.Floor(to + EventTolerance) : 0.0;
         for (var pass = firstPass; pass <= lastPass; pass++)
         {
             for (var i = 0; i < events.Length; i++)
             {
                 var at = pass + (len > 0f ? events[i].Event.Time / len : 0.0);
-                if ((at > from || (inclusive && at >= from)) && at <= to)
+                if ((at > from + EventTolerance || (inclusive && at >= from)) && at <= to + EventTolerance)
                 {
                     Call(events[i]);
                 }

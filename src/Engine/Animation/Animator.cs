@@ -8,8 +8,10 @@ namespace RoosterRing.Engine.Animation;
 /// parts, events that call the object's behaviours by name, and root motion. The controller is bound
 /// (part paths and event names resolved) once, at <see cref="Bind"/> or at the first animation update;
 /// an event no behaviour can take, or a path that leads nowhere, is an error then.
+/// Events reach every behaviour of the object that has the operation, enabled or not (like a message).
 /// Deactivating the object resets the animator: when it comes back it starts over in the entry state
-/// with the parameters at their defaults.
+/// with the parameters at their defaults. Cross-fades are not interrupted: a transition that becomes
+/// possible during one is taken when the fade ends (its trigger stays set). Negative speeds play as 0.
 /// </summary>
 public sealed partial class Animator : Behaviour
 {

@@ -124,6 +124,14 @@ internal sealed class AnimatorBinding
             }
         }
 
+        if (!controller.IsInUse)
+        {
+            foreach (var warning in controller.UnreachableEvents())
+            {
+                animator.Log.Warning(warning);
+            }
+        }
+
         controller.IsInUse = true;
         return new AnimatorBinding([.. channels], stateClips, [.. handlers]);
 

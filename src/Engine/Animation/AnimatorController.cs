@@ -17,8 +17,23 @@ public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, 
 /// <summary>
 /// An animation state machine as content: parameters, states (a clip or a blend space each), transitions
 /// between them and from any state, and the entry state. One controller is shared by every animator that
-/// plays it; each animator keeps its own parameter values and playback.
+/// plays it; each animator keeps its own parameter values and playback. Build it completely (parameters
+/// first), then assign it; its shape is fixed once an animator binds it.
 /// </summary>
+/// <example>
+/// <code>
+/// var c = new AnimatorController("Rooster")
+///     .AddFloat("Forward").AddFloat("Turn").AddTrigger("Attack").AddFloat("AttackNum");
+/// var grounded = c.AddState("Grounded", BlendSpace.Over("Forward", "Turn")
+///     .Add(0, 0, idle).Add(1, 0, walk).Add(-1, 0, back).Add(0, 1, stepRight).Add(0, -1, stepLeft));
+/// var peck = c.AddState("Attack1", new AnimationClip("peck", 0.6f)
+///     .Rotate("*/body/neck", (0, new(0, 0, 0)), (0.3f, new(50, 0, 0)), (0.6f, new(0, 0, 0)))
+///     .Event(0.3f, "Attack").Event(0.6f, "resetHitNum"));
+/// c.FromAnyState(peck).If("Attack").IfEquals("AttackNum", 1).Fade(0.05f);
+/// peck.To(grounded).AtExitTime(1f).Fade(0.1f);
+/// go.AddComponent(new Animator { Controller = c });
+/// </code>
+/// </example>
 public sealed class AnimatorController
 {
     private readonly List<AnimatorParameter> _parameters = [];
@@ -148,6 +163,42 @@ public sealed class AnimatorController
                 t.Validate();
             }
         }
+    }
+
+    /// <summary>
+    /// Events that lie past the point where their state always leaves (an exit-time transition with no
+    /// conditions, plus its fade): they would only fire if the state were still fading in by then.
+    /// </summary>
+    internal List<string> UnreachableEvents()
+    {
+        var found = new List<string>();
+        foreach (var s in _states)
+        {
+            if (s.Clip is not { IsLooping: false, Length: > 0f } clip || s.SpeedParameter is not null || s.Speed <= 0f)
+            {
+                continue;
+            }
+
+            var leave = double.MaxValue;
+            foreach (var t in s.Transitions)
+            {
+                if (t.Conditions.Count == 0 && t.ExitTime is { } exit)
+                {
+                    leave = Math.Min(leave, exit + (t.Duration * s.Speed / clip.Length));
+                }
+            }
+
+            foreach (var e in clip.Events)
+            {
+                if (e.Time / clip.Length > leave + 1e-4)
+                {
+                    found.Add($"Event {e} of clip '{clip.Name}' in state '{s.Name}' of controller '{Name}' lies after the state leaves "
+                        + $"(normalised {leave:0.###}), so it does not fire; move it earlier or the exit later.");
+                }
+            }
+        }
+
+        return found;
     }
 
     private AnimatorController Add(AnimatorParameter p)

@@ -92,6 +92,31 @@ public class AnimationEventTests
         Assert.Equal("Idle", animator.GetCurrentStateInfo(0).Name);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 1f, 1)] // at the end, leaving right there
+    [InlineData(0.9f, 0.1f, 1f, 1)] // at the end, which the fade out reaches as it finishes
+    [InlineData(0.8f, 0.1f, 0.95f, 0)] // past where the state is gone: a warning at bind
+    public void Events_where_a_state_ends_fire_and_ones_past_it_are_reported(float exit, float fade, float at, int expected)
+    {
+        var c = new AnimatorController("f").AddTrigger("Attack");
+        var idle = c.AddState("Idle", Hold("idle", 0f));
+        var attack = c.AddState("Attack", new AnimationClip("attack", 1f).Event(at, "Hit"));
+        idle.To(attack).If("Attack");
+        attack.To(idle).AtExitTime(exit).Fade(fade);
+        using var host = Host(1f / 60f);
+        var model = Model(host);
+        var receiver = model.AddComponent<PlainReceiver>();
+        var animator = Animate(model, c);
+        for (var round = 0; round < 3; round++)
+        {
+            animator.SetTrigger("Attack");
+            host.RunFor(1.5f);
+        }
+
+        Assert.Equal(3 * expected, receiver.Count);
+        Assert.Equal(expected == 0, host.Log.Contains("does not fire"));
+    }
+
     [Fact]
     public void An_event_no_behaviour_can_take_fails_when_the_controller_is_bound()
     {

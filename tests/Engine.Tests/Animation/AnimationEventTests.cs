@@ -93,17 +93,19 @@ public class AnimationEventTests
     }
 
     [Theory]
-    [InlineData(1f, 0f, 1f, 1)] // at the end, leaving right there
-    [InlineData(0.9f, 0.1f, 1f, 1)] // at the end, which the fade out reaches as it finishes
-    [InlineData(0.8f, 0.1f, 0.95f, 0)] // past where the state is gone: a warning at bind
-    public void Events_where_a_state_ends_fire_and_ones_past_it_are_reported(float exit, float fade, float at, int expected)
+    [InlineData(1f, 0f, 1f, 1, 1f / 60f)] // at the end, leaving right there
+    [InlineData(0.9f, 0.1f, 1f, 1, 1f / 60f)] // at the end, which the fade out reaches as it finishes
+    [InlineData(0.9f, 0.1f, 1f, 1, 0.02f)] // the same with frames that land on the exit and the fade's end
+    [InlineData(0.7f, 0.3f, 1f, 1, 0.02f)]
+    [InlineData(0.8f, 0.1f, 0.95f, 0, 1f / 60f)] // past where the state is gone: a warning at bind
+    public void Events_where_a_state_ends_fire_and_ones_past_it_are_reported(float exit, float fade, float at, int expected, float frameTime)
     {
         var c = new AnimatorController("f").AddTrigger("Attack");
         var idle = c.AddState("Idle", Hold("idle", 0f));
         var attack = c.AddState("Attack", new AnimationClip("attack", 1f).Event(at, "Hit"));
         idle.To(attack).If("Attack");
         attack.To(idle).AtExitTime(exit).Fade(fade);
-        using var host = Host(1f / 60f);
+        using var host = Host(frameTime);
         var model = Model(host);
         var receiver = model.AddComponent<PlainReceiver>();
         var animator = Animate(model, c);

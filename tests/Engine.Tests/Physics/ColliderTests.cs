@@ -93,18 +93,23 @@ public class ColliderTests
     }
 
     [Fact]
-    public void Static_collider_follows_its_moved_object()
+    public void Static_collider_follows_its_moved_turned_and_scaled_object()
     {
         using var s = new PhysicsScene();
-        var fence = s.Box(new Vector3(0, 0, 0), Vector3.One, dynamic: false, name: "fence");
+        var fence = s.Box(new Vector3(0, 0, 0), new Vector3(4, 1, 0.2f), dynamic: false, name: "wall3");
         fence.Transform.Position = new Vector3(5, 0, 0);
+        fence.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         fence.Transform.LocalScale = new Vector3(1, 4, 1);
         s.Steps(1);
 
+        // Now 4 m long along Z, 0.2 thick along X, 4 m high.
         Assert.False(s.Physics.Raycast(new Vector3(0, 10, 0), Down, 20, out _));
-        Assert.True(s.Physics.Raycast(new Vector3(5, 10, 0), Down, 20, out var hit));
+        Assert.False(s.Physics.Raycast(new Vector3(6.5f, 10, 0), Down, 20, out _));
+        Assert.True(s.Physics.Raycast(new Vector3(5, 10, 1.5f), Down, 20, out var hit));
         Assert.Equal(8f, hit.Distance, 3);
         Assert.Null(hit.Rigidbody);
+        Assert.True(s.Physics.Raycast(new Vector3(0, 1, 1.5f), Vector3.UnitX, 20, out hit));
+        Assert.Equal(4.9f, hit.Distance, 3);
     }
 
     [Theory]

@@ -6,16 +6,16 @@ namespace RoosterRing.Engine.Animation;
 /// <summary>One animation update: advance, events, transitions, pose, root motion.</summary>
 public sealed partial class Animator
 {
-    private Vector3[] _vectorSum = [];
-    private Quaternion[] _rotationSum = [];
-    private float[] _weightSum = [];
-    private bool[] _channelLive = [];
     /// <summary>
     /// Events are taken up to this much (in passes) ahead, on both ends of every interval, so each still fires
     /// once and one that sits exactly where a state ends (its exit time, the end of a fade) is not lost to rounding.
     /// </summary>
     private const double EventTolerance = 1e-5;
 
+    private Vector3[] _vectorSum = [];
+    private Quaternion[] _rotationSum = [];
+    private float[] _weightSum = [];
+    private bool[] _channelLive = [];
     private Vector3 _rootMove;
     private Quaternion _rootTurn = Quaternion.Identity;
 

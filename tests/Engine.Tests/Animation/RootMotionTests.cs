@@ -94,4 +94,28 @@ public class RootMotionTests
         host.RunFor(1f);
         Assert.Equal(90f, Transform.ToEuler(model.Transform.Rotation).Y, 1);
     }
+
+    [Fact]
+    public void Root_motion_is_weighted_by_the_blend_and_a_keyed_turn_is_handed_over()
+    {
+        var c = new AnimatorController("walk").AddFloat("Forward").AddTrigger("Turn");
+        var grounded = c.AddState("Grounded", BlendSpace.Along("Forward").Add(0f, Hold("idle", 0f)).Add(1f, Forward()));
+        var turn = c.AddState("Turn", new AnimationClip("turn", 0.5f).RootTurn((0f, 0f), (0.5f, 90f)));
+        grounded.To(turn).If("Turn");
+        using var host = Host(0.02f);
+        var model = Model(host);
+        var animator = Animate(model, c);
+        animator.ApplyRootMotion = true;
+        animator.SetFloat("Forward", 0.5f);
+        host.RunFor(1f);
+        Assert.Equal(0.5f, model.Transform.Position.Z, 2);
+
+        // The frame that takes the trigger still walks; the turn itself only turns.
+        animator.SetTrigger("Turn");
+        host.Step();
+        var z = model.Transform.Position.Z;
+        host.RunFor(1f);
+        Assert.Equal(90f, Transform.ToEuler(model.Transform.Rotation).Y, 1);
+        Assert.Equal(z, model.Transform.Position.Z, 4);
+    }
 }

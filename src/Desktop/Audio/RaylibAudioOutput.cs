@@ -39,11 +39,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     /// <summary>
     /// Opens the default sound device. With none (or with <see cref="SwitchVariable"/>=off) it writes one line
-    /// to the log and returns a silent output, so the game plays on without sound.
+    /// to the log and returns a silent output, so the game plays on without sound. raylib's own report of the
+    /// failure is held back; its trace level is <paramref name="traceLevel"/> afterwards.
     /// </summary>
-    public static IAudioOutput TryOpen(Log log) => TryOpen(log, Environment.GetEnvironmentVariable(SwitchVariable));
+    public static IAudioOutput TryOpen(Log log, TraceLogLevel traceLevel = TraceLogLevel.Warning) =>
+        TryOpen(log, Environment.GetEnvironmentVariable(SwitchVariable), traceLevel);
 
-    internal static IAudioOutput TryOpen(Log log, string? switchValue)
+    internal static IAudioOutput TryOpen(Log log, string? switchValue, TraceLogLevel traceLevel = TraceLogLevel.Warning)
     {
         ArgumentNullException.ThrowIfNull(log);
         if (string.Equals(switchValue, "off", StringComparison.OrdinalIgnoreCase))
@@ -52,7 +54,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return new NullAudioOutput();
         }
 
+        SetTraceLogLevel(TraceLogLevel.Error);
         AlsaQuiet.During(InitAudioDevice);
+        SetTraceLogLevel(traceLevel);
         if (!IsAudioDeviceReady())
         {
             log.Warning("Audio: no sound device could be opened; the game runs silent.");

@@ -42,7 +42,11 @@ internal static class CrowdSounds
         public float Pitch;
         public float Start;
         public float Length;
-        public float VibratoRate;
+        public float RotSin;
+        public float RotCos;
+        public float VibSin;
+        public float VibCos;
+        public float Glide;
         public float Gain;
         public bool Talking;
         public float Until;
@@ -56,13 +60,17 @@ internal static class CrowdSounds
         var voices = new Voice[shape.Voices];
         for (var v = 0; v < voices.Length; v++)
         {
+            var vibrato = rng.Range(4f, 7f);
             voices[v] = new Voice
             {
                 Phase = rng.Next(),
                 Pitch = rng.Range(shape.PitchLow, shape.PitchHigh),
                 Start = shape.Chatter ? 0f : rng.Range(0f, shape.Attack * 0.8f),
                 Length = rng.Range(0.6f, 1.5f) * MathF.Max(shape.Seconds - shape.Decay - 0.5f, 0.3f),
-                VibratoRate = rng.Range(4f, 7f),
+                RotSin = MathF.Sin(2f * MathF.PI * vibrato / Synth.Rate),
+                RotCos = MathF.Cos(2f * MathF.PI * vibrato / Synth.Rate),
+                VibCos = 1f,
+                Glide = 1f,
                 Gain = rng.Range(0.4f, 1f),
                 Smooth = new OnePole(30f),
             };
@@ -76,7 +84,7 @@ internal static class CrowdSounds
         var clapEnv = 0f;
         var clapDecay = MathF.Exp(-1f / (0.011f * Synth.Rate));
         var wander = new OnePole(0.4f);
-        var vowel = new OnePole(2f);
+        var vowel = new OnePole(2f / 32f); // run once per 32 samples
         var vowelTarget = 0f;
         for (var i = 0; i < x.Length; i++)
         {
@@ -90,16 +98,20 @@ internal static class CrowdSounds
                 vowelTarget = rng.Signed();
             }
 
-            var vowelMove = shape.Chatter ? vowel.Process(vowelTarget) : 0f;
-            f1.Set(shape.Formant1 * (1f + (0.25f * vowelMove)), 3f);
-            f2.Set(shape.Formant2 * (1f - (0.2f * vowelMove)), 4f);
+            // The filters and the pitch glides move slowly: updating them every 32 samples is plenty and much cheaper.
+            var control = (i & 31) == 0;
+            if (shape.Chatter && control)
+            {
+                var vowelMove = vowel.Process(vowelTarget);
+                f1.Set(shape.Formant1 * (1f + (0.25f * vowelMove)), 3f);
+                f2.Set(shape.Formant2 * (1f - (0.2f * vowelMove)), 4f);
+            }
 
             var voiced = 0f;
             for (var v = 0; v < voices.Length; v++)
             {
                 ref var voice = ref voices[v];
                 float env;
-                var glide = 1f;
                 if (shape.Chatter)
                 {
                     if (t >= voice.Until)
@@ -114,7 +126,10 @@ internal static class CrowdSounds
                 {
                     var local = t - voice.Start;
                     env = Synth.Gate(local, 0.09f, voice.Length, 0.45f);
-                    glide = MathF.Pow(2f, shape.Glide * Math.Clamp(local / (voice.Length + 0.45f), 0f, 1f) / 12f);
+                    if (control)
+                    {
+                        voice.Glide = MathF.Pow(2f, shape.Glide * Math.Clamp(local / (voice.Length + 0.45f), 0f, 1f) / 12f);
+                    }
                 }
 
                 if (env <= 0f)
@@ -122,7 +137,15 @@ internal static class CrowdSounds
                     continue;
                 }
 
-                var f = voice.Pitch * glide * (1f + (0.01f * MathF.Sin(2f * MathF.PI * voice.VibratoRate * t)));
+                // Vibrato from a rotating phasor instead of a sine per voice and sample.
+                (voice.VibSin, voice.VibCos) = ((voice.VibSin * voice.RotCos) + (voice.VibCos * voice.RotSin), (voice.VibCos * voice.RotCos) - (voice.VibSin * voice.RotSin));
+                if (control)
+                {
+                    var norm = 1f / MathF.Sqrt((voice.VibSin * voice.VibSin) + (voice.VibCos * voice.VibCos));
+                    voice.VibSin *= norm;
+                    voice.VibCos *= norm;
+                }
+                var f = voice.Pitch * voice.Glide * (1f + (0.01f * voice.VibSin));
                 var dt = f / Synth.Rate;
                 voice.Phase += dt;
                 if (voice.Phase >= 1f)

@@ -1,0 +1,136 @@
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Storage;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.match;
+
+/// <summary>
+/// The bookkeeping at the end of a match: the training, battle and derby records, the derby's final
+/// position and prize, and the payout. The end-of-match routine records first and settles later, after
+/// the banners; both halves work on the session state and the profile.
+/// </summary>
+public static class MatchRewards
+{
+    /// <summary>Records the result and returns the coins the match pays so far (a training level's 10, twice a backyard stake).</summary>
+    public static int Record(IPreferenceStore prefs, bool playerWon)
+    {
+        var rooster = GameData.selectedRooster;
+        var coinsEarned = 0;
+        if (playerWon && GameData.seletedMode == 2)
+        {
+            var key = ProfileKeys.TrainingRecord(rooster);
+            var record = ProfileLists.AddTrainingWin(prefs.GetString(key, ProfileLists.DefaultTrainingRecord), GameData.trainingDifficulty, out var raised);
+            if (raised)
+            {
+                coinsEarned = 10;
+            }
+
+            prefs.SetString(key, record);
+        }
+        else if (playerWon && GameData.seletedMode == 3)
+        {
+            Add(prefs, ProfileKeys.TotalBattlesWon, 1);
+            Add(prefs, ProfileKeys.TotalBattlesWonByRooster(rooster), 1);
+            var streak = Add(prefs, ProfileKeys.WinStreak, 1);
+            if (prefs.GetInt(ProfileKeys.HighestWinStreak, 0) < streak)
+            {
+                prefs.SetInt(ProfileKeys.HighestWinStreak, streak);
+            }
+
+            if (GameData.seletedMap == 2)
+            {
+                coinsEarned = 2 * GameData.betPrice;
+            }
+            else if (GameData.seletedMap == 3)
+            {
+                RecordDerbyMatch(1);
+            }
+        }
+        else if (!playerWon && GameData.seletedMode == 3)
+        {
+            prefs.SetInt(ProfileKeys.WinStreak, 0);
+            if (GameData.seletedMap == 3)
+            {
+                RecordDerbyMatch(0);
+            }
+        }
+
+        return coinsEarned;
+    }
+
+    /// <summary>
+    /// When the derby's last match was just recorded, places the player and sets the prize as the coins to
+    /// pay; then pays what the match earned. Returns the coins paid.
+    /// </summary>
+    public static int Settle(IPreferenceStore prefs, RandomSource random, int coinsEarned)
+    {
+        if (GameData.seletedMap == 3 && !GameData.continueForDerby)
+        {
+            SetDerbyResult(random);
+            coinsEarned = GameData.derbyPrizeForPlayer;
+            GameData.derbyClear = true;
+        }
+
+        if (coinsEarned > 0)
+        {
+            Add(prefs, ProfileKeys.TotalCoins, coinsEarned);
+            var earned = GameData.seletedMap is 2 or 3 ? coinsEarned - GameData.betPrice : coinsEarned;
+            Add(prefs, ProfileKeys.TotalCoinsEarned, earned);
+            Add(prefs, ProfileKeys.TotalCoinsEarnedByRooster(GameData.selectedRooster), earned);
+        }
+
+        return coinsEarned;
+    }
+
+    /// <summary>Line-up slots of the current derby: 4 when the fourth slot holds a rooster, else 3.</summary>
+    public static int DerbySlots => GameData.selectedRoosterForDerby[3] != 0 ? 4 : 3;
+
+    /// <summary>Fills the next free slot of the derby's played roosters and results; the last slot ends the series.</summary>
+    static void RecordDerbyMatch(int result)
+    {
+        var played = Array.IndexOf(GameData.derbyRoosterPlayed, 0);
+        if (played >= 0)
+        {
+            GameData.derbyRoosterPlayed[played] = GameData.selectedRooster;
+        }
+
+        var slot = Array.IndexOf(GameData.derbyProgress, -1);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        GameData.derbyProgress[slot] = result;
+        if ((slot == 2 && DerbySlots == 3) || slot == 3)
+        {
+            GameData.continueForDerby = false;
+        }
+    }
+
+    /// <summary>Final position from the wins, and the prize: a share of the pool by position, divided by a draw.</summary>
+    static void SetDerbyResult(RandomSource random)
+    {
+        var wins = GameData.derbyProgress.Count(r => r == 1);
+        GameData.derbyPositionForPlayer = DerbySlots + 1 - wins;
+        var pool = GameData.derbyCommissionPrize + (GameData.betPrice * GameData.numberOfEntries);
+
+        // All three are drawn every time, whatever the position.
+        var r1 = random.Range(1, 3);
+        var r2 = random.Range(1, 4);
+        var r3 = random.Range(1, 5);
+        GameData.derbyPrizeForPlayer = GameData.derbyPositionForPlayer switch
+        {
+            1 => (int)(pool * 0.5f) / r1,
+            2 => (int)(pool * 0.3f) / r2,
+            3 => (int)(pool * 0.2f) / r3,
+            _ => 0,
+        };
+    }
+
+    static int Add(IPreferenceStore prefs, string key, int amount)
+    {
+        var value = prefs.GetInt(key, 0) + amount;
+        prefs.SetInt(key, value);
+        return value;
+    }
+}

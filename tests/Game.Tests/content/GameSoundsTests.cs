@@ -116,6 +116,30 @@ public class GameSoundsTests
         Assert.Equal(-0.5f, clip.Samples[1]);
     }
 
+    [Fact]
+    public void Exported_sounds_read_back_as_the_same_clips()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"rooster-sounds-{Guid.NewGuid():N}");
+        try
+        {
+            var paths = Sounds.Export(dir);
+
+            Assert.Equal(Sounds.All.Count, paths.Count);
+            foreach (var name in new[] { "bell", "round_one", "music_fight" })
+            {
+                var original = Sounds[name];
+                using var file = File.OpenRead(Path.Combine(dir, name + ".wav"));
+                var back = WavFile.Read(name, file);
+                Assert.Equal((original.SampleRate, original.Channels, original.Frames), (back.SampleRate, back.Channels, back.Frames));
+                Assert.True(original.Samples.Zip(back.Samples).All(p => MathF.Abs(p.First - p.Second) < 1e-4f), $"{name} changed on the way");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static byte[] Wav(short format, short bits)
     {
         var ms = new MemoryStream();

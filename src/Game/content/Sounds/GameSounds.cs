@@ -92,6 +92,22 @@ public sealed class GameSounds
 
     public bool Contains(string name) => _byName.ContainsKey(name);
 
+    /// <summary>Writes every clip as a WAV file into a folder (to listen to them or check them with sox); returns the paths.</summary>
+    public IReadOnlyList<string> Export(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        var paths = new List<string>();
+        foreach (var clip in All)
+        {
+            var path = Path.Combine(directory, clip.Name + ".wav");
+            using var file = File.Create(path);
+            WavFile.Write(file, clip);
+            paths.Add(path);
+        }
+
+        return paths;
+    }
+
     /// <summary>Makes every clip (use <see cref="Shared"/> unless a test needs a fresh set).</summary>
     public static GameSounds Build()
     {

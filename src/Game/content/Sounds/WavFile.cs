@@ -2,9 +2,33 @@ using RoosterRing.Engine.Audio;
 
 namespace RoosterRing.Game.content.Sounds;
 
-/// <summary>Reads the small 16-bit PCM WAV clips the game ships (the announcer's voice).</summary>
-internal static class WavFile
+/// <summary>Reads the small 16-bit PCM WAV clips the game ships (the announcer's voice) and writes clips out to listen to.</summary>
+public static class WavFile
 {
+    /// <summary>Writes a clip as 16-bit PCM WAV.</summary>
+    public static void Write(Stream stream, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        using var w = new BinaryWriter(stream, System.Text.Encoding.ASCII, leaveOpen: true);
+        var bytes = clip.Samples.Length * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + bytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)clip.Channels);
+        w.Write(clip.SampleRate);
+        w.Write(clip.SampleRate * clip.Channels * 2);
+        w.Write((short)(clip.Channels * 2));
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(bytes);
+        foreach (var v in clip.Samples)
+        {
+            w.Write((short)Math.Clamp(MathF.Round(v * 32767f), -32768f, 32767f));
+        }
+    }
+
     public static AudioClip Read(string name, Stream stream)
     {
         using var r = new BinaryReader(stream);

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace RoosterRing.Desktop.Ui;
+
+/// <summary>
+/// The UI's fonts: a sans TTF (regular and bold) found through fontconfig, rasterised at the pixel size it is
+/// drawn at so text stays crisp, with a small cache of sizes. Falls back to raylib's pixel font, with one log line.
+/// </summary>
+internal sealed class UiFonts : ITextMeasurer
+{
+    private const int MaxCached = 20;
+    private const int MeasureSize = 32;
+
+    private static readonly string[] Families = ["DejaVu Sans", "Liberation Sans"];
+
+    private static readonly string[] KnownPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans{0}.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-{1}.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans{0}.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans{0}.ttf",
+    ];
+
+    private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed)> _atlases = [];
+    private readonly int[] _codepoints = BuildCodepoints();
+    private string? _regularPath;
+    private string? _boldPath;
+    private long _frame;
+
+    /// <summary>True when no TTF was found and raylib's built-in pixel font is used.</summary>
+    public bool IsFallback => _regularPath is null;
+
+    public string Description => _regularPath is null ? "raylib default font" : $"{_regularPath} (bold: {_boldPath ?? "synthesised"})";
+
+    public void Load(Log? log)
+    {
+        _regularPath = Find(bold: false);
+        _boldPath = Find(bold: true);
+        if (_regularPath is null)
+        {
+            log?.Warning("UI font: no DejaVu Sans or Liberation Sans TTF found; using raylib's default font.");
+        }
+    }
+
+    public void Unload()
+    {
+        foreach (var (font, _) in _atlases.Values)
+        {
+            UnloadFont(font);
+        }
+
+        _atlases.Clear();
+    }
+
+    /// <summary>Starts a frame: atlases not used for a while may be dropped.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The font to draw at a pixel size, and the size to pass to raylib.</summary>
+    public (Font Font, float Size, float Spacing) Get(float pixelSize, bool bold)
+    {
+        if (IsFallback)
+        {
+            var size = MathF.Max(10f, MathF.Round(pixelSize));
+            return (GetFontDefault(), size, size / 10f);
+        }
+
+        var px = Quantise(pixelSize);
+        var key = (bold && _boldPath is not null, px);
+        if (_atlases.TryGetValue(key, out var entry))
+        {
+            _atlases[key] = (entry.Font, _frame);
+            return (entry.Font, pixelSize, 0f);
+        }
+
+        if (_atlases.Count >= MaxCached)
+        {
+            Evict();
+        }
+
+        var path = key.Item1 ? _boldPath! : _regularPath!;
+        var font = LoadFontEx(path, px, _codepoints, _codepoints.Length);
+        if (!IsFontValid(font))
+        {
+            font = GetFontDefault();
+        }
+        else
+        {
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        _atlases[key] = (font, _frame);
+        return (font, pixelSize, 0f);
+    }
+
+    /// <summary>Measures in the units of the size given (canvas units for layout).</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        if (text.IsEmpty)
+        {
+            return new Vector2(0f, fontSize);
+        }
+
+        var (font, _, _) = Get(MeasureSize, bold);
+        var spacing = IsFallback ? fontSize / 10f : 0f;
+        return MeasureTextEx(font, text.ToString(), fontSize, spacing);
+    }
+
+    internal static int Quantise(float pixelSize)
+    {
+        var px = (int)MathF.Round(Math.Clamp(pixelSize, 6f, 160f));
+        return px <= 40 ? px : px <= 80 ? px & ~1 : px & ~3;
+    }
+
+    private void Evict()
+    {
+        var oldest = default((bool, int));
+        var oldestFrame = long.MaxValue;
+        foreach (var (key, (_, used)) in _atlases)
+        {
+            if (used < oldestFrame && key.Px != MeasureSize)
+            {
+                oldest = key;
+                oldestFrame = used;
+            }
+        }
+
+        if (oldestFrame < _frame && _atlases.Remove(oldest, out var gone))
+        {
+            UnloadFont(gone.Font);
+        }
+    }
+
+    private static string? Find(bool bold)
+    {
+        foreach (var family in Families)
+        {
+            var found = FcMatch($"{family}:style={(bold ? "Bold" : "Book")}");
+            if (found is { } f && f.Family.Contains(family, StringComparison.OrdinalIgnoreCase) && IsTtf(f.File) && IsBold(f.File) == bold)
+            {
+                return f.File;
+            }
+        }
+
+        foreach (var pattern in KnownPaths)
+        {
+            var path = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, bold ? "-Bold" : string.Empty, bold ? "Bold" : "Regular");
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsTtf(string file) => file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file);
+
+    private static bool IsBold(string file) => Path.GetFileNameWithoutExtension(file).Contains("Bold", StringComparison.OrdinalIgnoreCase);
+
+    private static (string Family, string File)? FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["--format=%{family}|%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p is null)
+            {
+                return null;
+            }
+
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(2000);
+            var bar = output.LastIndexOf('|');
+            return bar < 0 ? null : (output[..bar], output[(bar + 1)..].Trim());
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 255; c++)
+        {
+            list.Add(c);
+        }
+
+        // Common symbols: dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, check and cross, stars, heart, music.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2714, 0x2717, 0x2605, 0x2606, 0x2665, 0x266A, 0x266B, 0x25B6, 0x25C0, 0x25CF, 0x2212]);
+        return [.. list];
+    }
+}

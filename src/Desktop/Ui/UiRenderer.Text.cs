@@ -1,0 +1,248 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RoosterRing.Engine.UI;
+using static Raylib_cs.Raylib;
+using EngineColor = RoosterRing.Engine.Rendering.Color;
+using UiText = RoosterRing.Engine.UI.Text;
+
+namespace RoosterRing.Desktop.Ui;
+
+public sealed partial class UiRenderer
+{
+    private static readonly EngineColor SelectionColor = new(1f, 0.78f, 0.35f, 0.45f);
+
+    private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = [];
+
+    private void DrawText(UiText text, Rect rect, float alpha, float scale, Rect? itemClip, float time)
+    {
+        _ = time;
+        var field = text.EditedBy;
+        if (text.Value.Length == 0 && field is not { IsFocused: true })
+        {
+            return;
+        }
+
+        var color = text.DrawColor;
+        if (color.A * alpha <= 0.002f)
+        {
+            return;
+        }
+
+        if (field is not null)
+        {
+            WithClip(itemClip, rect, () => DrawFieldText(text, field, rect, alpha, scale));
+            return;
+        }
+
+        var layout = Layout(text, rect, scale);
+        var (font, size, spacing) = _fonts.Get(layout.Px, text.Bold);
+        var lineHeight = layout.Px * text.LineSpacing;
+        var total = (lineHeight * (layout.Lines.Count - 1)) + layout.Px;
+        var row = (int)text.Alignment / 3;
+        var col = (int)text.Alignment % 3;
+        var y = row == 0 ? rect.Y : row == 1 ? rect.Y + ((rect.Height - total) * 0.5f) : rect.YMax - total;
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var x = rect.X + ((rect.Width - layout.Widths[i]) * col * 0.5f);
+            DrawLine(text, font, layout.Lines[i], new Vector2(x, y + (i * lineHeight)), size, spacing, alpha, scale);
+        }
+    }
+
+    private void DrawFieldText(UiText text, InputField field, Rect rect, float alpha, float scale)
+    {
+        var px = text.FontSize * scale;
+        var (font, size, spacing) = _fonts.Get(px, text.Bold);
+        var value = text.Value;
+        var width = value.Length == 0 ? 0f : MeasureTextEx(font, value, size, spacing).X;
+        var col = (int)text.Alignment % 3;
+        var x = width <= rect.Width ? rect.X + ((rect.Width - width) * col * 0.5f) : rect.X - (field.ScrollOffset * scale);
+        var row = (int)text.Alignment / 3;
+        var y = row == 0 ? rect.Y : row == 1 ? rect.Y + ((rect.Height - px) * 0.5f) : rect.YMax - px;
+
+        float Prefix(int count) => count <= 0 ? 0f : MeasureTextEx(font, value[..Math.Min(count, value.Length)], size, spacing).X;
+
+        if (field.IsFocused)
+        {
+            var (start, length) = field.Selection;
+            if (length > 0)
+            {
+                var sx = x + Prefix(start);
+                var ex = x + Prefix(start + length);
+                DrawRectangleRec(new Rectangle(sx, y, ex - sx, px), ToRl(SelectionColor, alpha));
+            }
+        }
+
+        if (value.Length > 0)
+        {
+            DrawLine(text, font, value, new Vector2(x, y), size, spacing, alpha, scale);
+        }
+
+        if (field.IsCaretVisible)
+        {
+            var cx = MathF.Round(x + Prefix(field.CaretPosition));
+            var w = MathF.Max(2f, MathF.Round(px * 0.07f));
+            DrawRectangleRec(new Rectangle(cx, y + (px * 0.05f), w, px * 0.9f), ToRl(text.DrawColor, alpha));
+        }
+    }
+
+    private static void DrawLine(UiText text, Font font, string line, Vector2 pos, float size, float spacing, float alpha, float scale)
+    {
+        if (line.Length == 0)
+        {
+            return;
+        }
+
+        // Whole pixels keep the glyphs sharp.
+        pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        if (text.ShadowOffset != Vector2.Zero)
+        {
+            var o = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * scale;
+            DrawTextEx(font, line, pos + o, size, spacing, ToRl(text.ShadowColor, alpha * text.DrawColor.A));
+        }
+
+        if (text.OutlineWidth > 0f)
+        {
+            var w = MathF.Max(1f, MathF.Round(text.OutlineWidth * scale));
+            var oc = ToRl(text.OutlineColor, alpha * text.DrawColor.A);
+            var d = w * 0.7071f;
+            Span<Vector2> offsets = [new(w, 0), new(-w, 0), new(0, w), new(0, -w), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
+            foreach (var o in offsets)
+            {
+                DrawTextEx(font, line, pos + o, size, spacing, oc);
+            }
+        }
+
+        DrawTextEx(font, line, pos, size, spacing, ToRl(text.DrawColor, alpha));
+    }
+
+    /// <summary>Wrapped lines for a text at its drawn size; cached until the string, size or rect changes.</summary>
+    private TextLayout Layout(UiText text, Rect rect, float scale)
+    {
+        var layout = _layouts.GetOrCreateValue(text);
+        var px = text.FontSize * scale;
+        if (layout.Matches(text, px, rect.Width, rect.Height))
+        {
+            return layout;
+        }
+
+        layout.Key(text, px, rect.Width, rect.Height);
+        var min = MathF.Min(px, text.MinFontSize * scale);
+        while (true)
+        {
+            Wrap(layout, text, px, rect.Width);
+            var lineHeight = px * text.LineSpacing;
+            var total = (lineHeight * (layout.Lines.Count - 1)) + px;
+            var widest = 0f;
+            foreach (var w in layout.Widths)
+            {
+                widest = MathF.Max(widest, w);
+            }
+
+            var fits = total <= rect.Height + 0.5f && widest <= rect.Width + 0.5f;
+            if (!text.AutoShrink || fits || px <= min)
+            {
+                break;
+            }
+
+            px = MathF.Max(min, px - MathF.Max(1f, px * 0.06f));
+        }
+
+        layout.Px = px;
+        return layout;
+    }
+
+    private void Wrap(TextLayout layout, UiText text, float px, float width)
+    {
+        layout.Lines.Clear();
+        layout.Widths.Clear();
+        var (font, size, spacing) = _fonts.Get(px, text.Bold);
+        float Measure(string s) => s.Length == 0 ? 0f : MeasureTextEx(font, s, size, spacing).X;
+
+        foreach (var paragraph in text.Value.Split('\n'))
+        {
+            if (!text.Wrap || Measure(paragraph) <= width)
+            {
+                layout.Add(paragraph, Measure(paragraph));
+                continue;
+            }
+
+            var line = string.Empty;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : $"{line} {word}";
+                if (Measure(candidate) <= width)
+                {
+                    line = candidate;
+                    continue;
+                }
+
+                if (line.Length > 0)
+                {
+                    layout.Add(line, Measure(line));
+                }
+
+                line = Measure(word) <= width ? word : BreakWord(layout, word, width, Measure);
+            }
+
+            layout.Add(line, Measure(line));
+        }
+    }
+
+    /// <summary>Puts the full-width pieces of a word wider than the line on lines of their own; returns the tail.</summary>
+    private static string BreakWord(TextLayout layout, string word, float width, Func<string, float> measure)
+    {
+        var start = 0;
+        for (var end = 1; end <= word.Length; end++)
+        {
+            if (end - 1 > start && measure(word[start..end]) > width)
+            {
+                var piece = word[start..(end - 1)];
+                layout.Add(piece, measure(piece));
+                start = end - 1;
+            }
+        }
+
+        return word[start..];
+    }
+
+    private sealed class TextLayout
+    {
+        private string? _value;
+        private float _px;
+        private float _width;
+        private float _height;
+        private bool _wrap;
+        private bool _shrink;
+        private bool _bold;
+        private float _spacing;
+
+        public List<string> Lines { get; } = [];
+
+        public List<float> Widths { get; } = [];
+
+        public float Px { get; set; }
+
+        public bool Matches(UiText t, float px, float width, float height) =>
+            ReferenceEquals(_value, t.Value) && _px.Equals(px) && _width.Equals(width) && _height.Equals(height)
+            && _wrap == t.Wrap && _shrink == t.AutoShrink && _bold == t.Bold && _spacing.Equals(t.LineSpacing);
+
+        public void Key(UiText t, float px, float width, float height)
+        {
+            _value = t.Value;
+            _px = px;
+            _width = width;
+            _height = height;
+            _wrap = t.Wrap;
+            _shrink = t.AutoShrink;
+            _bold = t.Bold;
+            _spacing = t.LineSpacing;
+        }
+
+        public void Add(string line, float width)
+        {
+            Lines.Add(line);
+            Widths.Add(width);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
+using static Raylib_cs.Raylib;
+using EngineColor = RoosterRing.Engine.Rendering.Color;
+using EngineTexture = RoosterRing.Engine.Rendering.Texture;
+using UiImage = RoosterRing.Engine.UI.Image;
+using UiText = RoosterRing.Engine.UI.Text;
+
+namespace RoosterRing.Desktop.Ui;
+
+/// <summary>
+/// Draws every active canvas of a runtime, after the 3D pass, scaled to the window: images (colour, sprite,
+/// rounded panels with borders, horizontal, vertical and radial fills), texts with a real font, clipping
+/// for scroll views, input carets and selections, and canvas-group fades.
+/// Call <see cref="Load"/> once after the window opened, <see cref="Draw"/> each frame inside
+/// BeginDrawing/EndDrawing, and <see cref="Unload"/> before the window closes.
+/// </summary>
+public sealed partial class UiRenderer
+{
+    private readonly UiFonts _fonts = new();
+    private readonly UiTextures _textures = new();
+    private Rect? _scissor;
+    private Vector2 _toWindow = Vector2.One;
+
+    /// <summary>Where the fonts came from (or that the default font is used).</summary>
+    public string FontDescription => _fonts.Description;
+
+    /// <summary>Supplies GPU textures for engine textures that carry no pixels (portraits rendered by the 3D backend).</summary>
+    public Func<EngineTexture, (Texture2D Texture, bool FlipY)?>? ExternalTextures
+    {
+        get => _textures.External;
+        set => _textures.External = value;
+    }
+
+    /// <summary>Finds the fonts (one log line when it falls back to raylib's font). Needs an open window.</summary>
+    public void Load(Log? log = null) => _fonts.Load(log);
+
+    /// <summary>Frees the font atlases and uploaded textures.</summary>
+    public void Unload()
+    {
+        _fonts.Unload();
+        _textures.Unload();
+    }
+
+    /// <summary>Draws the runtime's canvases for a window of the given size (in pixels).</summary>
+    public void Draw(Runtime runtime, int windowWidth, int windowHeight)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _fonts.BeginFrame();
+        if (!ReferenceEquals(runtime.Ui.TextMeasurer, _fonts))
+        {
+            runtime.Ui.TextMeasurer = _fonts;
+        }
+
+        // The UI is laid out for the input's screen size; stretch if the window changed size since.
+        var screen = runtime.Input.ScreenSize;
+        _toWindow = screen.X > 0 && screen.Y > 0 ? new Vector2(windowWidth / screen.X, windowHeight / screen.Y) : Vector2.One;
+        var items = runtime.Ui.CollectDrawList();
+        var time = runtime.Time.UnscaledTime;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            SetScissor(item.IsClipped ? ToWindow(item.Clip) : null);
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    DrawImage(image, ToWindow(item.WindowRect), item.Alpha, item.Scale * _toWindow.Y);
+                    break;
+                case UiText text:
+                    DrawText(text, ToWindow(item.WindowRect), item.Alpha, item.Scale * _toWindow.Y, item.IsClipped ? ToWindow(item.Clip) : null, time);
+                    break;
+            }
+        }
+
+        SetScissor(null);
+    }
+
+    private Rect ToWindow(Rect r) => _toWindow == Vector2.One ? r : new Rect(r.X * _toWindow.X, r.Y * _toWindow.Y, r.Width * _toWindow.X, r.Height * _toWindow.Y);
+
+    /// <summary>Draws with a clip rect intersected with the item's clip, then restores the item's clip.</summary>
+    private void WithClip(Rect? itemClip, Rect clip, Action draw)
+    {
+        var c = itemClip is { } ic ? ic.Intersect(clip) : clip;
+        if (c.Width <= 0f || c.Height <= 0f)
+        {
+            return;
+        }
+
+        SetScissor(c);
+        draw();
+        SetScissor(itemClip);
+    }
+
+    private void SetScissor(Rect? clip)
+    {
+        if (clip == _scissor)
+        {
+            return;
+        }
+
+        if (_scissor is not null)
+        {
+            EndScissorMode();
+        }
+
+        _scissor = clip;
+        if (clip is { } c)
+        {
+            var x0 = (int)MathF.Floor(c.X);
+            var y0 = (int)MathF.Floor(c.Y);
+            var x1 = (int)MathF.Ceiling(c.XMax);
+            var y1 = (int)MathF.Ceiling(c.YMax);
+            BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    private static Color ToRl(EngineColor c, float alpha) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
+
+    private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -3,6 +3,7 @@ using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Physics;
 using RoosterRing.Engine.Platform;
+using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.Storage;
 using RoosterRing.Engine.UI;
 
@@ -30,6 +31,7 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
+        Rendering = new RenderingSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -53,6 +55,9 @@ public sealed class Runtime : IDisposable
     public AnimationSystem Animation { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Quality in force, portraits to draw and the last frame's drawing cost.</summary>
+    public RenderingSystem Rendering { get; }
 
     /// <summary>Quit, open a link, quality level: what the host platform offers.</summary>
     public IPlatform Platform { get; set; } = new NullPlatform();

@@ -43,6 +43,9 @@ public sealed class Texture
     /// <summary>Smooth filtering when scaled (off for pixel art).</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Tiles when a mesh's texture coordinates run past 0..1 (ground, planks); sprites leave it off.</summary>
+    public bool Repeat { get; set; }
+
     public void MarkChanged() => Version++;
 
     public override string ToString() => $"{Name} {Width}x{Height}";

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RoosterRing.Desktop.Rendering;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+
+namespace RoosterRing.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, feeds the devices into the engine, runs a frame with the measured frame
+/// time, draws the scene, and takes screenshots. F11 or Alt+Enter toggles fullscreen, F12 saves a picture.
+/// Escape belongs to the game; the close button ends the run. A minimised window keeps running the game
+/// without drawing.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly DesktopInput _input = new();
+    private readonly DesktopPlatform _platform;
+    private bool _disposed;
+
+    public DesktopHost(Runtime runtime, DesktopOptions? options = null)
+    {
+        Runtime = runtime;
+        _options = options ?? new DesktopOptions();
+        var quality = _options.Quality ?? WindowSettings.ReadQuality(_options.SettingsFile) ?? QualitySettings.Default;
+        _platform = new DesktopPlatform(runtime.Log, quality);
+        _platform.QualityChanged += level =>
+        {
+            WindowSettings.WriteQuality(_options.SettingsFile, level);
+            if (QualitySettings.For(level).Msaa != MsaaInUse)
+            {
+                runtime.Log.Info("Antialiasing changes take effect when the game next starts.");
+            }
+        };
+
+        runtime.Platform = _platform;
+        runtime.Rendering.HasBackend = true;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        MsaaInUse = QualitySettings.For(quality).Msaa;
+        if (MsaaInUse > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Math.Min(_options.MinWidth, _options.Width), Math.Min(_options.MinHeight, _options.Height));
+        Raylib.SetTargetFPS(_options.MaxFps);
+        if (_options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        Renderer = new SceneRenderer();
+    }
+
+    public Runtime Runtime { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Multisamples the window was opened with.</summary>
+    public int MsaaInUse { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Where the last screenshot went.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Runs until the window is closed, the game quits, or the screenshot is taken. Returns the exit code.</summary>
+    public int Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        while (!Raylib.WindowShouldClose() && !_platform.QuitRequested && !Runtime.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)(now - last);
+            last = now;
+
+            if (Raylib.IsWindowFocused())
+            {
+                _input.Poll(Runtime.Input);
+            }
+            else
+            {
+                _input.ReleaseAll(Runtime.Input);
+            }
+
+            var wantPicture = HandleHostKeys();
+            Runtime.Step(dt);
+            if (_platform.QuitRequested || Runtime.QuitRequested)
+            {
+                break;
+            }
+
+            if (Raylib.IsWindowMinimized())
+            {
+                // Nothing to see: keep the game going, but gently, and without touching GL.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(1.0 / 30.0);
+                continue;
+            }
+
+            var screenshotDue = _options.ScreenshotFile is not null && Runtime.Time.UnscaledTime >= _options.ScreenshotAt;
+            DrawFrame();
+            if (screenshotDue || wantPicture)
+            {
+                if (!TakeScreenshot(screenshotDue ? _options.ScreenshotFile! : Screenshots.NextPicturePath(DateTime.Now)))
+                {
+                    Raylib.EndDrawing();
+                    return 1;
+                }
+            }
+
+            Raylib.EndDrawing();
+            FramesDrawn++;
+            if (screenshotDue || (_options.MaxFrames is long max && FramesDrawn >= max))
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Begins a frame and draws the scene and the UI; the caller ends it with EndDrawing.</summary>
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        Renderer.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private bool TakeScreenshot(string path)
+    {
+        try
+        {
+            Screenshots.SaveScreen(path);
+            LastScreenshot = Path.GetFullPath(path);
+            Runtime.Log.Info($"Screenshot saved to {LastScreenshot}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error($"Screenshot failed: {ex.Message}");
+            return _options.ScreenshotFile is null;
+        }
+    }
+
+    // Window keys the game never sees as its own: fullscreen and screenshots.
+    private bool HandleHostKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+        }
+
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+}

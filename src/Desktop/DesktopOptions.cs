@@ -1,0 +1,38 @@
+namespace RoosterRing.Desktop;
+
+/// <summary>How the window opens and what the run does besides playing.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Rooster Ring";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Smallest size the player can shrink the window to (never above the size it opens at).</summary>
+    public int MinWidth { get; init; } = 960;
+
+    public int MinHeight { get; init; } = 540;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quality level to start at; null for the one used last time (or the default).</summary>
+    public int? Quality { get; init; }
+
+    /// <summary>Waits for the display's refresh; off for benchmarks.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frame cap when vsync does not hold the frame rate (virtual screens); 0 for none.</summary>
+    public int MaxFps { get; init; } = 120;
+
+    /// <summary>Saves the window to this file once <see cref="ScreenshotAt"/> seconds have run, then ends the run.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public float ScreenshotAt { get; init; }
+
+    /// <summary>Ends the run after this many frames (tests); null to run until closed.</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Remembers the quality level between runs (antialiasing only changes when the window opens).</summary>
+    public string? SettingsFile { get; init; } = Path.Combine(UserFolders.Data, "window.cfg");
+}

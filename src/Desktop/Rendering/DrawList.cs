@@ -1,0 +1,124 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using EngineMesh = RoosterRing.Engine.Rendering.Mesh;
+using EngineMaterial = RoosterRing.Engine.Rendering.Material;
+
+namespace RoosterRing.Desktop.Rendering;
+
+/// <summary>One mesh to draw: what, with which look, where, and how big it is in the world.</summary>
+internal struct DrawItem
+{
+    public EngineMesh Mesh;
+    public EngineMaterial Material;
+    public Matrix4x4 World;
+    public Vector3 Center;
+    public float Radius;
+    public bool CastShadows;
+
+    /// <summary>Distance along the view (transparent sorting) or a grouping key (opaque batching).</summary>
+    public float Depth;
+}
+
+/// <summary>
+/// Everything drawable in the scene this frame, gathered by one walk of the active hierarchy.
+/// The lists are kept between frames so a steady scene allocates nothing.
+/// </summary>
+internal sealed class DrawList
+{
+    public List<DrawItem> Items { get; } = [];
+
+    public List<ParticleSystem> Particles { get; } = [];
+
+    public List<BlobShadow> Blobs { get; } = [];
+
+    public Camera? Camera { get; private set; }
+
+    /// <summary>Gathers the current scene and the objects that survive scene loads.</summary>
+    public void Collect(Runtime runtime)
+    {
+        Clear();
+        CollectRoots(runtime.Scene);
+        CollectRoots(runtime.Scenes.Survivors);
+    }
+
+    /// <summary>Gathers one object and what is under it, drawn even when the object itself is inactive (portrait models).</summary>
+    public void CollectModel(GameObject model)
+    {
+        Clear();
+        Visit(model, forceActive: true);
+    }
+
+    private void Clear()
+    {
+        Items.Clear();
+        Particles.Clear();
+        Blobs.Clear();
+        Camera = null;
+    }
+
+    private void CollectRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], forceActive: false);
+        }
+    }
+
+    private void Visit(GameObject go, bool forceActive)
+    {
+        if ((!go.ActiveSelf && !forceActive) || go.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Visible: true, Mesh: { } mesh, IsDestroyed: false } r:
+                    Add(r, mesh);
+                    break;
+                case Camera { Enabled: true, IsDestroyed: false } cam when Camera is null || cam.Depth > Camera.Depth:
+                    Camera = cam;
+                    break;
+                case ParticleSystem { Enabled: true, IsDestroyed: false } ps when ps.AliveCount > 0:
+                    Particles.Add(ps);
+                    break;
+                case BlobShadow { IsDestroyed: false } blob:
+                    Blobs.Add(blob);
+                    break;
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, forceActive: false);
+        }
+    }
+
+    private void Add(MeshRenderer r, EngineMesh mesh)
+    {
+        if (mesh.TriangleCount == 0)
+        {
+            return;
+        }
+
+        var world = r.Transform.LocalToWorld;
+        var scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        Items.Add(new DrawItem
+        {
+            Mesh = mesh,
+            Material = r.Material,
+            World = world,
+            Center = Vector3.Transform(mesh.BoundsCenter, world),
+            Radius = mesh.BoundsRadius * scale,
+            CastShadows = r.CastShadows && !r.Material.Transparent,
+        });
+    }
+}

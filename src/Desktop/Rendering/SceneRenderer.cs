@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using EngineCamera = RoosterRing.Engine.Rendering.Camera;
+
+namespace RoosterRing.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's scene through its main camera: portraits waiting to be drawn, the sun's shadow map,
+/// opaque meshes (repeated ones instanced), blob shadows, transparent meshes back to front, then particles.
+/// Call <see cref="Draw"/> between BeginDrawing and EndDrawing, before the UI.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    private const float ShadowBias = 0.0006f;
+    private const float ShadowNormalOffset = 0.03f;
+
+    private readonly GpuMeshes _meshes = new();
+    private readonly LitShader _lit = new(instanced: false);
+    private readonly LitShader _litInstanced = new(instanced: true);
+    private readonly DepthShader _depth = new(instanced: false);
+    private readonly DepthShader _depthInstanced = new(instanced: true);
+    private readonly DrawList _list = new();
+    private readonly List<DrawItem> _opaque = [];
+    private readonly List<DrawItem> _transparent = [];
+    private readonly ParticleRenderer _particles;
+    private readonly PortraitRenderer _portraits;
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
+    private ShadowMap? _shadow;
+
+    public SceneRenderer(GpuTextures? textures = null)
+    {
+        Textures = textures ?? new GpuTextures();
+        _particles = new ParticleRenderer(Textures);
+        _portraits = new PortraitRenderer(this);
+    }
+
+    /// <summary>Engine textures on the GPU, shared with the UI drawing.</summary>
+    public GpuTextures Textures { get; }
+
+    /// <summary>Runs of at least this many draws of the same mesh and material are drawn instanced; 0 turns instancing off.</summary>
+    public int InstanceThreshold { get; set; } = 8;
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats { get; private set; }
+
+    internal GpuMeshes Meshes => _meshes;
+
+    /// <summary>Draws the scene into the current target (the screen) at its size; clears to the scene's clear colour.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        var stats = default(RenderStats);
+        _portraits.RenderPending(runtime, ref stats);
+
+        var settings = runtime.Scene.RenderSettings;
+        var quality = runtime.Rendering.Quality;
+        Raylib.ClearBackground(GpuMeshes.ToBytes(settings.ClearColor with { A = 1f }));
+        _list.Collect(runtime);
+        if (_list.Camera is { } cam && width > 0 && height > 0)
+        {
+            var sunGl = Vector3.Normalize(GlSpace.Point(settings.SunDirection));
+            var shadowOn = quality.HasShadowMap && DrawShadowMap(cam, quality, sunGl, ref stats);
+            if (!shadowOn)
+            {
+                _lit.SetShadow(null, default, 1, 1, 0, 0);
+                _litInstanced.SetShadow(null, default, 1, 1, 0, 0);
+            }
+
+            DrawView(cam, settings, sunGl, width / (float)height, withBlobs: !quality.HasShadowMap, ref stats);
+        }
+
+        _meshes.EndFrame();
+        Stats = stats;
+        runtime.Rendering.TrianglesDrawn = stats.Triangles;
+        runtime.Rendering.DrawCalls = stats.DrawCalls;
+    }
+
+    public void Dispose()
+    {
+        _shadow?.Dispose();
+        _particles.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        _depth.Dispose();
+        _depthInstanced.Dispose();
+        _meshes.Dispose();
+        Textures.Dispose();
+    }
+
+    internal static Camera3D ToRaylib(EngineCamera cam)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        return new Camera3D(GlSpace.Point(pos), GlSpace.Point(pos + t.Forward), GlSpace.Point(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private void DrawView(EngineCamera cam, RenderSettings settings, Vector3 sunGl, float aspect, bool withBlobs, ref RenderStats stats)
+    {
+        var frustum = Frustum.FromViewProjection(cam.ViewProjection(aspect));
+        var camPos = cam.Transform.Position;
+        var camFwd = cam.Transform.Forward;
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var item in _list.Items)
+        {
+            if (!frustum.Intersects(item.Center, item.Radius))
+            {
+                stats.Culled++;
+                continue;
+            }
+
+            var copy = item;
+            if (item.Material.Transparent)
+            {
+                copy.Depth = Vector3.Dot(item.Center - camPos, camFwd);
+                _transparent.Add(copy);
+            }
+            else
+            {
+                _opaque.Add(copy);
+            }
+        }
+
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Raylib.BeginMode3D(ToRaylib(cam));
+        var viewGl = GlSpace.Point(camPos);
+        _lit.SetFrame(settings, sunGl, viewGl);
+        _litInstanced.SetFrame(settings, sunGl, viewGl);
+        Rlgl.SetCullFace(GlSpace.CullGlFrontFaces);
+
+        DrawOpaque(_opaque, ref stats);
+        if (withBlobs)
+        {
+            DrawBlobs(_list.Blobs, frustum, ref stats);
+        }
+
+        DrawTransparent(_transparent, ref stats);
+        _particles.Draw(_list.Particles, cam, ref stats);
+
+        Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws a gathered model (or scene) with the lit shader into whatever target and camera are current.</summary>
+    internal void DrawItems(DrawList list, RenderSettings settings, Vector3 sunGl, Vector3 viewGl, ref RenderStats stats)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var item in list.Items)
+        {
+            (item.Material.Transparent ? _transparent : _opaque).Add(item);
+        }
+
+        _lit.SetShadow(null, default, 1, 1, 0, 0);
+        _litInstanced.SetShadow(null, default, 1, 1, 0, 0);
+        _lit.SetFrame(settings, sunGl, viewGl, fogScale: 0f);
+        _litInstanced.SetFrame(settings, sunGl, viewGl, fogScale: 0f);
+        Rlgl.SetCullFace(GlSpace.CullGlFrontFaces);
+        DrawOpaque(_opaque, ref stats);
+        DrawTransparent(_transparent, ref stats);
+        Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
+        Rlgl.EnableBackfaceCulling();
+    }
+}
+
+/// <summary>Counts of one drawn frame.</summary>
+public struct RenderStats
+{
+    /// <summary>Triangles of the main view (meshes, blobs and particle quads).</summary>
+    public int Triangles;
+
+    /// <summary>Triangles drawn into the sun's shadow map.</summary>
+    public int ShadowTriangles;
+
+    public int DrawCalls;
+
+    /// <summary>Meshes drawn with instancing (counted per mesh, not per call).</summary>
+    public int Instanced;
+
+    /// <summary>Meshes skipped because the camera could not see them.</summary>
+    public int Culled;
+
+    public int Particles;
+
+    public int Portraits;
+}

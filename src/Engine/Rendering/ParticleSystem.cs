@@ -1,0 +1,344 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Engine.Rendering;
+
+/// <summary>
+/// Feathers, dust and hit sparks: particles emitted at a rate and in bursts, moved on scaled game time
+/// (headless too) and drawn by the backend as camera-facing pictures. The live count is capped by
+/// <see cref="MaxParticles"/> times the quality level's particle factor.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    private Particle[] _particles = [];
+    private bool[] _burstFired = [];
+    private int _count;
+    private float _cycleTime;
+    private float _emitDebt;
+    private Random? _random;
+
+    /// <summary>Most particles alive at once at the highest quality.</summary>
+    public int MaxParticles { get; set; } = 100;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    /// <summary>Extra particles at set moments of each cycle.</summary>
+    public List<ParticleBurst> Bursts { get; set; } = [];
+
+    /// <summary>Length of one emission cycle in seconds.</summary>
+    public float Duration { get; set; } = 1f;
+
+    /// <summary>Cycles repeat until <see cref="Stop"/>; otherwise emission ends after one cycle.</summary>
+    public bool Loop { get; set; } = true;
+
+    /// <summary>Starts playing when the object wakes.</summary>
+    public bool PlayOnAwake { get; set; } = true;
+
+    public float MinLifetime { get; set; } = 1f;
+
+    public float MaxLifetime { get; set; } = 1f;
+
+    public float MinSpeed { get; set; } = 1f;
+
+    public float MaxSpeed { get; set; } = 1f;
+
+    /// <summary>Direction of emission in the object's local space.</summary>
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
+
+    /// <summary>Half-angle in degrees of the cone particles leave in (180 = every direction).</summary>
+    public float Spread { get; set; } = 25f;
+
+    /// <summary>Particles start anywhere inside a sphere of this radius round the object.</summary>
+    public float ShapeRadius { get; set; }
+
+    /// <summary>World acceleration (for example (0, -9.81, 0)).</summary>
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>Fraction of speed lost per second (air drag; feathers high, sparks low).</summary>
+    public float Drag { get; set; }
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = Color.White;
+
+    /// <summary>Size in world units at birth.</summary>
+    public float StartSize { get; set; } = 0.1f;
+
+    public float EndSize { get; set; } = 0.1f;
+
+    /// <summary>Fraction of life spent fading in from transparent.</summary>
+    public float FadeIn { get; set; }
+
+    /// <summary>Fraction of life spent fading out at the end.</summary>
+    public float FadeOut { get; set; } = 0.3f;
+
+    /// <summary>Largest turn speed of a particle's picture, degrees per second either way.</summary>
+    public float MaxSpin { get; set; }
+
+    /// <summary>Each particle's size varies by up to this fraction either way.</summary>
+    public float SizeJitter { get; set; }
+
+    /// <summary>The picture of one particle; null for a soft round dot.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>Adds light instead of covering (sparks, glints).</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Seed of this system's own random numbers (0: derived from the object's path); the game's random source is not touched.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>True from Play until Stop, or until a single cycle ended and its last particle died.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>True while new particles are being emitted.</summary>
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>Particles alive now.</summary>
+    public int AliveCount => _count;
+
+    /// <summary>The live particles.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Live particles allowed at the current quality.</summary>
+    public int Capacity
+    {
+        get
+        {
+            var factor = IsAttached ? Runtime.Rendering.Quality.ParticleFactor : 1f;
+            return Math.Max(MaxParticles > 0 ? 1 : 0, (int)MathF.Round(MaxParticles * factor));
+        }
+    }
+
+    /// <summary>Starts (or restarts) a cycle of emission; live particles stay.</summary>
+    public void Play()
+    {
+        IsPlaying = true;
+        IsEmitting = true;
+        _cycleTime = 0f;
+        _emitDebt = 0f;
+        ResetBursts();
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless cleared.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsEmitting = false;
+        IsPlaying = false;
+        if (clear)
+        {
+            Clear();
+        }
+    }
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits particles now, whether playing or not (a hit burst), as far as the cap allows.</summary>
+    public void Emit(int count)
+    {
+        EnsureStorage();
+        var cap = Math.Min(Capacity, _particles.Length);
+        var origin = Transform.Position;
+        var dir = Transform.TransformDirection(Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY);
+        for (var i = 0; i < count && _count < cap; i++)
+        {
+            _particles[_count++] = NewParticle(origin, dir);
+        }
+    }
+
+    /// <summary>The colour of a particle now, alpha fades included.</summary>
+    public Color ColorOf(in Particle p)
+    {
+        var t = p.NormalisedAge;
+        var c = Color.Lerp(StartColor, EndColor, t);
+        var fade = 1f;
+        if (FadeIn > 0f && t < FadeIn)
+        {
+            fade = t / FadeIn;
+        }
+
+        if (FadeOut > 0f && t > 1f - FadeOut)
+        {
+            fade = MathF.Min(fade, (1f - t) / FadeOut);
+        }
+
+        return c.WithAlpha(c.A * Math.Clamp(fade, 0f, 1f));
+    }
+
+    /// <summary>The size of a particle now, in world units.</summary>
+    public float SizeOf(in Particle p) => (StartSize + ((EndSize - StartSize) * p.NormalisedAge)) * p.SizeScale;
+
+    protected internal override void Awake()
+    {
+        EnsureStorage();
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnCopied(CopyMap map)
+    {
+        _particles = [];
+        _count = 0;
+        _random = null;
+        IsPlaying = false;
+        IsEmitting = false;
+    }
+
+    protected internal override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        Simulate(dt);
+        if (IsEmitting)
+        {
+            EmitFor(dt);
+        }
+        else if (IsPlaying && !Loop && _count == 0)
+        {
+            IsPlaying = false;
+        }
+    }
+
+    private void Simulate(float dt)
+    {
+        var keep = MathF.Max(0f, 1f - (Drag * dt));
+        var gravity = Gravity * dt;
+        var i = 0;
+        while (i < _count)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Order does not matter: the last one takes the dead one's place.
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + gravity) * keep;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            i++;
+        }
+    }
+
+    private void EmitFor(float dt)
+    {
+        var before = _cycleTime;
+        _cycleTime += dt;
+        var rate = MathF.Max(0f, EmissionRate);
+        _emitDebt += rate * (MathF.Min(_cycleTime, Duration) - MathF.Min(before, Duration));
+        var whole = (int)_emitDebt;
+        if (whole > 0)
+        {
+            _emitDebt -= whole;
+            Emit(whole);
+        }
+
+        for (var b = 0; b < Bursts.Count && b < _burstFired.Length; b++)
+        {
+            if (!_burstFired[b] && Bursts[b].Time <= _cycleTime)
+            {
+                _burstFired[b] = true;
+                Emit(Bursts[b].Count);
+            }
+        }
+
+        if (_cycleTime >= Duration)
+        {
+            if (Loop)
+            {
+                _cycleTime -= Duration > 0f ? Duration * MathF.Floor(_cycleTime / Duration) : _cycleTime;
+                ResetBursts();
+            }
+            else
+            {
+                IsEmitting = false;
+            }
+        }
+    }
+
+    private void ResetBursts()
+    {
+        if (_burstFired.Length != Bursts.Count)
+        {
+            _burstFired = new bool[Bursts.Count];
+        }
+        else
+        {
+            Array.Clear(_burstFired);
+        }
+    }
+
+    private void EnsureStorage()
+    {
+        var max = Math.Max(0, MaxParticles);
+        if (_particles.Length != max)
+        {
+            var bigger = new Particle[max];
+            _count = Math.Min(_count, max);
+            Array.Copy(_particles, bigger, _count);
+            _particles = bigger;
+        }
+
+        if (_burstFired.Length != Bursts.Count)
+        {
+            ResetBursts();
+        }
+
+        _random ??= new Random(Seed != 0 ? Seed : StableHash(GameObject.Path));
+    }
+
+    private Particle NewParticle(Vector3 origin, Vector3 axis)
+    {
+        var rnd = _random!;
+        var dir = ConeDirection(axis, Spread * MathF.PI / 180f, rnd);
+        var pos = origin;
+        if (ShapeRadius > 0f)
+        {
+            pos += ConeDirection(Vector3.UnitY, MathF.PI, rnd) * (ShapeRadius * MathF.Cbrt((float)rnd.NextDouble()));
+        }
+
+        return new Particle
+        {
+            Position = pos,
+            Velocity = dir * Between(rnd, MinSpeed, MaxSpeed),
+            Lifetime = MathF.Max(1e-3f, Between(rnd, MinLifetime, MaxLifetime)),
+            Rotation = (float)rnd.NextDouble() * 360f,
+            Spin = Between(rnd, -MaxSpin, MaxSpin),
+            SizeScale = 1f + Between(rnd, -SizeJitter, SizeJitter),
+        };
+    }
+
+    private static float Between(Random rnd, float a, float b) => a + ((b - a) * (float)rnd.NextDouble());
+
+    // A direction within the half-angle of the axis, evenly spread over the cap of the sphere.
+    private static Vector3 ConeDirection(Vector3 axis, float halfAngle, Random rnd)
+    {
+        var cosMax = MathF.Cos(Math.Clamp(halfAngle, 0f, MathF.PI));
+        var cos = 1f - ((float)rnd.NextDouble() * (1f - cosMax));
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
+        var phi = (float)rnd.NextDouble() * MathF.Tau;
+        var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(helper, axis));
+        var v = Vector3.Cross(axis, u);
+        return (axis * cos) + (((u * MathF.Cos(phi)) + (v * MathF.Sin(phi))) * sin);
+    }
+
+    private static int StableHash(string s)
+    {
+        var h = 2166136261u;
+        foreach (var ch in s)
+        {
+            h = (h ^ ch) * 16777619u;
+        }
+
+        return (int)(h & 0x7fffffff) | 1;
+    }
+}

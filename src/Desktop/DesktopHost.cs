@@ -37,6 +37,13 @@ public sealed class DesktopHost : IDisposable
         runtime.Platform = _platform;
         runtime.Rendering.HasBackend = true;
 
+        // raylib crashes instead of failing when X has no display to offer, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync)
@@ -92,15 +99,7 @@ public sealed class DesktopHost : IDisposable
             var dt = (float)(now - last);
             last = now;
 
-            if (Raylib.IsWindowFocused())
-            {
-                _input.Poll(Runtime.Input);
-            }
-            else
-            {
-                _input.ReleaseAll(Runtime.Input);
-            }
-
+            PollInput();
             var wantPicture = HandleHostKeys();
             Runtime.Step(dt);
             if (_platform.QuitRequested || Runtime.QuitRequested)
@@ -136,6 +135,20 @@ public sealed class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>Reads keyboard, mouse, gamepad and window size into the engine's input; everything is let go while the window has no focus.</summary>
+    public void PollInput()
+    {
+        if (Raylib.IsWindowFocused())
+        {
+            _input.Poll(Runtime.Input);
+        }
+        else
+        {
+            _input.ReleaseAll(Runtime.Input);
+            Runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
     }
 
     /// <summary>Begins a frame and draws the scene and the UI; the caller ends it with EndDrawing.</summary>

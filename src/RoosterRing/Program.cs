@@ -56,5 +56,4 @@ if (options.Headless)
     return host.Log.Lines.Any(l => l.Level == LogLevel.Error) ? 1 : 0;
 }
 
-Console.Error.WriteLine("rooster-ring: the window is not built yet; use --headless.");
-return 1;
+return DesktopRun.Play(options);

@@ -31,6 +31,12 @@ public sealed partial class SceneRenderer
 
         var focusGl = GlSpace.Point(ShadowFocus(cam));
         var lightCam = _shadow.LightCamera(focusGl, sunGl);
+        if (Recorder is not null)
+        {
+            Recorder.LightCamera = lightCam;
+            Recorder.HasShadow = true;
+        }
+
         Raylib.BeginTextureMode(_shadow.Target);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(ShadowMap.Near, ShadowMap.Far);
@@ -62,6 +68,7 @@ public sealed partial class SceneRenderer
                 FillInstances(_opaque, start, n);
                 Raylib.DrawMeshInstanced(mesh, _depthInstanced.Material, _instanceMatrices, n);
                 stats.DrawCalls++;
+                Recorder?.Shadow.Add(new(mesh, default, _instanceMatrices[..n], default, default, _cullingOn, false, item.Mesh.TriangleCount * n));
             }
             else
             {
@@ -70,6 +77,7 @@ public sealed partial class SceneRenderer
                     SetCulling(!_opaque[i].Material.DoubleSided);
                     Raylib.DrawMesh(mesh, _depth.Material, GlSpace.Model(_opaque[i].World));
                     stats.DrawCalls++;
+                    Recorder?.Shadow.Add(new(mesh, GlSpace.Model(_opaque[i].World), null, default, default, _cullingOn, false, item.Mesh.TriangleCount));
                 }
             }
 
@@ -119,6 +127,7 @@ public sealed partial class SceneRenderer
                 Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, _instanceMatrices, n);
                 stats.DrawCalls++;
                 stats.Instanced += n;
+                Recorder?.Main.Add(new(mesh, default, _instanceMatrices[..n], GpuMeshes.ToBytes(item.Material.Color with { A = 1f }), texture, _cullingOn, false, item.Mesh.TriangleCount * n));
             }
             else
             {
@@ -127,6 +136,7 @@ public sealed partial class SceneRenderer
                 {
                     Raylib.DrawMesh(mesh, _lit.Material, GlSpace.Model(items[i].World));
                     stats.DrawCalls++;
+                    Recorder?.Main.Add(new(mesh, GlSpace.Model(items[i].World), null, GpuMeshes.ToBytes(item.Material.Color with { A = 1f }), texture, _cullingOn, false, item.Mesh.TriangleCount));
                 }
             }
 
@@ -152,6 +162,7 @@ public sealed partial class SceneRenderer
             _lit.SetSurface(item.Material, Textures.Get(item.Material.Texture));
             Raylib.DrawMesh(_meshes.Get(item.Mesh), _lit.Material, GlSpace.Model(item.World));
             stats.DrawCalls++;
+            Recorder?.Main.Add(new(_meshes.Get(item.Mesh), GlSpace.Model(item.World), null, GpuMeshes.ToBytes(item.Material.Color), Textures.Get(item.Material.Texture), _cullingOn, true, item.Mesh.TriangleCount));
             stats.Triangles += item.Mesh.TriangleCount;
         }
 
@@ -182,6 +193,7 @@ public sealed partial class SceneRenderer
             var world = Matrix4x4.CreateScale(blob.Radius, 1f, blob.Radius) * Matrix4x4.CreateTranslation(center);
             Raylib.DrawMesh(mesh, _lit.Material, GlSpace.Model(world));
             stats.DrawCalls++;
+            Recorder?.Main.Add(new(mesh, GlSpace.Model(world), null, new Raylib_cs.Color(0, 0, 0, (int)(blob.Opacity * 255)), Textures.White, _cullingOn, true, _blobMesh.TriangleCount));
             stats.Triangles += _blobMesh.TriangleCount;
         }
 

@@ -51,11 +51,18 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         var stats = default(RenderStats);
+        Recorder?.Reset();
         _portraits.RenderPending(runtime, ref stats);
 
         var settings = runtime.Scene.RenderSettings;
         var quality = runtime.Rendering.Quality;
-        Raylib.ClearBackground(GpuMeshes.ToBytes(settings.ClearColor with { A = 1f }));
+        var clear = GpuMeshes.ToBytes(settings.ClearColor with { A = 1f });
+        Raylib.ClearBackground(clear);
+        if (Recorder is not null)
+        {
+            Recorder.Clear = clear;
+        }
+
         _list.Collect(runtime);
         if (_list.Camera is { } cam && width > 0 && height > 0)
         {
@@ -71,6 +78,11 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         _meshes.EndFrame();
+        if (Recorder is not null)
+        {
+            Recorder.Triangles = stats.Triangles + stats.ShadowTriangles;
+        }
+
         Stats = stats;
         runtime.Rendering.TrianglesDrawn = stats.Triangles;
         runtime.Rendering.DrawCalls = stats.DrawCalls;
@@ -123,7 +135,14 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
-        Raylib.BeginMode3D(ToRaylib(cam));
+        var rlCam = ToRaylib(cam);
+        Raylib.BeginMode3D(rlCam);
+        if (Recorder is not null)
+        {
+            Recorder.MainCamera = rlCam;
+            Recorder.MainClip = (cam.NearClip, cam.FarClip);
+        }
+
         var viewGl = GlSpace.Point(camPos);
         _lit.SetFrame(settings, sunGl, viewGl);
         _litInstanced.SetFrame(settings, sunGl, viewGl);

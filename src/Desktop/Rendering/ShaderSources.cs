@@ -38,9 +38,12 @@ internal static class ShaderSources
         }
         """;
 
-    // raylib feeds the per-instance model matrix as an attribute and leaves it out of mvp.
-    public const string LitInstancedVertex = "#version 330\n" + VertexBody + """
-        in mat4 instanceTransform;
+    // raylib feeds the per-instance model matrix as an attribute and leaves it out of mvp. It attaches that
+    // attribute to the mesh's own vertex array, so its location must not be one the mesh uses (0..7).
+    private const string InstanceAttribute = "layout(location = 8) in mat4 instanceTransform;\n";
+
+    public const string LitInstancedVertex = "#version 330\n" + InstanceAttribute + VertexBody + """
+
         void main()
         {
             mat3 n = transpose(inverse(mat3(instanceTransform)));
@@ -119,10 +122,8 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    public const string DepthInstancedVertex = """
-        #version 330
+    public const string DepthInstancedVertex = "#version 330\n" + InstanceAttribute + """
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;

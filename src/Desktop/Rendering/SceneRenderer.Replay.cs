@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace RoosterRing.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    /// <summary>When set, the next frames' raylib calls are written into it (for the bench).</summary>
+    internal DrawRecording? Recorder { get; set; }
+
+    /// <summary>Draws a recorded frame again straight through raylib: no scene walk, culling, sorting or engine state.</summary>
+    internal void Replay(DrawRecording r)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(r.Clear);
+        if (r.HasShadow && _shadow is not null)
+        {
+            Raylib.BeginTextureMode(_shadow.Target);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.SetClipPlanes(ShadowMap.Near, ShadowMap.Far);
+            Raylib.BeginMode3D(r.LightCamera);
+            Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
+            foreach (var c in r.Shadow)
+            {
+                SetCulling(c.Cull);
+                if (c.Instances is { } inst)
+                {
+                    Raylib.DrawMeshInstanced(c.Mesh, _depthInstanced.Material, inst, inst.Length);
+                }
+                else
+                {
+                    Raylib.DrawMesh(c.Mesh, _depth.Material, c.Model);
+                }
+            }
+
+            SetCulling(true);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+
+        Rlgl.SetClipPlanes(r.MainClip.Near, r.MainClip.Far);
+        Raylib.BeginMode3D(r.MainCamera);
+        Rlgl.SetCullFace(GlSpace.CullGlFrontFaces);
+        foreach (var c in r.Main)
+        {
+            SetCulling(c.Cull);
+            if (c.NoDepthWrite)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            if (c.Instances is { } inst)
+            {
+                SetAlbedo(ref _litInstanced.Material, c);
+                Raylib.DrawMeshInstanced(c.Mesh, _litInstanced.Material, inst, inst.Length);
+            }
+            else
+            {
+                SetAlbedo(ref _lit.Material, c);
+                Raylib.DrawMesh(c.Mesh, _lit.Material, c.Model);
+            }
+
+            if (c.NoDepthWrite)
+            {
+                Rlgl.EnableDepthMask();
+            }
+        }
+
+        SetCulling(true);
+        Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private static unsafe void SetAlbedo(ref Material m, in DrawRecording.Call c)
+    {
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
+        m.Maps[(int)MaterialMapIndex.Albedo].Texture = c.Texture;
+    }
+}

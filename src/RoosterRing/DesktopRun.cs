@@ -1,0 +1,48 @@
+using RoosterRing.Desktop;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Storage;
+using RoosterRing.Game.scenes;
+
+namespace RoosterRing;
+
+/// <summary>The windowed runs: play, the showcase, screenshots and the bench.</summary>
+internal static class DesktopRun
+{
+    public static int Play(CommandLine options)
+    {
+        if (options.Bench)
+        {
+            return Bench.Run(new BenchOptions { Json = options.Json }, ShowcaseScene.Register, ShowcaseScene.BenchIndex);
+        }
+
+        using var runtime = new Runtime(seed: options.Seed);
+        runtime.Log.Echo = Console.Error;
+        runtime.Prefs = ProfileStore.Open(options.ProfilePath, runtime.Log);
+        var size = options.Size ?? (1280, 720);
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(runtime, new DesktopOptions
+            {
+                Width = size.Width,
+                Height = size.Height,
+                Fullscreen = options.Fullscreen,
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotAt = options.ScreenshotAt ?? 0f,
+            });
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"rooster-ring: {ex.Message} Try --headless.");
+            return 1;
+        }
+
+        using (host)
+        {
+            GameScenes.Register(runtime);
+            ShowcaseScene.Register(runtime);
+            runtime.Scenes.Load(options.Showcase ? ShowcaseScene.Index : options.Scene ?? GameScenes.Loading);
+            return host.Run();
+        }
+    }
+}

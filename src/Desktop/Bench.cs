@@ -57,6 +57,7 @@ public static class Bench
             MinWidth = options.Width,
             MinHeight = options.Height,
             VSync = false,
+            Audio = false,
             MaxFps = 0,
             Quality = options.Quality,
             SettingsFile = null,

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
+using RoosterRing.Desktop.Audio;
 using RoosterRing.Desktop.Rendering;
+using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
 
@@ -73,6 +75,10 @@ public sealed class DesktopHost : IDisposable
         }
 
         Renderer = new SceneRenderer();
+        if (_options.Audio)
+        {
+            runtime.Audio.Output = RaylibAudioOutput.TryOpen(runtime.Log);
+        }
     }
 
     public Runtime Runtime { get; }
@@ -166,6 +172,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+
+        // Sound stops before the window goes; the profile closes when the runtime is disposed.
+        Runtime.Audio.Output = new NullAudioOutput();
         Renderer.Dispose();
         Raylib.CloseWindow();
     }

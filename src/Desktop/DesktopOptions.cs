@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>Quality level to start at; null for the one used last time (or the default).</summary>
     public int? Quality { get; init; }
 
+    /// <summary>Opens the sound device (the game runs silent without one).</summary>
+    public bool Audio { get; init; } = true;
+
     /// <summary>Waits for the display's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 

@@ -17,6 +17,7 @@ internal sealed class TestWindow : IDisposable
             Quality = quality,
             SettingsFile = null,
             VSync = false,
+            Audio = false,
             MaxFps = 0,
             Title = "Rooster Ring test",
         });

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace RoosterRing.Desktop.Tests;
+
+/// <summary>The real executable in its own process: it opens a window, draws, saves a picture and exits.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ExecutableTests(VirtualScreen screen) : IDisposable
+{
+    private readonly string _home = Directory.CreateTempSubdirectory("rooster-ring-exe-").FullName;
+
+    [WindowFact]
+    public void Showcase_opens_a_window_and_saves_a_screenshot_of_a_lit_scene_where_asked()
+    {
+        var shot = Path.Combine(_home, "pictures", "deep", "showcase.png");
+        var (code, output) = Run("--showcase", "--size", "960x540", "--screenshot", shot, "--at", "1.5");
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{output}");
+        var pic = Picture.Load(shot);
+        Assert.Equal((960, 540), (pic.Width, pic.Height));
+        Assert.True(pic.BrightnessVariance() > 300, $"the screenshot looks blank (brightness variance {pic.BrightnessVariance():0})");
+        Assert.Contains(shot, output);
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_plays_on_and_says_so_once()
+    {
+        // ALSA's default device points at a card that is not there, and no sound server can be reached.
+        File.WriteAllText(Path.Combine(_home, ".asoundrc"), "pcm.!default { type hw card 57 }\nctl.!default { type hw card 57 }\n");
+        var shot = Path.Combine(_home, "silent.png");
+        var (code, output) = Run("--showcase", "--size", "960x540", "--screenshot", shot, "--at", "0.5");
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.True(File.Exists(shot), output);
+        Assert.Single(output.Split('\n'), l => l.Contains("no sound device", StringComparison.Ordinal));
+    }
+
+    public void Dispose() => Directory.Delete(_home, recursive: true);
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        Assert.Null(screen.SkipReason);
+        var exe = Path.Combine(AppContext.BaseDirectory, "rooster-ring.dll");
+        var psi = new ProcessStartInfo(DotnetHost(), [exe, .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = screen.Display;
+        psi.Environment["HOME"] = _home;
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
+        psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_home, "no-pulse");
+        psi.Environment.Remove("XDG_PICTURES_DIR");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"rooster-ring {string.Join(' ', args)} did not finish in 60 s");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string DotnetHost() =>
+        Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+}

@@ -1,5 +1,7 @@
 using System.Numerics;
+using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
+using RoosterRing.Game.content.Clips;
 using RoosterRing.Game.content.Arenas;
 using RoosterRing.Game.content.Models;
 
@@ -72,8 +74,59 @@ public static class ModelGallery
                 b.Transform.LocalPosition = new Vector3(0.75f, 0, 0);
                 b.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
                 break;
+            case "rooster_clips":
+                AnimationClip[] clips = [RoosterClips.Idle(), RoosterClips.WalkForward(), RoosterClips.WalkBack(), RoosterClips.WalkRight(), RoosterClips.WalkLeft()];
+                for (var i = 0; i < clips.Length; i++)
+                {
+                    var fighter = root.CreateChild("Fighter" + i);
+                    fighter.Transform.LocalPosition = new Vector3((i - 2) * 0.6f, 0, 0);
+                    RoosterModel.Build(fighter.Transform, 1 + (i * 2));
+                    Play(fighter, clips[i]);
+                }
+
+                break;
+            case "people_clips":
+                AnimationClip[] people = [PeopleClips.Idle(), PeopleClips.Walk(), PeopleClips.Sit(), PeopleClips.Drop(), PeopleClips.Pick()];
+                for (var i = 0; i < people.Length; i++)
+                {
+                    var who = i >= 3 ? HandlerModel.BuildHandler(root.Transform, "Handler" + i) : SpectatorModel.Build(root.Transform, "Person" + i, i, 1);
+                    who.Transform.LocalPosition = new Vector3((i - 2) * 1.1f, 0, 0);
+                    if (i >= 3)
+                    {
+                        for (var k = 1; k < 3; k++)
+                        {
+                            who.Transform.GetChild(k).GameObject.SetActive(false);
+                        }
+
+                        RoosterModel.Build(who.Transform.Find(i == 3 ? HandlerModel.DropPoint : HandlerModel.PickPoint)!, 1);
+                        who.AddComponent<GalleryHands>();
+                    }
+
+                    Play(who, people[i]);
+                }
+
+                break;
             default:
                 throw new ArgumentException($"Unknown gallery set {what}.", nameof(what));
         }
+    }
+
+    private static void Play(GameObject go, AnimationClip clip)
+    {
+        var c = new AnimatorController(clip.Name);
+        c.AddState(clip.Name, clip);
+        go.AddComponent(new Animator { Controller = c });
+    }
+}
+
+/// <summary>Takes the handler clips' events in the gallery, where no rooster is dropped or picked.</summary>
+public sealed class GalleryHands : Behaviour
+{
+    public void DropRooster()
+    {
+    }
+
+    public void PickRoosterUp()
+    {
     }
 }

@@ -15,10 +15,10 @@ public static class HandlerModel
     public const string PickPoint = "HandPick";
 
     /// <summary>
-    /// Where a carried rooster's feet rest, in the handler's space, with the arms at rest; a rooster held
-    /// against the belly sits about here.
+    /// Where a carried rooster's feet rest, in the handler's space, while held against the chest (the first
+    /// pose of the drop clip); the hold points start here.
     /// </summary>
-    public static readonly Vector3 RestHold = new(0, 0.78f, 0.34f);
+    public static readonly Vector3 RestHold = new(0, 1.01f, 0.466f);
 
     /// <summary>Builds a handler object with one body per look (shown ones are the caller's choice).</summary>
     public static GameObject Build(Transform parent, string name, IReadOnlyList<PersonLook> looks)

@@ -13,7 +13,7 @@ public sealed partial class UiRenderer
     {
         var color = image.DrawColor;
         var borderColor = image.BorderColor * image.Tint;
-        borderColor = borderColor with { A = borderColor.A * image.Visibility };
+        borderColor = borderColor with { A = borderColor.A * image.Visibility * image.EffectAlpha };
         if (color.A * alpha <= 0.002f && (image.BorderWidth <= 0f || borderColor.A * alpha <= 0.002f))
         {
             return;
@@ -80,6 +80,53 @@ public sealed partial class UiRenderer
         }
 
         DrawPanel(rect, radius, color, alpha, image.BorderWidth * scale, borderColor);
+    }
+
+    /// <summary>A shine band crossing the image, clipped to its rect: a bright core with softer edges.</summary>
+    private void DrawShine(UiShine shine, Rect rect, float radius, Rect? itemClip, float alpha)
+    {
+        var t = shine.Location;
+        if (t < 0f || t > 1f || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var band = MathF.Max(2f, rect.Width * shine.Width);
+        var lean = MathF.Tan(shine.Angle * MathF.PI / 180f) * rect.Height;
+        var travel = rect.Width + band + MathF.Abs(lean);
+        var x = rect.X - band - MathF.Max(0f, lean) + (travel * t);
+        var color = shine.Color;
+
+        // Keep the band out of rounded corners: a rect clip would show their square tips.
+        var r = Math.Min(radius, rect.Width * 0.5f);
+        var area = new Rect(rect.X + r, rect.Y, rect.Width - (2f * r), rect.Height);
+        WithClip(itemClip, area, () =>
+        {
+            Band(rect, x, band * 0.25f, lean, ToRl(color, alpha * 0.5f));
+            Band(rect, x + (band * 0.25f), band * 0.5f, lean, ToRl(color, alpha));
+            Band(rect, x + (band * 0.75f), band * 0.25f, lean, ToRl(color, alpha * 0.5f));
+        });
+    }
+
+    private static void Band(Rect rect, float x, float width, float lean, Color color)
+    {
+        var bl = new Vector2(x, rect.YMax);
+        var br = new Vector2(x + width, rect.YMax);
+        var tr = new Vector2(x + width + lean, rect.Y);
+        var tl = new Vector2(x + lean, rect.Y);
+        Triangle(bl, br, tr, color);
+        Triangle(bl, tr, tl, color);
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // raylib wants counter-clockwise as seen on screen, else back-face culling drops it.
+        if (Cross(b - a, c - a) > 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        DrawTriangle(a, b, c, color);
     }
 
     private static void DrawPanel(Rect rect, float radius, EngineColor fill, float alpha, float border, EngineColor borderColor)

@@ -62,19 +62,38 @@ public sealed partial class UiRenderer
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            SetScissor(item.IsClipped ? ToWindow(item.Clip) : null);
+            Rect? clip = item.IsClipped ? ToWindow(item.Clip) : null;
+            SetScissor(clip);
+            var rect = Scaled(ToWindow(item.WindowRect), item.Graphic.EffectScale);
+            var scale = item.Scale * _toWindow.Y * item.Graphic.EffectScale;
             switch (item.Graphic)
             {
                 case UiImage image:
-                    DrawImage(image, ToWindow(item.WindowRect), item.Alpha, item.Scale * _toWindow.Y);
+                    DrawImage(image, rect, item.Alpha, scale);
+                    if (image.GameObject.GetComponent<UiShine>() is { IsActiveAndEnabled: true } shine)
+                    {
+                        DrawShine(shine, rect, image.CornerRadius * scale, clip, item.Alpha * image.EffectAlpha);
+                    }
+
                     break;
                 case UiText text:
-                    DrawText(text, ToWindow(item.WindowRect), item.Alpha, item.Scale * _toWindow.Y, item.IsClipped ? ToWindow(item.Clip) : null, time);
+                    DrawText(text, rect, item.Alpha, scale, clip, time);
                     break;
             }
         }
 
         SetScissor(null);
+    }
+
+    private static Rect Scaled(Rect r, float k)
+    {
+        if (k == 1f)
+        {
+            return r;
+        }
+
+        var c = r.Center;
+        return new Rect(c.X - (r.Width * k * 0.5f), c.Y - (r.Height * k * 0.5f), r.Width * k, r.Height * k);
     }
 
     private Rect ToWindow(Rect r) => _toWindow == Vector2.One ? r : new Rect(r.X * _toWindow.X, r.Y * _toWindow.Y, r.Width * _toWindow.X, r.Height * _toWindow.Y);

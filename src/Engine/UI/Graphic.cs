@@ -20,13 +20,19 @@ public abstract class Graphic : Behaviour
     /// <summary>Extra opacity a control sets (a toggle's checkmark fades out when off), 0..1.</summary>
     public float Visibility { get; internal set; } = 1f;
 
-    /// <summary>The colour drawn: base colour × tint, with the visibility in alpha.</summary>
+    /// <summary>Opacity set by a transition effect, 0..1.</summary>
+    public float EffectAlpha { get; internal set; } = 1f;
+
+    /// <summary>Size factor about the rect's centre set by a transition effect (drawing only; the pointer uses the rect).</summary>
+    public float EffectScale { get; internal set; } = 1f;
+
+    /// <summary>The colour drawn: base colour × tint, with the visibility and effect opacity in alpha.</summary>
     public Color DrawColor
     {
         get
         {
             var c = Color * Tint;
-            return c with { A = c.A * Visibility };
+            return c with { A = c.A * Visibility * EffectAlpha };
         }
     }
 

@@ -1,0 +1,90 @@
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Engine.UI;
+
+/// <summary>How a transition shows and hides a graphic.</summary>
+public enum TransitionStyle
+{
+    Fade,
+
+    /// <summary>Grows from the centre while fading in; shrinks while fading out.</summary>
+    Pop,
+}
+
+/// <summary>Shows or hides the object's graphics with a short fade (or pop), each time from its start.</summary>
+public sealed class UiTransition : Behaviour
+{
+    private float _from;
+    private float _to = 1f;
+    private float _elapsed;
+    private bool _running;
+
+    public TransitionStyle Style { get; set; } = TransitionStyle.Fade;
+
+    /// <summary>Seconds a show or a hide takes.</summary>
+    public float Duration { get; set; } = 0.3f;
+
+    /// <summary>Run on unscaled time, so it works while the game is paused.</summary>
+    public bool IgnoreTimeScale { get; set; } = true;
+
+    /// <summary>1 fully shown, 0 fully hidden.</summary>
+    public float Amount { get; private set; } = 1f;
+
+    public bool IsShowing => _to >= 1f;
+
+    /// <summary>Plays the show transition from fully hidden.</summary>
+    public void Show() => Begin(0f, 1f);
+
+    /// <summary>Plays the hide transition from fully shown.</summary>
+    public void Hide() => Begin(1f, 0f);
+
+    protected internal override void OnEnable() => Apply();
+
+    protected internal override void OnDisable() => Apply(1f);
+
+    protected internal override void Update()
+    {
+        if (!_running)
+        {
+            return;
+        }
+
+        _elapsed += IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var t = Duration <= 0f ? 1f : Math.Clamp(_elapsed / Duration, 0f, 1f);
+
+        // Ease out: quick start, soft landing.
+        var eased = 1f - ((1f - t) * (1f - t));
+        Amount = _from + ((_to - _from) * eased);
+        _running = t < 1f;
+        Apply();
+    }
+
+    private void Begin(float from, float to)
+    {
+        _from = from;
+        _to = to;
+        _elapsed = 0f;
+        _running = true;
+        Amount = from;
+        Apply();
+    }
+
+    private void Apply() => Apply(Amount);
+
+    private void Apply(float amount)
+    {
+        if (!IsAttached)
+        {
+            return;
+        }
+
+        foreach (var c in GameObject.Components)
+        {
+            if (c is Graphic g)
+            {
+                g.EffectAlpha = amount;
+                g.EffectScale = Style == TransitionStyle.Pop ? 0.6f + (0.4f * amount) : 1f;
+            }
+        }
+    }
+}

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
-using RoosterRing.Game.content.Clips;
+using RoosterRing.Game.content.Animation;
 using RoosterRing.Game.content.Arenas;
 using RoosterRing.Game.content.Models;
 
@@ -74,19 +74,8 @@ public static class ModelGallery
                 b.Transform.LocalPosition = new Vector3(0.75f, 0, 0);
                 b.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
                 break;
-            case "rooster_clips":
-                AnimationClip[] clips = [RoosterClips.Idle(), RoosterClips.WalkForward(), RoosterClips.WalkBack(), RoosterClips.WalkRight(), RoosterClips.WalkLeft()];
-                for (var i = 0; i < clips.Length; i++)
-                {
-                    var fighter = root.CreateChild("Fighter" + i);
-                    fighter.Transform.LocalPosition = new Vector3((i - 2) * 0.6f, 0, 0);
-                    RoosterModel.Build(fighter.Transform, 1 + (i * 2));
-                    Play(fighter, clips[i]);
-                }
-
-                break;
             case "people_clips":
-                AnimationClip[] people = [PeopleClips.Idle(), PeopleClips.Walk(), PeopleClips.Sit(), PeopleClips.Drop(), PeopleClips.Pick()];
+                AnimationClip[] people = [PeopleClips.Idle(), PeopleClips.Walk(), PeopleClips.Sit(), HandlerClips.Drop(), HandlerClips.Pick()];
                 for (var i = 0; i < people.Length; i++)
                 {
                     var who = i >= 3 ? HandlerModel.BuildHandler(root.Transform, "Handler" + i) : SpectatorModel.Build(root.Transform, "Person" + i, i, 1);

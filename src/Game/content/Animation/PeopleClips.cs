@@ -2,7 +2,7 @@ using System.Numerics;
 using RoosterRing.Engine.Animation;
 using RoosterRing.Game.content.Models;
 
-namespace RoosterRing.Game.content.Clips;
+namespace RoosterRing.Game.content.Animation;
 
 /// <summary>
 /// Clips for a character object whose children are person bodies (handlers, the lady, spectators):
@@ -28,7 +28,7 @@ public static partial class PeopleClips
         b["arm_L"] = E(2, 0, -8);
         b["arm_R"] = E(-2, 0, 8);
         b["hips"] = E(0, -3, -1.5f);
-        return PersonPose.Apply(new AnimationClip("person_idle", l, loop: true), [new PoseKey(0, a), new PoseKey(l / 2, b), new PoseKey(l, a)]);
+        return PoseTracks.Apply(new AnimationClip("person_idle", l, loop: true), [new PoseKey(0, a), new PoseKey(l / 2, b), new PoseKey(l, a)]);
     }
 
     /// <summary>Walking at about 1.2 units a second, with that speed as root motion.</summary>
@@ -59,7 +59,7 @@ public static partial class PeopleClips
         }
 
         var clip = new AnimationClip("person_walk", l, loop: true).WithRootVelocity(new Vector3(0, 0, 1.2f));
-        return PersonPose.Apply(clip, [Step(0, 1), Pass(0.25f, 1), Step(0.5f, -1), Pass(0.75f, -1), Step(l, 1)]);
+        return PoseTracks.Apply(clip, [Step(0, 1), Pass(0.25f, 1), Step(0.5f, -1), Pass(0.75f, -1), Step(l, 1)]);
     }
 
     /// <summary>The seated pose: hips on a seat 0.45 high just behind the feet, hands on the knees.</summary>
@@ -77,6 +77,6 @@ public static partial class PeopleClips
     public static AnimationClip Sit()
     {
         const float l = 3f;
-        return PersonPose.Apply(new AnimationClip("person_sit", l, loop: true), [SitPose(0), SitPose(l / 2, 3), SitPose(l)]);
+        return PoseTracks.Apply(new AnimationClip("person_sit", l, loop: true), [SitPose(0), SitPose(l / 2, 3), SitPose(l)]);
     }
 }

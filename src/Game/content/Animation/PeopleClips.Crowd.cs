@@ -1,7 +1,7 @@
 using System.Numerics;
 using RoosterRing.Engine.Animation;
 
-namespace RoosterRing.Game.content.Clips;
+namespace RoosterRing.Game.content.Animation;
 
 // The crowd's moments: clapping, cheering, fist pumps and shadow boxing, standing or seated.
 public static partial class PeopleClips
@@ -20,7 +20,7 @@ public static partial class PeopleClips
     {
         var up = Seated(("arm_L", E(-160, 0, -22)), ("arm_R", E(-160, 0, 22)), ("forearm_L", E(-20)), ("forearm_R", E(-20)), ("spine", E(-6)), ("head", E(-12)));
         var wave = Seated(("arm_L", E(-150, 0, -36)), ("arm_R", E(-150, 0, 8)), ("forearm_L", E(-40)), ("forearm_R", E(-10)), ("spine", E(-6)), ("head", E(-12)));
-        return PersonPose.Apply(new AnimationClip("person_cheer_sitting", 2f), [SitPose(0), Key(0.35f, up), Key(0.7f, wave), Key(1.05f, up), Key(1.4f, wave), SitPose(2f)]);
+        return PoseTracks.Apply(new AnimationClip("person_cheer_sitting", 2f), [SitPose(0), Key(0.35f, up), Key(0.7f, wave), Key(1.05f, up), Key(1.4f, wave), SitPose(2f)]);
     }
 
     /// <summary>Getting up from the seat to clap, then sitting down again.</summary>
@@ -30,7 +30,7 @@ public static partial class PeopleClips
         keys.AddRange(ClapKeys(0.5f, 6, seated: false));
         keys.Add(new PoseKey(2.4f, Stand()));
         keys.Add(SitPose(2.9f));
-        return PersonPose.Apply(new AnimationClip("person_stand_and_clap", 2.9f), WithStandingHips(keys));
+        return PoseTracks.Apply(new AnimationClip("person_stand_and_clap", 2.9f), WithStandingHips(keys));
     }
 
     /// <summary>Getting up to pump a fist in the air three times, then sitting down again.</summary>
@@ -47,7 +47,7 @@ public static partial class PeopleClips
 
         keys.Add(new PoseKey(2.5f, Stand()));
         keys.Add(SitPose(3f));
-        return PersonPose.Apply(new AnimationClip("person_stand_and_fistpump", 3f), WithStandingHips(keys));
+        return PoseTracks.Apply(new AnimationClip("person_stand_and_fistpump", 3f), WithStandingHips(keys));
     }
 
     /// <summary>Shadow boxing: guard up, a jab, a cross, and back to the guard.</summary>
@@ -56,7 +56,7 @@ public static partial class PeopleClips
         var guard = J(("arm_L", E(-45, 22, -8)), ("arm_R", E(-45, -22, 8)), ("forearm_L", E(-115)), ("forearm_R", E(-115)), ("spine", E(8, 10, 0)), ("leg_L", E(-12)), ("leg_R", E(10)), ("shin_R", E(12)));
         var jab = new Dictionary<string, Vector3>(guard) { ["arm_L"] = E(-88, 8, 0), ["forearm_L"] = E(-8), ["spine"] = E(10, 22, 0) };
         var cross = new Dictionary<string, Vector3>(guard) { ["arm_R"] = E(-88, -8, 0), ["forearm_R"] = E(-8), ["spine"] = E(10, -18, 0) };
-        return PersonPose.Apply(
+        return PoseTracks.Apply(
             new AnimationClip("person_boxing", 1.6f),
             [new PoseKey(0, Stand()), new PoseKey(0.25f, guard), new PoseKey(0.45f, jab), new PoseKey(0.65f, guard), new PoseKey(0.9f, cross), new PoseKey(1.1f, guard), new PoseKey(1.6f, Stand())]);
     }
@@ -96,7 +96,7 @@ public static partial class PeopleClips
         var keys = new List<PoseKey> { rest };
         keys.AddRange(ClapKeys(0.25f, 5, seated));
         keys.Add(rest with { Time = length });
-        return PersonPose.Apply(new AnimationClip(name, length), keys);
+        return PoseTracks.Apply(new AnimationClip(name, length), keys);
     }
 
     /// <summary>Hands meeting in front of the chest and parting again, one clap every 0.28 s.</summary>

@@ -3,7 +3,7 @@ using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
 using RoosterRing.Game.content.Models;
 
-namespace RoosterRing.Game.content.Clips;
+namespace RoosterRing.Game.content.Animation;
 
 /// <summary>
 /// A pose of the person rig at a time: joint rotations (Euler degrees) by joint name ("spine", "arm_R", ...)
@@ -15,7 +15,7 @@ public sealed record PoseKey(float Time, IReadOnlyDictionary<string, Vector3> Jo
 }
 
 /// <summary>Turns pose keys into clip tracks for every body under a character, and works out where hands are.</summary>
-public static class PersonPose
+public static class PoseTracks
 {
     /// <summary>Adds rotation tracks (and a hips position track when any key moves the hips) for every body ("*/...").</summary>
     public static AnimationClip Apply(AnimationClip clip, IReadOnlyList<PoseKey> keys)

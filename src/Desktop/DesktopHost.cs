@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RoosterRing.Desktop.Audio;
 using RoosterRing.Desktop.Rendering;
@@ -19,6 +20,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
     private readonly DesktopPlatform _platform;
+    private readonly List<PosixSignalRegistration> _signals = [];
+    private volatile bool _signalled;
     private bool _disposed;
 
     public DesktopHost(Runtime runtime, DesktopOptions? options = null)
@@ -67,6 +70,17 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+
+        // Ctrl+C in a terminal or a polite kill ends the loop like the close button, so the profile closes properly.
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
+        {
+            _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+            {
+                ctx.Cancel = true;
+                _signalled = true;
+            }));
+        }
+
         Raylib.SetWindowMinSize(Math.Min(_options.MinWidth, _options.Width), Math.Min(_options.MinHeight, _options.Height));
         Raylib.SetTargetFPS(_options.MaxFps);
         if (_options.Fullscreen)
@@ -99,7 +113,7 @@ public sealed class DesktopHost : IDisposable
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        while (!Raylib.WindowShouldClose() && !_platform.QuitRequested && !Runtime.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_platform.QuitRequested && !Runtime.QuitRequested && !_signalled)
         {
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)(now - last);
@@ -143,17 +157,13 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Reads keyboard, mouse, gamepad and window size into the engine's input; everything is let go while the window has no focus.</summary>
+    /// <summary>Reads keyboard, mouse, gamepad and window size into the engine's input; the mouse button is let go while the window has no focus.</summary>
     public void PollInput()
     {
-        if (Raylib.IsWindowFocused())
+        _input.Poll(Runtime.Input);
+        if (!Raylib.IsWindowFocused())
         {
-            _input.Poll(Runtime.Input);
-        }
-        else
-        {
-            _input.ReleaseAll(Runtime.Input);
-            Runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _input.ReleasePointer(Runtime.Input);
         }
     }
 
@@ -172,6 +182,10 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        foreach (var s in _signals)
+        {
+            s.Dispose();
+        }
 
         // Sound stops before the window goes; the profile closes when the runtime is disposed.
         Runtime.Audio.Output = new NullAudioOutput();
@@ -198,13 +212,14 @@ public sealed class DesktopHost : IDisposable
     // Window keys the game never sees as its own: fullscreen and screenshots.
     private bool HandleHostKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+            || _input.WasPressed(KeyboardKey.LeftAlt) || _input.WasPressed(KeyboardKey.RightAlt);
+        if (_input.WasPressed(KeyboardKey.F11) || (alt && (_input.WasPressed(KeyboardKey.Enter) || _input.WasPressed(KeyboardKey.KpEnter))))
         {
             ToggleFullscreen();
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        return _input.WasPressed(KeyboardKey.F12);
     }
 
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

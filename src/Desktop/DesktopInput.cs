@@ -28,13 +28,19 @@ internal sealed class DesktopInput
     ];
 
     private readonly bool[] _padHeld = new bool[PadMap.Length];
+    private readonly List<KeyboardKey> _pressed = [];
+
+    /// <summary>True when the key went down since the last poll, however briefly.</summary>
+    public bool WasPressed(KeyboardKey key) => _pressed.Contains(key);
 
     /// <summary>Reads the devices into the engine's input; call once per frame before the frame runs.</summary>
     public void Poll(InputState input)
     {
         // Keys that went down this frame, in order; one already up again was a tap inside the frame.
+        _pressed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            _pressed.Add((KeyboardKey)k);
             if (KeyLookup.TryGetValue((KeyboardKey)k, out var key) && !Raylib.IsKeyDown((KeyboardKey)k))
             {
                 input.TapKey(key);
@@ -56,7 +62,7 @@ internal sealed class DesktopInput
         }
 
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } text)
+        if (ctrl && WasPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } text)
         {
             input.Paste(text);
         }
@@ -71,19 +77,8 @@ internal sealed class DesktopInput
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>Lets go of everything (the window lost focus), so no key stays stuck down.</summary>
-    public void ReleaseAll(InputState input)
-    {
-        foreach (var (_, to) in KeyMap)
-        {
-            input.SetKey(to, false);
-        }
-
-        Array.Clear(_padHeld);
-        input.SetDeviceAxis("Horizontal", 0f);
-        input.SetDeviceAxis("Vertical", 0f);
-        input.SetPointer(input.PointerPosition, false);
-    }
+    /// <summary>Lets go of the mouse button (the window lost focus while it was held). GLFW already lets go of keys.</summary>
+    public void ReleasePointer(InputState input) => input.SetPointer(input.PointerPosition, false);
 
     private void PollPad(InputState input)
     {

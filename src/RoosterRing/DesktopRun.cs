@@ -17,7 +17,12 @@ internal static class DesktopRun
 
         using var runtime = new Runtime(seed: options.Seed);
         runtime.Log.Echo = Console.Error;
-        runtime.Prefs = ProfileStore.Open(options.ProfilePath, runtime.Log);
+        // The showcase plays no game, so it leaves the player's profile alone.
+        if (!options.Showcase)
+        {
+            runtime.Prefs = ProfileStore.Open(options.ProfilePath, runtime.Log);
+        }
+
         var size = options.Size ?? (1280, 720);
         DesktopHost host;
         try

@@ -23,7 +23,7 @@ public sealed class ShadowTests(VirtualScreen screen)
                 scene.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0, -1, sunZ));
                 Scenes.Solid(scene, "ground", Primitives.Ground(30, Color.White), Vector3.Zero);
                 var slab = Scenes.Solid(scene, "slab", Primitives.Box(new Vector3(1.2f, 0.1f, 1.2f), Color.Grey), new Vector3(0, 1, 0));
-                slab.AddComponent(new BlobShadow { Radius = 0.7f, Opacity = 0.6f });
+                slab.AddComponent(new BlobShadow { Radius = 0.7f, Opacity = 0.6f, GroundHeight = 0f });
             },
             quality);
         var pic = w.Capture();

@@ -183,7 +183,7 @@ public sealed partial class SceneRenderer
         foreach (var blob in blobs)
         {
             var p = blob.Transform.Position;
-            var center = new Vector3(p.X, blob.GroundHeight + 0.012f, p.Z);
+            var center = new Vector3(p.X, (blob.GroundHeight ?? p.Y) + 0.012f, p.Z);
             if (!frustum.Intersects(center, blob.Radius))
             {
                 continue;

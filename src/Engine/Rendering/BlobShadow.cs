@@ -14,6 +14,6 @@ public sealed class BlobShadow : Component
     /// <summary>Darkness at the centre, 0..1.</summary>
     public float Opacity { get; set; } = 0.45f;
 
-    /// <summary>Height of the ground the shadow lies on.</summary>
-    public float GroundHeight { get; set; }
+    /// <summary>Height of the ground the shadow lies on; null for the height of the object itself (its feet), so it stays put when it leaves the ground only if set.</summary>
+    public float? GroundHeight { get; set; }
 }

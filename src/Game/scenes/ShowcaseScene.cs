@@ -45,22 +45,23 @@ public static class ShowcaseScene
         var roosters = root.CreateChild("roosters");
         if (bench)
         {
-            Rooster(roosters, 1, new Vector3(-0.45f, 0, 0), 90f);
-            Rooster(roosters, 2, new Vector3(0.45f, 0, 0), -90f);
+            Rooster(roosters, 1, new Vector3(-0.45f, ShowcaseStandIns.FloorHeight, 0), 90f);
+            Rooster(roosters, 2, new Vector3(0.45f, ShowcaseStandIns.FloorHeight, 0), -90f);
         }
         else
         {
             for (var i = 1; i <= 10; i++)
             {
                 var a = (i - 0.5f) * MathF.Tau / 10f;
-                var p = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 1.7f;
+                var p = (new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 1.7f) + new Vector3(0, ShowcaseStandIns.FloorHeight, 0);
                 Rooster(roosters, i, p, (a * 180f / MathF.PI) + 180f);
             }
         }
 
+        AddEffects(root);
         var handlers = root.CreateChild("handlers");
-        Handler(handlers, "handler_player", 0, new Vector3(-2.3f, 0, 0.3f), 90f);
-        Handler(handlers, "handler_enemy", 3, new Vector3(2.3f, 0, -0.3f), -90f);
+        Handler(handlers, "handler_player", 0, new Vector3(-2.3f, ShowcaseStandIns.FloorHeight, 0.3f), 90f);
+        Handler(handlers, "handler_enemy", 3, new Vector3(2.3f, ShowcaseStandIns.FloorHeight, -0.3f), -90f);
 
         var cam = scene.CreateObject("Main Camera");
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 120f });
@@ -76,12 +77,63 @@ public static class ShowcaseScene
         ShowcaseDirector.Light(scene.RenderSettings, 1);
     }
 
+    // Dust drifting off the ring floor and a puff of feathers now and then in the middle.
+    private static void AddEffects(GameObject root)
+    {
+        var dust = root.CreateChild("dust");
+        dust.Transform.LocalPosition = new Vector3(0, ShowcaseStandIns.FloorHeight + 0.05f, 0);
+        dust.AddComponent(new ParticleSystem
+        {
+            MaxParticles = 60,
+            EmissionRate = 8,
+            MinLifetime = 2.5f,
+            MaxLifetime = 4f,
+            MinSpeed = 0.05f,
+            MaxSpeed = 0.25f,
+            Spread = 80,
+            ShapeRadius = 2.2f,
+            StartColor = new Color(0.93f, 0.84f, 0.68f, 0.5f),
+            EndColor = new Color(0.95f, 0.88f, 0.75f, 0.2f),
+            StartSize = 0.25f,
+            EndSize = 0.8f,
+            FadeIn = 0.25f,
+            FadeOut = 0.5f,
+            Seed = 11,
+        });
+
+        var feathers = root.CreateChild("feathers");
+        feathers.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        feathers.AddComponent(new ParticleSystem
+        {
+            MaxParticles = 40,
+            EmissionRate = 0,
+            Duration = 2.5f,
+            Bursts = [new ParticleBurst(0.2f, 14)],
+            MinLifetime = 1.8f,
+            MaxLifetime = 2.6f,
+            MinSpeed = 1f,
+            MaxSpeed = 2.2f,
+            Spread = 70,
+            Gravity = new Vector3(0, -2f, 0),
+            Drag = 1.6f,
+            StartColor = new Color(1f, 0.97f, 0.9f),
+            EndColor = new Color(0.9f, 0.6f, 0.3f),
+            StartSize = 0.13f,
+            EndSize = 0.11f,
+            MaxSpin = 240,
+            SizeJitter = 0.3f,
+            FadeOut = 0.3f,
+            Texture = ShowcaseStandIns.Feather(),
+            Seed = 12,
+        });
+    }
+
     private static void Rooster(GameObject parent, int number, Vector3 position, float yaw)
     {
         var r = RoosterModel.Build(parent.Transform, number);
         r.Transform.LocalPosition = position;
         r.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        r.AddComponent(new BlobShadow { Radius = 0.28f });
+        r.AddComponent(new BlobShadow { Radius = 0.28f, GroundHeight = ShowcaseStandIns.FloorHeight });
     }
 
     private static void Handler(GameObject parent, string name, int look, Vector3 position, float yaw)
@@ -89,7 +141,7 @@ public static class ShowcaseScene
         var h = ShowcaseStandIns.Person(parent.Transform, name, look);
         h.Transform.LocalPosition = position;
         h.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        h.AddComponent(new BlobShadow { Radius = 0.4f });
+        h.AddComponent(new BlobShadow { Radius = 0.4f, GroundHeight = ShowcaseStandIns.FloorHeight });
     }
 
     // Fills a share of the seats; which ones is fixed by the seed so every run looks the same.

@@ -18,6 +18,9 @@ public static class ShowcaseStandIns
 
     private static readonly Color[] Skins = [Color.FromHex("#8d5524"), Color.FromHex("#c68642"), Color.FromHex("#e0ac69"), Color.FromHex("#f1c27d")];
 
+    /// <summary>Top of the ring floor, where roosters and handlers stand.</summary>
+    public const float FloorHeight = 0.04f;
+
     private static readonly Dictionary<string, Mesh> Meshes = [];
     private static readonly Dictionary<string, Material> Materials = [];
 
@@ -45,7 +48,7 @@ public static class ShowcaseStandIns
             _ => (Color.FromHex("#7d2e2e"), Color.FromHex("#3b3b3b"), Color.FromHex("#c9a227")),
         };
         Add(root, "outside", Shared("outside" + number, () => Primitives.Ground(60f, outside)), Vector3.Zero, Vector3.One);
-        Add(root, "floor", Shared("floor" + number, () => Primitives.Cylinder(3.2f, 0.04f, floor, segments: 24)), Vector3.Zero, Vector3.One);
+        Add(root, "floor", Shared("floor" + number, () => Primitives.Cylinder(3.2f, FloorHeight, floor, segments: 24)), Vector3.Zero, Vector3.One);
 
         const int posts = 20;
         var post = Shared("post" + number, () => Primitives.Box(new Vector3(0.08f, 0.7f, 0.08f), fence));
@@ -86,6 +89,30 @@ public static class ShowcaseStandIns
         }
 
         return root;
+    }
+
+    /// <summary>A white feather on transparent, tinted by each particle's colour.</summary>
+    public static Texture Feather()
+    {
+        const int w = 16, h = 32;
+        var px = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // A vane that is widest a third of the way up, with a thin shaft down the middle.
+                var v = 1f - (y / (float)(h - 1));
+                var half = MathF.Sin(MathF.Min(1f, v * 1.15f) * MathF.PI) * (w * 0.45f);
+                var dx = MathF.Abs(x + 0.5f - (w * 0.5f));
+                var a = dx <= half ? MathF.Min(1f, (half - dx) * 0.8f) : 0f;
+                var shade = dx < 0.8f ? 0.75f : 1f;
+                var i = ((y * w) + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = (byte)(255 * shade);
+                px[i + 3] = (byte)(255 * a);
+            }
+        }
+
+        return new Texture("feather", w, h, px);
     }
 
     private static GameObject Add(GameObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Material? material = null)

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using RoosterRing.Desktop.Ui;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
+using EngineColor = RoosterRing.Engine.Rendering.Color;
+using UiImage = RoosterRing.Engine.UI.Image;
+using UiText = RoosterRing.Engine.UI.Text;
+
+namespace RoosterRing.Desktop.Tests.Ui;
+
+[Collection(WindowCollection.Name)]
+public sealed class UiRendererTests(VirtualScreen screen)
+{
+    private static readonly EngineColor Red = new(1, 0, 0);
+    private static readonly EngineColor Green = new(0, 1, 0);
+    private static readonly EngineColor Blue = new(0, 0, 1);
+    private static readonly EngineColor Yellow = new(1, 1, 0);
+
+    private static GameObject Node(GameObject parent, string name, RectTransform rect, params Component[] components)
+    {
+        var go = parent.CreateChild(name);
+        go.AddComponent(rect);
+        return go.With(components);
+    }
+
+    private static RectTransform Box(float x, float y, float w, float h) => RectTransform.At(Vector2.Zero, new(x, y), new(w, h), Vector2.Zero);
+
+    /// <summary>Runs a frame of the window with the UI drawn over it and returns the picture.</summary>
+    private static Picture Capture(TestWindow w, UiRenderer ui)
+    {
+        w.Run(1);
+        w.Host.PollInput();
+        w.Runtime.Step(1f / 60f);
+        w.Host.DrawFrame();
+        ui.Draw(w.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        var picture = Picture.From(img);
+        Raylib.UnloadImage(img);
+        Raylib.EndDrawing();
+        return picture;
+    }
+
+    private static Vector2 At(GameObject go, float fx = 0.5f, float fy = 0.5f)
+    {
+        var r = go.RequireComponent<RectTransform>().WindowRect;
+        return new Vector2(r.X + (r.Width * fx), r.Y + (r.Height * fy));
+    }
+
+    private static void AssertColour(Picture pic, Vector2 at, EngineColor expected, string what)
+    {
+        var c = pic.Around(at, 1);
+        var e = new Vector3(expected.R, expected.G, expected.B) * 255f;
+        Assert.True(Vector3.Distance(new Vector3(c.X, c.Y, c.Z), e) < 40f, $"{what} at {at}: expected {e}, got {c}");
+    }
+
+    [WindowFact]
+    public void Images_land_on_their_rects_with_fills_clipping_fades_and_canvas_order()
+    {
+        Assert.Null(screen.SkipReason);
+        GameObject? bar = null, row = null, view = null, faded = null, under = null, over = null;
+        using var w = new TestWindow(scene =>
+        {
+            scene.RenderSettings.ClearColor = EngineColor.Black;
+            var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas());
+            bar = Node(canvas, "bar", Box(100, 800, 800, 100), new UiImage { Color = Green, Type = ImageType.Filled, FillAmount = 0.25f, CornerRadius = 20 });
+            view = Node(canvas, "view", Box(1100, 300, 600, 300), new UiImage { Color = EngineColor.Clear });
+            var content = Node(view, "content", RectTransform.Fill());
+            view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Vertical = false, Horizontal = false });
+            row = Node(content, "row", Box(-200, 100, 1000, 100), new UiImage { Color = Blue });
+            faded = Node(canvas, "faded", Box(100, 100, 300, 300), new CanvasGroup { Alpha = 0f });
+            Node(faded, "inside", RectTransform.Fill(), new UiImage { Color = Red });
+            under = Node(canvas, "under", Box(600, 100, 300, 300), new UiImage { Color = Red });
+            var top = scene.CreateObject("Top").With(new RectTransform(), new Canvas { SortOrder = 10 });
+            over = Node(top, "over", Box(750, 100, 300, 300), new UiImage { Color = Yellow });
+        });
+        var ui = new UiRenderer();
+        ui.Load(w.Runtime.Log);
+        try
+        {
+            var pic = Capture(w, ui);
+
+            AssertColour(pic, At(bar!, 0.12f), Green, "filled quarter of the bar");
+            AssertColour(pic, At(bar!, 0.6f), EngineColor.Black, "empty part of the bar");
+            AssertColour(pic, At(row!, 0.5f), Blue, "row inside the viewport");
+            AssertColour(pic, At(view!, -0.1f), EngineColor.Black, "row left of the viewport (clipped)");
+            AssertColour(pic, At(faded!), EngineColor.Black, "group at alpha 0");
+            AssertColour(pic, At(under!, 0.2f), Red, "lower canvas");
+            AssertColour(pic, At(under!, 0.8f), Yellow, "higher canvas over the lower one");
+            AssertColour(pic, At(over!, 0.8f), Yellow, "higher canvas");
+        }
+        finally
+        {
+            ui.Unload();
+        }
+    }
+
+    [WindowFact]
+    public void Text_is_drawn_with_a_real_font_inside_its_rect_and_measured_by_it()
+    {
+        Assert.Null(screen.SkipReason);
+        GameObject? small = null, big = null;
+        using var w = new TestWindow(scene =>
+        {
+            scene.RenderSettings.ClearColor = EngineColor.Black;
+            var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas());
+            small = Node(canvas, "small", Box(100, 700, 800, 60), new UiText { Value = "Rooster Ring", FontSize = 54, Color = EngineColor.White, Alignment = Alignment.MiddleLeft });
+            big = Node(canvas, "big", Box(100, 200, 1600, 300), new UiText { Value = "WWWW", FontSize = 200, Bold = true, Color = EngineColor.White });
+        });
+        var ui = new UiRenderer();
+        ui.Load(w.Runtime.Log);
+        try
+        {
+            var pic = Capture(w, ui);
+
+            Assert.IsNotType<ApproximateTextMeasurer>(w.Runtime.Ui.TextMeasurer);
+            Assert.DoesNotContain("default font", ui.FontDescription, StringComparison.Ordinal); // CI installs DejaVu
+            Assert.True(Ink(pic, small!) > 0.04, $"small text left no ink: {Ink(pic, small!)}");
+            Assert.True(Ink(pic, big!) > 0.06, $"big text left no ink: {Ink(pic, big!)}");
+
+            // The measurer follows the real font: a bold W is wider than an i.
+            var m = w.Runtime.Ui.TextMeasurer;
+            Assert.True(m.Measure("W", 40, true).X > 2 * m.Measure("i", 40, false).X);
+        }
+        finally
+        {
+            ui.Unload();
+        }
+    }
+
+    /// <summary>The share of bright pixels inside an object's window rect.</summary>
+    private static double Ink(Picture pic, GameObject go)
+    {
+        var r = go.RequireComponent<RectTransform>().WindowRect;
+        int bright = 0, n = 0;
+        for (var y = (int)r.Y; y < (int)r.YMax; y++)
+        {
+            for (var x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                n++;
+                if (Picture.Brightness(pic.Around(new Vector2(x, y), 0)) > 128)
+                {
+                    bright++;
+                }
+            }
+        }
+
+        return n == 0 ? 0 : bright / (double)n;
+    }
+}

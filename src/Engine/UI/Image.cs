@@ -58,6 +58,16 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's aspect ratio, centred in the rect.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Sizes the rect to the sprite's pixel size (one canvas unit per pixel).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is { } sprite)
+        {
+            RectTransform.SetSizeWithCurrentAnchors(0, sprite.Region.Width);
+            RectTransform.SetSizeWithCurrentAnchors(1, sprite.Region.Height);
+        }
+    }
+
     /// <summary>The part of the rect the fill covers for horizontal and vertical fills, as fractions (x0, y0, x1, y1, y up).</summary>
     public (float X0, float Y0, float X1, float Y1) FillBounds
     {

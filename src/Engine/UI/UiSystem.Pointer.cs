@@ -25,6 +25,9 @@ public sealed partial class UiSystem
     /// <summary>The object the pointer was over at the last dispatch (its topmost raycast target).</summary>
     public GameObject? Hovered => _data.Hit;
 
+    /// <summary>True when the pointer was over a raycast target at the last dispatch (world clicks can then be ignored).</summary>
+    public bool IsPointerOverUi => _data.Hit is not null;
+
     /// <summary>Moves the keyboard focus; the control that had it is told first.</summary>
     public void SetFocus(IFocusable? control)
     {

@@ -13,5 +13,6 @@ public static class GameScenes
     {
         runtime.Scenes.Register(Loading, "Loading", LoadingScene.Build);
         runtime.Scenes.Register(Menu, "Menu", MenuScene.Build);
+        runtime.Scenes.Register(Fight, "Fight", FightScene.Build);
     }
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Game.content.Models;
+
+namespace RoosterRing.Game.content.Sprites;
+
+/// <summary>Head-and-shoulders pictures of the ten roosters, drawn from their 3D models.</summary>
+public static class RoosterPortraits
+{
+    /// <summary>Asks the renderer for the ten portraits (by rooster number - 1); each model is dropped once drawn.</summary>
+    public static Sprite[] Request(Scene scene)
+    {
+        var holder = scene.CreateObject("portrait_models");
+        holder.SetActive(false);
+        var sprites = new Sprite[10];
+        for (var n = 1; n <= 10; n++)
+        {
+            var model = RoosterModel.Build(holder.Transform, n);
+            sprites[n - 1] = scene.Runtime.Rendering.RequestPortrait(new PortraitRequest
+            {
+                Model = model,
+                CameraPosition = new Vector3(-0.55f, 0.52f, 0.75f),
+                CameraTarget = new Vector3(0f, 0.36f, 0.02f),
+                FieldOfView = 30f,
+                Width = 256,
+                Height = 256,
+                DestroyModelWhenDone = true,
+            });
+        }
+
+        return sprites;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.content.Sprites;
+using RoosterRing.Game.fighters;
+using RoosterRing.Game.match;
+
+namespace RoosterRing.Game.scenes;
+
+/// <summary>The fight screen: health bars, portraits, names, round markers, joystick, fight buttons and the panels.</summary>
+public static partial class FightScene
+{
+    static readonly Color Ink = Color.FromHex("#2b1a10");
+    static readonly Color Cream = Color.FromHex("#fff4dc");
+    static readonly Color Panel = Color.FromHex("#3a2416").WithAlpha(0.92f);
+    static readonly Color Gold = Color.FromHex("#f2b33d");
+
+    static void BuildScreen(Scene scene, GameManager gm)
+    {
+        var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas { SortOrder = 0 });
+
+        gm.allRoosterImages = RoosterPortraits.Request(scene);
+        var play = Box(canvas, "pan_gamePlay", RectTransform.Fill());
+        gm.pan_gamePlay = play;
+        BuildSide(gm, play, player: true);
+        BuildSide(gm, play, player: false);
+        BuildJoystick(gm, play);
+        BuildFightButtons(gm, play);
+        var pause = Button(play, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
+        pause.OnClick.AddListener(gm.TogglePauseResume);
+
+        gm.pan_gameStart = BuildRoundBanner(gm, canvas);
+        gm.pan_gameOver = BuildResultPanel(canvas);
+        gm.pan_pause = BuildPausePanel(gm, canvas);
+        gm.pan_loading = BuildLoadingPanel(canvas);
+
+        var black = Box(canvas, "img_blackBG", RectTransform.Fill());
+        gm.img_blackBG = black.AddComponent(new Image { Color = Color.Black });
+        black.SetActive(false);
+    }
+
+    static void BuildSide(GameManager gm, GameObject play, bool player)
+    {
+        var side = player ? "player" : "enemy";
+        var ax = player ? 0f : 1f;
+        var sx = player ? 1f : -1f;
+
+        var portraitFrame = Box(play, $"{side}Portrait", RectTransform.At(new(ax, 1f), new(sx * 36f, -30f), new(168f, 168f), new(ax, 1f)));
+        portraitFrame.AddComponent(new Image { Color = Gold, CornerRadius = 84f });
+        var portrait = Box(portraitFrame, player ? "img_roosterPlayer" : "img_roosterEnemy", RectTransform.Fill(8, 8, 8, 8));
+        var portraitImage = portrait.AddComponent(new Image { Color = Color.White, CornerRadius = 76f, PreserveAspect = true, RaycastTarget = false });
+
+        var frame = Box(play, $"{side}HealthFrame", RectTransform.At(new(ax, 1f), new(sx * 214f, -58f), new(660f, 56f), new(ax, 1f)));
+        frame.AddComponent(new Image { Color = Ink.WithAlpha(0.85f), CornerRadius = 14f, BorderWidth = 3f, BorderColor = Gold, RaycastTarget = false });
+        var trailing = Box(frame, player ? "img_PlayerHealth" : "img_EnemyHealth", RectTransform.Fill(6, 6, 6, 6));
+        var trailingImage = trailing.AddComponent(new Image
+        {
+            Color = Color.FromHex("#e8442e"),
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillOrigin = player ? 0 : 1,
+            CornerRadius = 9f,
+            RaycastTarget = false,
+        });
+        var main = Box(trailing, $"{side}MainHealth", RectTransform.Fill());
+        main.AddComponent(new Image
+        {
+            Color = Color.FromHex("#f6d23c"),
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillOrigin = player ? 0 : 1,
+            CornerRadius = 9f,
+            RaycastTarget = false,
+        });
+
+        var name = Box(play, player ? "txt_playerName" : "txt_enemyName", RectTransform.At(new(ax, 1f), new(sx * 222f, -120f), new(520f, 52f), new(ax, 1f)));
+        var nameText = name.AddComponent(new Text
+        {
+            Value = player ? "Player" : "Enemy",
+            FontSize = 40f,
+            Bold = true,
+            Color = Cream,
+            OutlineWidth = 3f,
+            OutlineColor = Ink,
+            Alignment = player ? Alignment.MiddleLeft : Alignment.MiddleRight,
+        });
+
+        var wins = Box(play, $"{side}Wins", RectTransform.At(new(ax, 1f), new(sx * 762f, -124f), new(112f, 48f), new(ax, 1f)));
+        var markers = new GameObject[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var at = RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 4f), 0f), new(44f, 44f), new(ax, 0.5f));
+            Box(wins, $"slot{i + 1}", at).AddComponent(new Image { Color = Ink.WithAlpha(0.7f), CornerRadius = 22f, BorderWidth = 3f, BorderColor = Gold, RaycastTarget = false });
+            var marker = Box(wins, $"img_{side}Win{i + 1}", RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 10f), 0f), new(32f, 32f), new(ax, 0.5f)));
+            marker.AddComponent(new Image { Color = Gold, CornerRadius = 16f, RaycastTarget = false });
+            marker.SetActive(false);
+            markers[i] = marker;
+        }
+
+        if (player)
+        {
+            gm.img_roosterPlayer = portraitImage;
+            gm.img_PlayerHealth = trailingImage;
+            gm.txt_playerName = nameText;
+            gm.img_playerWin1 = markers[0];
+            gm.img_playerWin2 = markers[1];
+        }
+        else
+        {
+            gm.img_roosterEnemy = portraitImage;
+            gm.img_EnemyHealth = trailingImage;
+            gm.txt_enemyName = nameText;
+            gm.img_enemyWin1 = markers[0];
+            gm.img_enemyWin2 = markers[1];
+        }
+    }
+
+    static void BuildJoystick(GameManager gm, GameObject play)
+    {
+        var pad = Box(play, "joystick_base", RectTransform.At(Vector2.Zero, new(250f, 250f), new(320f, 320f), new(0.5f)));
+        pad.AddComponent(new Image { Color = Ink.WithAlpha(0.35f), CornerRadius = 160f, BorderWidth = 5f, BorderColor = Cream.WithAlpha(0.6f) });
+        var knob = Box(pad, "joystick", RectTransform.At(new(0.5f), Vector2.Zero, new(150f, 150f)));
+        knob.AddComponent(new Image { Color = Cream.WithAlpha(0.85f), CornerRadius = 75f, BorderWidth = 4f, BorderColor = Gold });
+        gm.joyStick = knob.AddComponent(new Joystick { MovementRange = 100 });
+    }
+
+    static void BuildFightButtons(GameManager gm, GameObject play)
+    {
+        var pad = Box(play, "fightButtons", RectTransform.At(new(1f, 0f), Vector2.Zero, new(760f, 560f), new(1f, 0f)));
+        FightButton(gm, pad, "btn_attack", new(-250f, 200f), 210f, "PECK", "P", 1);
+        gm.btn_bigAttack = FightButton(gm, pad, "btn_bigAttack", new(-470f, 120f), 160f, "KICK", "O", 2);
+        FightButton(gm, pad, "btn_attack3", new(-455f, 330f), 160f, "FLURRY", "L", 3);
+        gm.btn_gaff = FightButton(gm, pad, "btn_gaff", new(-250f, 430f), 150f, "GAFF", "Z", 4);
+        gm.btn_gaff.Interactable = false;
+
+        // The guard button holds the guard while pressed: its handler sits before the button so it gets the press.
+        var defend = Box(pad, "btn_defend", RectTransform.At(new(1f, 0f), new(-660f, 150f), new(150f, 150f), new(0.5f)));
+        defend.AddComponent(new Image { Color = Color.FromHex("#3f7fbf"), CornerRadius = 75f, BorderWidth = 5f, BorderColor = Cream });
+        defend.AddComponent(new MobileDefendScript());
+        gm.btn_defend = defend.AddComponent(new Button());
+        Caption(defend, "GUARD", "Tab", 150f);
+    }
+
+    static Button FightButton(GameManager gm, GameObject parent, string name, Vector2 at, float size, string label, string key, int attack)
+    {
+        var go = Box(parent, name, RectTransform.At(new(1f, 0f), at, new(size, size), new(0.5f)));
+        go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#8a8f99") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = Cream });
+        var button = go.AddComponent(new Button());
+        var player = gm.Player.GetComponent<RoosterControl>()!;
+        button.OnClick.AddListener(() => player.MobileAttack(attack));
+        Caption(go, label, key, size);
+        return button;
+    }
+
+    static void Caption(GameObject button, string label, string key, float size)
+    {
+        Box(button, "label", RectTransform.Fill(0, size * 0.2f, 0, 0)).AddComponent(new Text
+        {
+            Value = label,
+            FontSize = size * 0.2f,
+            Bold = true,
+            Color = Cream,
+            OutlineWidth = 2f,
+            OutlineColor = Ink,
+        });
+        Box(button, "key", RectTransform.Fill(0, 0, 0, size * 0.62f)).AddComponent(new Text
+        {
+            Value = key,
+            FontSize = size * 0.14f,
+            Color = Cream.WithAlpha(0.8f),
+        });
+    }
+
+    static GameObject BuildRoundBanner(GameManager gm, GameObject canvas)
+    {
+        var panel = Box(canvas, "pan_gameStart", RectTransform.Fill());
+        var banner = Box(panel, "banner", RectTransform.At(new(0.5f, 0.62f), Vector2.Zero, new(900f, 300f)));
+        gm.allRoundImages = BannerArt.Rounds();
+        var first = gm.allRoundImages[0];
+        gm.img_roundStartShadow = Box(banner, "img_roundStartShadow", RectTransform.Fill(14, -14, -14, 14))
+            .AddComponent(new Image { Sprite = first, Color = Color.Black.WithAlpha(0.45f), RaycastTarget = false });
+        gm.img_roundStartLowerHalf = Box(banner, "img_roundStartLowerHalf", RectTransform.Fill())
+            .AddComponent(new Image { Sprite = first, Type = ImageType.Filled, FillMethod = FillMethod.Vertical, FillOrigin = 0, FillAmount = 0.5f, RaycastTarget = false });
+        gm.img_roundStartUpperHalf = Box(banner, "img_roundStartUpperHalf", RectTransform.Fill())
+            .AddComponent(new Image { Sprite = first, Type = ImageType.Filled, FillMethod = FillMethod.Vertical, FillOrigin = 1, FillAmount = 0.5f, RaycastTarget = false });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject BuildResultPanel(GameObject canvas)
+    {
+        var panel = Box(canvas, "pan_gameOver", RectTransform.Fill());
+        ResultBanner(panel, "img_roundOver", "ROUND OVER", Cream);
+        ResultBanner(panel, "img_win", "YOU WIN!", Gold);
+        ResultBanner(panel, "img_lose", "YOU LOSE", Color.FromHex("#d9d9d9"));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static void ResultBanner(GameObject panel, string name, string words, Color colour)
+    {
+        var banner = Box(panel, name, RectTransform.At(new(0.5f, 0.6f), Vector2.Zero, new(980f, 220f)));
+        banner.AddComponent(new Image { Color = Panel, CornerRadius = 40f, BorderWidth = 6f, BorderColor = Gold, RaycastTarget = false });
+        Box(banner, "text", RectTransform.Fill()).AddComponent(new Text { Value = words, FontSize = 120f, Bold = true, Color = colour, OutlineWidth = 5f, OutlineColor = Ink });
+        banner.SetActive(false);
+    }
+
+    static GameObject BuildPausePanel(GameManager gm, GameObject canvas)
+    {
+        var panel = Box(canvas, "pan_pause", RectTransform.Fill());
+        panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.55f) });
+        var card = Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(720f, 520f)));
+        card.AddComponent(new Image { Color = Panel, CornerRadius = 36f, BorderWidth = 6f, BorderColor = Gold });
+        Box(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -40f), new(600f, 120f), new(0.5f, 1f)))
+            .AddComponent(new Text { Value = "PAUSED", FontSize = 96f, Bold = true, Color = Gold, OutlineWidth = 4f, OutlineColor = Ink });
+        Button(card, "btn_resume", RectTransform.At(new(0.5f, 0f), new(-150f, 80f), new(260f, 120f), new(0.5f, 0f)), "RESUME", 44f)
+            .OnClick.AddListener(gm.TogglePauseResume);
+        Button(card, "btn_home", RectTransform.At(new(0.5f, 0f), new(150f, 80f), new(260f, 120f), new(0.5f, 0f)), "HOME", 44f)
+            .OnClick.AddListener(gm.ToMainMenu);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject BuildLoadingPanel(GameObject canvas)
+    {
+        var panel = Box(canvas, "pan_loading", RectTransform.Fill());
+        panel.AddComponent(new Image { Color = Color.FromHex("#1c120b") });
+        Box(panel, "text", RectTransform.At(new(0.5f), Vector2.Zero, new(900f, 140f)))
+            .AddComponent(new Text { Value = "LOADING...", FontSize = 88f, Bold = true, Color = Gold });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static Button Button(GameObject parent, string name, RectTransform rect, string label, float fontSize)
+    {
+        var go = Box(parent, name, rect);
+        go.AddComponent(new Image { Color = Color.FromHex("#c6402b"), CornerRadius = 24f, BorderWidth = 4f, BorderColor = Cream });
+        var button = go.AddComponent(new Button());
+        Box(go, "label", RectTransform.Fill()).AddComponent(new Text { Value = label, FontSize = fontSize, Bold = true, Color = Cream, OutlineWidth = 2f, OutlineColor = Ink });
+        return button;
+    }
+
+    static GameObject Box(GameObject parent, string name, RectTransform rect)
+    {
+        var go = parent.CreateChild(name);
+        go.AddComponent(rect);
+        return go;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Game.fighters;
+using RoosterRing.Game.match;
+
+namespace RoosterRing.Game.scenes;
+
+/// <summary>
+/// Scene 2, the fight: three arenas, the two fighters, their handlers, the fight camera and the fight
+/// screen, wired to the fight controller. Each part of the scene is built in its own file.
+/// </summary>
+public static partial class FightScene
+{
+    public static void Build(Scene scene)
+    {
+        scene.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        scene.RenderSettings.FogDensity = 0.012f;
+
+        var gm = new GameManager();
+        scene.CreateObject("GameManager").AddComponent(gm);
+
+        BuildArenas(scene, gm);
+        var player = BuildFighter(scene, "Player", isPlayer: true);
+        var enemy = BuildFighter(scene, "Enemy", isPlayer: false);
+        player.GetComponent<ThirdPersonCharacter>()!.otherPlayer = enemy.Transform;
+        enemy.GetComponent<ThirdPersonCharacter>()!.otherPlayer = player.Transform;
+        gm.Player = player;
+        gm.Enemy = enemy;
+
+        BuildHandlers(scene, gm);
+        BuildCameras(scene, gm, player, enemy);
+        BuildScreen(scene, gm);
+    }
+
+    static void BuildCameras(Scene scene, GameManager gm, GameObject player, GameObject enemy)
+    {
+        var cam = scene.CreateObject("FightCamera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.05f, FarClip = 120f, Depth = 0 });
+        cam.AddComponent(new CameraMovement
+        {
+            player1 = player.Transform,
+            player2 = enemy.Transform,
+            smoothing = 2f,
+            offset = new Vector3(0f, -0.55f, 0f),
+            cameraLookAtOffset = new Vector3(0f, 0.28f, 0f),
+        });
+
+        // The end-of-match pick-up shot: a rig whose camera swings round the winner.
+        var rig = scene.CreateObject("PickUpCameraRig");
+        rig.SetActive(false);
+        var pickCam = rig.CreateChild("PickUpCamera");
+        pickCam.Transform.LocalPosition = new Vector3(0f, 1.2f, -2.4f);
+        pickCam.AddComponent(new Camera { FieldOfView = 50f, Depth = 1 });
+        gm.pickAndDropCamera = pickCam.AddComponent(new Engine.Animation.Animator { Controller = content.Animation.PickUpCameraController.Build() });
+    }
+}

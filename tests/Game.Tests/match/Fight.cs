@@ -1,0 +1,102 @@
+using System.Numerics;
+using RoosterRing.Engine.Animation;
+using RoosterRing.Engine.Hosting;
+using RoosterRing.Engine.Input;
+using RoosterRing.Engine.Physics;
+using RoosterRing.Game.fighters;
+using RoosterRing.Game.match;
+using RoosterRing.Game.scenes;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.Tests.match;
+
+/// <summary>A fight scene in a headless host, set up from session state, with helpers in the fight's own terms.</summary>
+internal sealed class Fight : IDisposable
+{
+    private Fight(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+
+    public GameManager Gm => GameManager.Instance;
+
+    public RoosterControl Player => Gm.Player.GetComponent<RoosterControl>()!;
+
+    public RoosterControl Enemy => Gm.Enemy.GetComponent<RoosterControl>()!;
+
+    public Animator PlayerAnimator => Gm.Player.GetComponent<Animator>()!;
+
+    public Animator EnemyAnimator => Gm.Enemy.GetComponent<Animator>()!;
+
+    public float Distance => Vector3.Distance(Gm.Player.Transform.Position, Gm.Enemy.Transform.Position);
+
+    /// <summary>
+    /// Loads the fight scene with the given session state and runs its first frames, so set-up has happened and
+    /// (with the short round flow) both fighters are released.
+    /// </summary>
+    public static Fight Start(
+        int mode = 2,
+        int map = 1,
+        int rooster = 1,
+        int enemy = 2,
+        int gaff = 0,
+        int difficulty = 1,
+        string? record = null,
+        int seed = 1,
+        int frames = 3)
+    {
+        GameDataReset.Reset();
+        GameData.seletedMode = mode;
+        GameData.seletedMap = map;
+        GameData.selectedRooster = rooster;
+        GameData.selectedRoosterEnemy = enemy;
+        GameData.selectedGaff = gaff;
+        GameData.trainingDifficulty = difficulty;
+        var host = new HeadlessHost(seed: seed);
+        if (record is not null)
+        {
+            host.Runtime.Prefs.SetString(GameData.roosterName[rooster - 1], record);
+        }
+
+        GameScenes.Register(host.Runtime);
+        host.LoadScene(GameScenes.Fight);
+        host.Step(frames);
+        return new Fight(host);
+    }
+
+    public CameraMovement Camera => Host.Runtime.FindObjectOfType<CameraMovement>()!;
+
+    /// <summary>
+    /// Puts both fighters on the ground of the arena, the given distance apart along x, and lets them and the
+    /// camera settle (the camera briefly follows at once, so its frame is the one it would glide to).
+    /// </summary>
+    public void Place(float distance, float settle = 0.3f)
+    {
+        var centre = Gm.allArena[GameData.seletedMap - 1].Transform.Position;
+        Put(Gm.Player, centre - new Vector3(distance / 2f, 0f, 0f));
+        Put(Gm.Enemy, centre + new Vector3(distance / 2f, 0f, 0f));
+        var smoothing = Camera.smoothing;
+        Camera.smoothing = 1f / Host.FrameTime;
+        Host.RunFor(settle);
+        Camera.smoothing = smoothing;
+    }
+
+    private static void Put(Engine.Core.GameObject fighter, Vector3 at)
+    {
+        fighter.Transform.Position = at;
+        fighter.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+    }
+
+    public void Press(Key key)
+    {
+        Host.Press(key);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.SetAxis("Horizontal", 0f);
+        Host.SetAxis("Vertical", 0f);
+        Host.Dispose();
+        GameDataReset.Reset();
+    }
+}

@@ -33,10 +33,10 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
     public RoosterState roosterState = RoosterState.Idle;
     public RoosterType roosterType = RoosterType.Easy;
     public bool isPlayer;
-    RoosterControl enemy;
-    ThirdPersonCharacter TPC;
-    ThirdPersonUserControl TPUC;
-    Vector3 botDirection;
+    internal RoosterControl enemy;
+    internal ThirdPersonCharacter TPC;
+    internal ThirdPersonUserControl TPUC;
+    internal Vector3 botDirection;
     public Vector3 ChangeDirection;
     Vector3 CamForward;
     Animator animator;
@@ -50,11 +50,11 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
     public bool canUseControls;
     public bool canUseBlock;
     public bool canUseBigAttack;
-    bool canBlock;
-    bool canSlideToSide;
-    bool isTestBattle;
-    bool canUseGaff;
-    int botGaffNumber;
+    internal bool canBlock;
+    internal bool canSlideToSide;
+    internal bool isTestBattle;
+    internal bool canUseGaff;
+    internal int botGaffNumber;
 
     protected override void Start()
     {

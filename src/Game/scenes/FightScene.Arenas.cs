@@ -40,7 +40,7 @@ public static partial class FightScene
         var ground = arena.CreateChild("Ground");
         ground.Tag = "Ground";
         ground.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
-        ground.AddComponent(new BoxCollider { Size = new Vector3(radius * 2.6f, 0.5f, radius * 2.6f) });
+        ground.AddComponent(new BoxCollider { Size = new Vector3(radius * 2.6f, 0.5f, radius * 2.6f), Friction = 0.1f });
 
         var fence = arena.CreateChild("Fence");
         const int segments = 20;

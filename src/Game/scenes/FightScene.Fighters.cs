@@ -11,9 +11,12 @@ namespace RoosterRing.Game.scenes;
 
 public static partial class FightScene
 {
+    /// <summary>The ten rooster models of a fighter (its children 1 to 10).</summary>
+    static GameObject[] ModelsOf(GameObject fighter) => [.. Enumerable.Range(1, 10).Select(i => fighter.Transform.GetChild(i).GameObject)];
+
     /// <summary>Rigid body tuning: a knockback carries a rooster about half a unit, a lunge a little more.</summary>
     public const float RoosterMass = 2f;
-    public const float RoosterDrag = 4f;
+    public const float RoosterDrag = 3.2f;
     public const float CapsuleRadius = 0.14f;
     public const float CapsuleHeight = 0.56f;
 
@@ -21,17 +24,19 @@ public static partial class FightScene
     /// A fighter: child 0 holds its effects, children 1 to 10 are the ten rooster models (child index =
     /// rooster number), then the gaff. The body, capsule, locomotion, controller and animator sit on the object.
     /// </summary>
-    static GameObject BuildFighter(Scene scene, string name, bool isPlayer)
+    /// <param name="models">The ten rooster models to copy (sharing their meshes), or null to build them.</param>
+    static GameObject BuildFighter(Scene scene, string name, bool isPlayer, IReadOnlyList<GameObject>? models = null)
     {
         var fighter = scene.CreateObject(name);
         var fx = fighter.CreateChild("fx");
         var dust = fx.AddComponent(Dust());
         var hit2 = fx.AddComponent(HitSpark());
         var feathers = new ParticleSystem[10];
-        var models = new string[10];
+        var names = new string[10];
         for (var n = 1; n <= 10; n++)
         {
-            models[n - 1] = RoosterModel.Build(fighter.Transform, n).Name;
+            var model = models is null ? RoosterModel.Build(fighter.Transform, n) : scene.Runtime.Instantiate(models[n - 1], fighter.Transform);
+            names[n - 1] = model.Name;
         }
 
         for (var n = 1; n <= 10; n++)
@@ -47,7 +52,7 @@ public static partial class FightScene
 
         fighter.AddComponent(new BlobShadow { Radius = 0.28f, Opacity = 0.5f });
         fighter.AddComponent(new Rigidbody { Mass = RoosterMass, Drag = RoosterDrag });
-        fighter.AddComponent(new CapsuleCollider { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight / 2f, 0f) });
+        fighter.AddComponent(new CapsuleCollider { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight / 2f, 0f), Friction = 0.05f });
         fighter.AddComponent(new ThirdPersonCharacter());
         if (isPlayer)
         {
@@ -63,7 +68,7 @@ public static partial class FightScene
             gaff = gaff,
             mat_gaff = GaffModel.Materials(),
         });
-        fighter.AddComponent(new Animator { Controller = RoosterController.Build(models) });
+        fighter.AddComponent(new Animator { Controller = RoosterController.Build(names) });
         return fighter;
     }
 

@@ -16,11 +16,11 @@ public static partial class FightScene
     static readonly Color Panel = Color.FromHex("#3a2416").WithAlpha(0.92f);
     static readonly Color Gold = Color.FromHex("#f2b33d");
 
-    static void BuildScreen(Scene scene, GameManager gm)
+    static void BuildScreen(Scene scene, GameManager gm, IReadOnlyList<GameObject> roosterModels)
     {
         var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas { SortOrder = 0 });
 
-        gm.allRoosterImages = RoosterPortraits.Request(scene);
+        gm.allRoosterImages = RoosterPortraits.Request(scene, roosterModels);
         var play = Box(canvas, "pan_gamePlay", RectTransform.Fill());
         gm.pan_gamePlay = play;
         BuildSide(gm, play, player: true);

@@ -22,7 +22,7 @@ public static partial class FightScene
 
         BuildArenas(scene, gm);
         var player = BuildFighter(scene, "Player", isPlayer: true);
-        var enemy = BuildFighter(scene, "Enemy", isPlayer: false);
+        var enemy = BuildFighter(scene, "Enemy", isPlayer: false, ModelsOf(player));
         player.GetComponent<ThirdPersonCharacter>()!.otherPlayer = enemy.Transform;
         enemy.GetComponent<ThirdPersonCharacter>()!.otherPlayer = player.Transform;
         gm.Player = player;
@@ -30,7 +30,7 @@ public static partial class FightScene
 
         BuildHandlers(scene, gm);
         BuildCameras(scene, gm, player, enemy);
-        BuildScreen(scene, gm);
+        BuildScreen(scene, gm, ModelsOf(player));
     }
 
     static void BuildCameras(Scene scene, GameManager gm, GameObject player, GameObject enemy)

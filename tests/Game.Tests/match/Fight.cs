@@ -1,10 +1,12 @@
 using System.Numerics;
 using RoosterRing.Engine.Animation;
+using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Hosting;
 using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Physics;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.match;
+using RoosterRing.Game.presentation;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.state;
 
@@ -79,6 +81,30 @@ internal sealed class Fight : IDisposable
         Host.RunFor(settle);
         Camera.smoothing = smoothing;
     }
+
+    /// <summary>Puts the fighters exactly the given distance apart along x about the arena centre, without running a frame.</summary>
+    public void SetApart(float distance)
+    {
+        var centre = Gm.allArena[GameData.seletedMap - 1].Transform.Position;
+        Put(Gm.Player, centre - new Vector3(distance / 2f, 0f, 0f));
+        Put(Gm.Enemy, centre + new Vector3(distance / 2f, 0f, 0f));
+    }
+
+    /// <summary>Adds a sound manager with short named clips, so the fight's sound calls can be counted.</summary>
+    public SoundManager AddSoundManager()
+    {
+        static AudioClip[] Clips(string name, int n) => [.. Enumerable.Range(1, n).Select(i => new AudioClip($"{name}_{i}", new float[100], 44100))];
+        var manager = Host.Scene.CreateObject("SoundManager").AddComponent(new SoundManager
+        {
+            roosterFight = Clips("attack", 2),
+            crowdCheerFight = Clips("cheer_fight", 2),
+            crowdHappy = Clips("cheer_happy", 2),
+        });
+        return manager;
+    }
+
+    /// <summary>Plays so far of clips whose names start with the prefix.</summary>
+    public int PlaysOf(string prefix) => Host.Audio.Plays.Count(p => p.ClipName.StartsWith(prefix, StringComparison.Ordinal));
 
     private static void Put(Engine.Core.GameObject fighter, Vector3 at)
     {

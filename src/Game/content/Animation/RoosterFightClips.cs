@@ -114,7 +114,10 @@ public static class RoosterFightClips
             .Event(length - 0.02f, "GaffBeakAttackComplete");
     }
 
-    /// <summary>Hit reaction n (the attack that landed): each opens with its knockback and ends with resetHitNum.</summary>
+    /// <summary>
+    /// Hit reaction n (the attack that landed): each opens with its knockback (straight back, up and back, or
+    /// back and aside with a trail of dust) and ends with resetHitNum.
+    /// </summary>
     public static AnimationClip HitReaction(int n, IReadOnlyList<string> models)
     {
         var (length, push, recoil, flap) = n switch
@@ -124,7 +127,7 @@ public static class RoosterFightClips
             3 => (0.8f, 8, -22f, 40f),
             4 => (0.7f, 1, -28f, 50f),
             5 => (0.85f, 6, -32f, 60f),
-            _ => (0.95f, 3, -38f, 70f),
+            _ => (0.95f, 1, -38f, 70f),
         };
         var sway = n is 3 or 5 ? 20f : 0f;
         var c = new AnimationClip($"hit{n}", length)

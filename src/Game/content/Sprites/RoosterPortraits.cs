@@ -8,15 +8,19 @@ namespace RoosterRing.Game.content.Sprites;
 /// <summary>Head-and-shoulders pictures of the ten roosters, drawn from their 3D models.</summary>
 public static class RoosterPortraits
 {
-    /// <summary>Asks the renderer for the ten portraits (by rooster number - 1); each model is dropped once drawn.</summary>
-    public static Sprite[] Request(Scene scene)
+    /// <summary>
+    /// Asks the renderer for the ten portraits (by rooster number - 1), drawn from copies of the given models
+    /// (or freshly built ones); each copy is dropped once drawn.
+    /// </summary>
+    public static Sprite[] Request(Scene scene, IReadOnlyList<GameObject>? models = null)
     {
         var holder = scene.CreateObject("portrait_models");
         holder.SetActive(false);
         var sprites = new Sprite[10];
         for (var n = 1; n <= 10; n++)
         {
-            var model = RoosterModel.Build(holder.Transform, n);
+            var model = models is null ? RoosterModel.Build(holder.Transform, n) : scene.Runtime.Instantiate(models[n - 1], holder.Transform);
+            model.SetActive(true);
             sprites[n - 1] = scene.Runtime.Rendering.RequestPortrait(new PortraitRequest
             {
                 Model = model,

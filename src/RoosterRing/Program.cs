@@ -29,6 +29,16 @@ if (options.Version)
     return 0;
 }
 
+try
+{
+    RoosterRing.Game.state.SessionPreset.Apply(options.Sets);
+}
+catch (FormatException ex)
+{
+    Console.Error.WriteLine($"rooster-ring: {ex.Message}");
+    return 2;
+}
+
 if (options.Headless)
 {
     // Headless runs leave the player's profile alone unless one is named.

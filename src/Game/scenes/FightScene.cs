@@ -37,14 +37,14 @@ public static partial class FightScene
     {
         var cam = scene.CreateObject("FightCamera");
         cam.Tag = "MainCamera";
-        cam.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.05f, FarClip = 120f, Depth = 0 });
+        cam.AddComponent(new Camera { FieldOfView = 62f, NearClip = 0.05f, FarClip = 120f, Depth = 0 });
         cam.AddComponent(new CameraMovement
         {
             player1 = player.Transform,
             player2 = enemy.Transform,
             smoothing = 2f,
-            offset = new Vector3(0f, -0.55f, 0f),
-            cameraLookAtOffset = new Vector3(0f, 0.28f, 0f),
+            offset = new Vector3(0f, -0.75f, 0f),
+            cameraLookAtOffset = new Vector3(0f, 0.22f, 0f),
         });
 
         // The end-of-match pick-up shot: a rig whose camera swings round the winner.

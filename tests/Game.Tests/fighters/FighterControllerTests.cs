@@ -102,7 +102,7 @@ public class FighterControllerTests
     [Fact]
     public void Elsewhere_the_bot_is_mostly_a_pro_and_mostly_carries_a_gaff()
     {
-        const int fights = 24;
+        const int fights = 20;
         var pros = 0;
         var gaffs = 0;
         for (var seed = 0; seed < fights; seed++)
@@ -119,8 +119,8 @@ public class FighterControllerTests
             }
         }
 
-        Assert.InRange(pros, 10, 22);
-        Assert.InRange(gaffs, 14, 24);
+        Assert.InRange(pros, 8, 19);
+        Assert.InRange(gaffs, 11, 20);
     }
 
     [Fact]

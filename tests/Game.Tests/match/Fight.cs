@@ -54,6 +54,9 @@ internal sealed class Fight : IDisposable
         GameData.selectedGaff = gaff;
         GameData.trainingDifficulty = difficulty;
         var host = new HeadlessHost(seed: seed);
+
+        // The lowest quality keeps the crowd small: the fight's rules do not depend on it.
+        host.Runtime.Platform.QualityLevel = 0;
         if (record is not null)
         {
             host.Runtime.Prefs.SetString(GameData.roosterName[rooster - 1], record);

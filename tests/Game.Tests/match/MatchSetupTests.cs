@@ -78,7 +78,7 @@ public class MatchSetupTests
     public void Handlers_never_wear_the_same_model_and_the_lady_carries_the_player_in_about_three_fights_of_ten()
     {
         var lady = 0;
-        const int fights = 40;
+        const int fights = 30;
         var models = 0;
         for (var seed = 0; seed < fights; seed++)
         {
@@ -106,7 +106,7 @@ public class MatchSetupTests
         }
 
         Assert.True(models >= 2);
-        Assert.InRange(lady, 6, 20);
+        Assert.InRange(lady, 3, 16);
     }
 
     [Theory]

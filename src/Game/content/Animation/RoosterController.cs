@@ -1,4 +1,5 @@
 using RoosterRing.Engine.Animation;
+using RoosterRing.Game.content.Clips;
 
 namespace RoosterRing.Game.content.Animation;
 
@@ -28,12 +29,7 @@ public static class RoosterController
             .AddTrigger("Revive")
             .AddTrigger("Escape");
 
-        var grounded = c.AddState("Grounded", BlendSpace.Over("Turn", "Forward")
-            .Add(0f, 0f, RoosterWalkClips.Idle())
-            .Add(0f, 1f, RoosterWalkClips.Walk("walk_forward", 1f))
-            .Add(0f, -1f, RoosterWalkClips.Walk("walk_back", -1f))
-            .Add(1f, 0f, RoosterWalkClips.Sidestep("step_right", 1f))
-            .Add(-1f, 0f, RoosterWalkClips.Sidestep("step_left", -1f)));
+        var grounded = c.AddState("Grounded", RoosterClips.Locomotion());
         c.EntryState = grounded;
 
         AnimatorState[] attacks =

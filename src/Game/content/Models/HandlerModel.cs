@@ -11,8 +11,8 @@ namespace RoosterRing.Game.content.Models;
 /// </summary>
 public static class HandlerModel
 {
-    public const string DropPoint = "HandDrop";
-    public const string PickPoint = "HandPick";
+    public const string DropPoint = "Hand-drop";
+    public const string PickPoint = "Hand-pick";
 
     /// <summary>
     /// Where a carried rooster's feet rest, in the handler's space, while held against the chest (the first

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
@@ -24,12 +25,23 @@ public static class ModelParts
         return go;
     }
 
-    /// <summary>A child object drawing a mesh made by the builder callback.</summary>
-    public static GameObject Part(Transform parent, string name, Vector3 localPosition, Material material, Action<MeshBuilder> build)
+    /// <summary>
+    /// A child object drawing a mesh made by the builder callback. With a look (a value that decides the
+    /// geometry), the mesh is built once per look and part name and shared by every later build.
+    /// </summary>
+    public static GameObject Part(Transform parent, string name, Vector3 localPosition, Material material, Action<MeshBuilder> build, object? look = null)
+    {
+        var mesh = look is null ? BuildMesh(name, build) : Meshes.GetOrAdd((look, name), _ => BuildMesh(name, build));
+        return Part(parent, name, localPosition, mesh, material);
+    }
+
+    private static readonly ConcurrentDictionary<(object Look, string Part), Mesh?> Meshes = new();
+
+    private static Mesh? BuildMesh(string name, Action<MeshBuilder> build)
     {
         var mb = new MeshBuilder(name);
         build(mb);
-        return Part(parent, name, localPosition, mb.TriangleCount > 0 ? mb.Build() : null, material);
+        return mb.TriangleCount > 0 ? mb.Build() : null;
     }
 
     /// <summary>Triangles drawn by every mesh renderer at and under the object, hidden ones included.</summary>

@@ -19,17 +19,17 @@ public static partial class PersonModel
         var mat = Painted(look.Name);
         var d = lowDetail ? new Detail(6, 3, 1, 0) : new Detail(8, 4, 2, 1);
 
-        var hips = Part(root.Transform, "hips", PersonRig.Hips, mat, mb => BuildHips(mb, look, d));
-        var spine = Part(hips.Transform, "spine", PersonRig.Spine, mat, mb => BuildTorso(mb, look, d));
-        Part(spine.Transform, "head", PersonRig.Head, mat, mb => BuildHead(mb, look, d));
+        var hips = Part(root.Transform, "hips", PersonRig.Hips, mat, mb => BuildHips(mb, look, d), (look, d));
+        var spine = Part(hips.Transform, "spine", PersonRig.Spine, mat, mb => BuildTorso(mb, look, d), (look, d));
+        Part(spine.Transform, "head", PersonRig.Head, mat, mb => BuildHead(mb, look, d), (look, d));
         foreach (var (s, m) in new[] { ("L", Xf.MirrorX), ("R", Matrix4x4.Identity) })
         {
-            var arm = Part(spine.Transform, "arm_" + s, PersonRig.Offset("arm_" + s), mat, mb => BuildUpperArm(mb, look, d, m));
-            var fore = Part(arm.Transform, "forearm_" + s, PersonRig.Elbow, mat, mb => BuildForearm(mb, look, d, m));
-            Part(fore.Transform, "hand_" + s, PersonRig.Wrist, mat, mb => BuildHand(mb, look, d, m));
-            var leg = Part(hips.Transform, "leg_" + s, PersonRig.Offset("leg_" + s), mat, mb => BuildThigh(mb, look, d, m));
-            var shin = Part(leg.Transform, "shin_" + s, PersonRig.Knee, mat, mb => BuildShin(mb, look, d, m));
-            Part(shin.Transform, "foot_" + s, PersonRig.Ankle, mat, mb => BuildFoot(mb, look, d, m));
+            var arm = Part(spine.Transform, "arm_" + s, PersonRig.Offset("arm_" + s), mat, mb => BuildUpperArm(mb, look, d, m), (look, d));
+            var fore = Part(arm.Transform, "forearm_" + s, PersonRig.Elbow, mat, mb => BuildForearm(mb, look, d, m), (look, d));
+            Part(fore.Transform, "hand_" + s, PersonRig.Wrist, mat, mb => BuildHand(mb, look, d, m), (look, d));
+            var leg = Part(hips.Transform, "leg_" + s, PersonRig.Offset("leg_" + s), mat, mb => BuildThigh(mb, look, d, m), (look, d));
+            var shin = Part(leg.Transform, "shin_" + s, PersonRig.Knee, mat, mb => BuildShin(mb, look, d, m), (look, d));
+            Part(shin.Transform, "foot_" + s, PersonRig.Ankle, mat, mb => BuildFoot(mb, look, d, m), (look, d));
         }
 
         return root;

@@ -32,21 +32,21 @@ public static partial class RoosterModel
         var hipY = ankle + shank + thigh;
         var bodyY = hipY + 0.065f;
 
-        var body = Part(root.Transform, "body", new Vector3(0, bodyY, 0), mat, mb => BuildBody(mb, look));
-        var neck = Part(body.Transform, "neck", new Vector3(0, 0.05f, 0.1f), mat, mb => BuildHackle(mb, look));
-        var head = Part(neck.Transform, "head", new Vector3(0, 0.152f, 0.044f), mat, mb => BuildHead(mb, look));
-        Part(head.Transform, "comb", new Vector3(0, 0.038f, 0.012f), mat, mb => BuildComb(mb, look));
-        Part(body.Transform, "tail", new Vector3(0, 0.045f, -0.125f), mat, mb => BuildTail(mb, look));
-        Part(body.Transform, "wing_L", new Vector3(-0.082f * w, 0.0f, 0.0f), mat, mb => BuildWing(mb, look, Xf.MirrorX));
-        Part(body.Transform, "wing_R", new Vector3(0.082f * w, 0.0f, 0.0f), mat, mb => BuildWing(mb, look, Matrix4x4.Identity));
+        var body = Part(root.Transform, "body", new Vector3(0, bodyY, 0), mat, mb => BuildBody(mb, look), look);
+        var neck = Part(body.Transform, "neck", new Vector3(0, 0.05f, 0.1f), mat, mb => BuildHackle(mb, look), look);
+        var head = Part(neck.Transform, "head", new Vector3(0, 0.152f, 0.044f), mat, mb => BuildHead(mb, look), look);
+        Part(head.Transform, "comb", new Vector3(0, 0.038f, 0.012f), mat, mb => BuildComb(mb, look), look);
+        Part(body.Transform, "tail", new Vector3(0, 0.045f, -0.125f), mat, mb => BuildTail(mb, look), look);
+        Part(body.Transform, "wing_L", new Vector3(-0.082f * w, 0.0f, 0.0f), mat, mb => BuildWing(mb, look, Xf.MirrorX), look);
+        Part(body.Transform, "wing_R", new Vector3(0.082f * w, 0.0f, 0.0f), mat, mb => BuildWing(mb, look, Matrix4x4.Identity), look);
 
         foreach (var side in new[] { -1, 1 })
         {
             var s = side < 0 ? "L" : "R";
             var mirror = side < 0 ? Xf.MirrorX : Matrix4x4.Identity;
-            var leg = Part(root.Transform, "leg_" + s, new Vector3(side * 0.048f * w, hipY, 0.005f), mat, mb => BuildThigh(mb, look, thigh, mirror));
-            var shk = Part(leg.Transform, "shank_" + s, new Vector3(0, -thigh, -0.008f), mat, mb => BuildShank(mb, look, shank, mirror));
-            Part(shk.Transform, "foot_" + s, new Vector3(0, -shank, 0), mat, mb => BuildFoot(mb, look, mirror));
+            var leg = Part(root.Transform, "leg_" + s, new Vector3(side * 0.048f * w, hipY, 0.005f), mat, mb => BuildThigh(mb, look, thigh, mirror), look);
+            var shk = Part(leg.Transform, "shank_" + s, new Vector3(0, -thigh, -0.008f), mat, mb => BuildShank(mb, look, shank, mirror), look);
+            Part(shk.Transform, "foot_" + s, new Vector3(0, -shank, 0), mat, mb => BuildFoot(mb, look, mirror), look);
             if (side > 0)
             {
                 var mount = Part(shk.Transform, "gaff_mount", new Vector3(-0.006f, -shank * 0.7f, -0.012f));

@@ -3,7 +3,7 @@ using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Physics;
 using RoosterRing.Game.content.Arenas;
-using RoosterRing.Game.content.Clips;
+using RoosterRing.Game.content.Animation;
 using RoosterRing.Game.content.Models;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.match;

@@ -2,7 +2,7 @@ using System.Numerics;
 using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Physics;
-using RoosterRing.Game.content.Clips;
+using RoosterRing.Game.content.Animation;
 using RoosterRing.Game.content.Models;
 using RoosterRing.Game.match;
 
@@ -31,7 +31,7 @@ public static partial class FightScene
 
         handler.AddComponent(new Rigidbody { Mass = 70f, IsKinematic = true });
         handler.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.8f, 0.35f), Center = new Vector3(0f, 0.9f, 0f) });
-        handler.AddComponent(new Animator { Controller = PeopleClips.HandlerController() });
+        handler.AddComponent(new Animator { Controller = HandlerController.Build() });
         handler.SetActive(false);
         return handler;
     }

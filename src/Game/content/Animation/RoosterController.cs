@@ -1,5 +1,4 @@
 using RoosterRing.Engine.Animation;
-using RoosterRing.Game.content.Clips;
 
 namespace RoosterRing.Game.content.Animation;
 
@@ -29,7 +28,7 @@ public static class RoosterController
             .AddTrigger("Revive")
             .AddTrigger("Escape");
 
-        var grounded = c.AddState("Grounded", RoosterClips.Locomotion());
+        var grounded = c.AddState("Grounded", RoosterWalkClips.Locomotion());
         c.EntryState = grounded;
 
         AnimatorState[] attacks =

@@ -12,7 +12,10 @@ internal static class DesktopRun
     {
         if (options.Bench)
         {
-            return Bench.Run(new BenchOptions { Json = options.Json }, ShowcaseScene.Register, ShowcaseScene.BenchIndex);
+            // "--bench --scene 2" measures a real fight (with the session state of any --set) instead of the showcase.
+            return options.Scene is int scene
+                ? Bench.Run(new BenchOptions { Json = options.Json }, GameScenes.Register, scene)
+                : Bench.Run(new BenchOptions { Json = options.Json }, ShowcaseScene.Register, ShowcaseScene.BenchIndex);
         }
 
         using var runtime = new Runtime(seed: options.Seed);

@@ -65,7 +65,9 @@ public partial class RoosterControl
             getBackForce(9);
             if (!isPlayer)
             {
+                // The bot's guard breaks: its guard pose goes with it.
                 canBlock = false;
+                animator.SetBool("Defend", false);
             }
 
             return;

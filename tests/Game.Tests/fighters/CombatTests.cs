@@ -98,9 +98,11 @@ public class CombatTests
         using var f = Fight.Start();
         f.SetApart(0.8f);
         f.Enemy.canBlock = true;
+        f.EnemyAnimator.SetBool("Defend", true);
         f.Enemy.GetHit(2);
         Assert.Equal(100, f.Gm.enemyHealth);
         Assert.False(f.Enemy.canBlock);
+        Assert.False(f.EnemyAnimator.GetBool("Defend"));
         f.Enemy.GetHit(2);
         Assert.Equal(85, f.Gm.enemyHealth);
     }

@@ -30,6 +30,9 @@ public static partial class FightScene
         var pause = Button(play, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
         pause.OnClick.AddListener(gm.TogglePauseResume);
 
+        // The fight controls appear when the round intro ends.
+        play.SetActive(false);
+
         gm.pan_gameStart = BuildRoundBanner(gm, canvas);
         gm.pan_gameOver = BuildResultPanel(canvas);
         gm.pan_pause = BuildPausePanel(gm, canvas);

@@ -25,7 +25,8 @@ public sealed record BenchOptions
 }
 
 /// <summary>Frame figures of one pass of the bench.</summary>
-public sealed record BenchPass(double Fps, double MeanMs, double P99Ms, double AllocatedBytesPerFrame, int TrianglesPerFrame, int DrawCallsPerFrame);
+/// <param name="StepMs">Mean time of the engine's frame logic (input to late update), 0 for the bare pass.</param>
+public sealed record BenchPass(double Fps, double MeanMs, double P99Ms, double AllocatedBytesPerFrame, int TrianglesPerFrame, int DrawCallsPerFrame, double StepMs = 0);
 
 /// <summary>The bench's result: the engine's frames and a bare replay of the same draws straight through raylib.</summary>
 public sealed record BenchReport(int Frames, int Width, int Height, int Quality, BenchPass Engine, BenchPass Bare)
@@ -77,17 +78,24 @@ public static class Bench
         var calls = 0L;
         GC.Collect();
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var stepTicks = 0L;
         for (var i = 0; i < options.Frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
-            EngineFrame(host, dt);
+            runtime.Step(dt);
+            stepTicks += Stopwatch.GetTimestamp() - t0;
+            host.DrawFrame();
+            Raylib.EndDrawing();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             triangles += renderer.Stats.Triangles + renderer.Stats.ShadowTriangles;
             calls += renderer.Stats.DrawCalls;
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        var engine = Summarise(times, allocated, triangles, calls, options.Frames);
+        var engine = Summarise(times, allocated, triangles, calls, options.Frames) with
+        {
+            StepMs = stepTicks * 1000.0 / Stopwatch.Frequency / options.Frames,
+        };
 
         var recording = new DrawRecording();
         renderer.Recorder = recording;
@@ -113,14 +121,15 @@ public static class Bench
         var c = CultureInfo.InvariantCulture;
         string Line(string name, BenchPass p) => string.Format(
             c,
-            "{0,-7} {1,7:0.0} fps   mean {2,6:0.00} ms   p99 {3,6:0.00} ms   {4,8:0} B/frame   {5,7} triangles   {6,5} draw calls",
+            "{0,-7} {1,7:0.0} fps   mean {2,6:0.00} ms   p99 {3,6:0.00} ms   {4,8:0} B/frame   {5,7} triangles   {6,5} draw calls   frame logic {7,5:0.00} ms",
             name,
             p.Fps,
             p.MeanMs,
             p.P99Ms,
             p.AllocatedBytesPerFrame,
             p.TrianglesPerFrame,
-            p.DrawCallsPerFrame);
+            p.DrawCallsPerFrame,
+            p.StepMs);
         return string.Join(
             Environment.NewLine,
             string.Format(c, "bench: {0} frames at {1}x{2}, quality {3}", r.Frames, r.Width, r.Height, r.Quality),

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using RoosterRing.Desktop.Audio;
 using RoosterRing.Desktop.Rendering;
+using RoosterRing.Desktop.Ui;
 using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
@@ -89,6 +90,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         Renderer = new SceneRenderer();
+        Ui = new UiRenderer();
+        Ui.Load(runtime.Log);
         if (_options.Audio)
         {
             runtime.Audio.Output = RaylibAudioOutput.TryOpen(runtime.Log);
@@ -98,6 +101,9 @@ public sealed class DesktopHost : IDisposable
     public Runtime Runtime { get; }
 
     public SceneRenderer Renderer { get; }
+
+    /// <summary>Draws the canvases over the 3D view.</summary>
+    public UiRenderer Ui { get; }
 
     /// <summary>Multisamples the window was opened with.</summary>
     public int MsaaInUse { get; }
@@ -171,7 +177,10 @@ public sealed class DesktopHost : IDisposable
     public void DrawFrame()
     {
         Raylib.BeginDrawing();
-        Renderer.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Renderer.Draw(Runtime, w, h);
+        Ui.Draw(Runtime, w, h);
     }
 
     public void Dispose()
@@ -189,6 +198,7 @@ public sealed class DesktopHost : IDisposable
 
         // Sound stops before the window goes; the profile closes when the runtime is disposed.
         Runtime.Audio.Output = new NullAudioOutput();
+        Ui.Unload();
         Renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -11,6 +11,7 @@ public sealed class CommandLine
           --profile PATH                  profile database to use
           --seed N                        seed the random source
           --fullscreen | --windowed | --size WxH
+          --quality N                     graphics quality 0 (lowest) to 5 (highest) for this run
           --scene N [--set field=value]...  start at a scene with session state preset (development)
           --autopilot                     the player's rooster is driven by the bot's fighting routine
           --screenshot FILE --at SECONDS  save a screenshot at that game time, then exit
@@ -32,6 +33,9 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
 
     public (int Width, int Height)? Size { get; private set; }
+
+    /// <summary>Graphics quality level for this run, 0 to 5.</summary>
+    public int? Quality { get; private set; }
 
     public int? Scene { get; private set; }
 
@@ -96,6 +100,9 @@ public sealed class CommandLine
                     break;
                 case "--size":
                     c.Size = ParseSize(Next());
+                    break;
+                case "--quality":
+                    c.Quality = ParseInt(a, Next()) is var q and >= 0 and <= 5 ? q : throw new FormatException("--quality wants a level from 0 to 5.");
                     break;
                 case "--scene":
                     c.Scene = ParseInt(a, Next());

@@ -1,5 +1,6 @@
 using RoosterRing.Desktop;
 using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.Storage;
 using RoosterRing.Game.scenes;
 
@@ -13,9 +14,10 @@ internal static class DesktopRun
         if (options.Bench)
         {
             // "--bench --scene 2" measures a real fight (with the session state of any --set) instead of the showcase.
+            var bench = new BenchOptions { Json = options.Json, Frames = options.Frames ?? 600, Quality = options.Quality ?? QualitySettings.Default };
             return options.Scene is int scene
-                ? Bench.Run(new BenchOptions { Json = options.Json }, GameScenes.Register, scene)
-                : Bench.Run(new BenchOptions { Json = options.Json }, ShowcaseScene.Register, ShowcaseScene.BenchIndex);
+                ? Bench.Run(bench, GameScenes.Register, scene)
+                : Bench.Run(bench, ShowcaseScene.Register, ShowcaseScene.BenchIndex);
         }
 
         using var runtime = new Runtime(seed: options.Seed);
@@ -35,6 +37,7 @@ internal static class DesktopRun
                 Width = size.Width,
                 Height = size.Height,
                 Fullscreen = options.Fullscreen,
+                Quality = options.Quality,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAt = options.ScreenshotAt ?? 0f,
             });

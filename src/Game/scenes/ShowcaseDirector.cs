@@ -21,10 +21,13 @@ public sealed class ShowcaseDirector : Behaviour
 
     public Vector3 LookAt { get; set; } = new(0, 0.45f, 0);
 
-    /// <summary>The arena shown now, 1-based.</summary>
-    public int CurrentArena { get; private set; } = 1;
+    /// <summary>The arena number shown first (the bench shows only this one).</summary>
+    public int FirstArena { get; set; } = 1;
 
-    /// <summary>The light and air of each arena: a sunny yard, a hazy afternoon pit, a warm evening derby.</summary>
+    /// <summary>The arena shown now, 1-based.</summary>
+    public int CurrentArena { get; private set; }
+
+    /// <summary>The light and air of each arena: a sunny training pit, a warm afternoon backyard, an evening derby under bulbs.</summary>
     public static void Light(RenderSettings s, int arena)
     {
         switch (arena)
@@ -48,18 +51,22 @@ public sealed class ShowcaseDirector : Behaviour
                 s.FogDensity = 0.02f;
                 break;
             default:
-                s.SunDirection = Vector3.Normalize(new Vector3(0.2f, -1f, 0.5f));
-                s.SunColor = new Color(1f, 0.8f, 0.55f);
-                s.AmbientSky = new Color(0.35f, 0.32f, 0.42f);
-                s.AmbientGround = new Color(0.3f, 0.2f, 0.15f);
-                s.FogColor = new Color(0.25f, 0.2f, 0.25f);
-                s.ClearColor = new Color(0.2f, 0.16f, 0.22f);
-                s.FogDensity = 0.025f;
+                s.SunDirection = Vector3.Normalize(new Vector3(0.15f, -1f, 0.2f));
+                s.SunColor = new Color(1f, 0.82f, 0.58f);
+                s.AmbientSky = new Color(0.5f, 0.44f, 0.5f);
+                s.AmbientGround = new Color(0.38f, 0.27f, 0.2f);
+                s.FogColor = new Color(0.3f, 0.24f, 0.26f);
+                s.ClearColor = new Color(0.22f, 0.17f, 0.22f);
+                s.FogDensity = 0.02f;
                 break;
         }
     }
 
-    protected override void Start() => Place();
+    protected override void Start()
+    {
+        CurrentArena = FirstArena;
+        Place();
+    }
 
     protected override void LateUpdate()
     {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
+using RoosterRing.Game.content.Animation;
+using RoosterRing.Game.content.Arenas;
 using RoosterRing.Game.content.Models;
 
 namespace RoosterRing.Game.scenes;
@@ -19,6 +22,9 @@ public static class ShowcaseScene
     /// <summary>Seconds each arena is shown.</summary>
     public const float ArenaSeconds = 12f;
 
+    /// <summary>The arena the bench draws (the derby cockpit has the biggest crowd).</summary>
+    public static int BenchArena { get; set; } = 3;
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(Index, "Showcase", Build);
@@ -34,98 +40,59 @@ public static class ShowcaseScene
         var root = scene.CreateObject("Showcase");
         var density = bench ? 1f : scene.Runtime.Rendering.CrowdDensity;
         var arenas = new List<GameObject>();
-        for (var n = 1; n <= (bench ? 1 : 3); n++)
+        int[] numbers = bench ? [BenchArena] : [1, 2, 3];
+        foreach (var n in numbers)
         {
-            var arena = ShowcaseStandIns.Arena(root.Transform, n, out var seats);
-            AddCrowd(arena, seats, density, seed: n);
-            arena.SetActive(n == 1);
-            arenas.Add(arena);
+            var arena = ArenaModel.Build(root.Transform, n);
+            var crowd = arena.Root.CreateChild("crowd");
+            var spots = arena.Pick((int)MathF.Round(arena.Spots.Count * density));
+            for (var i = 0; i < spots.Count; i++)
+            {
+                Spectator(crowd, i, spots[i], seed: (n * 1000) + i);
+            }
+
+            FillRing(arena.Center, bench);
+            arena.Root.SetActive(n == numbers[0]);
+            arenas.Add(arena.Root);
         }
 
-        var roosters = root.CreateChild("roosters");
+        var cam = scene.CreateObject("Main Camera");
+        cam.AddComponent(new Camera { FieldOfView = 50f, FarClip = 150f });
+        root.AddComponent(new ShowcaseDirector
+        {
+            Arenas = arenas,
+            CameraTransform = cam.Transform,
+            // Just inside the crowd and above its heads, looking down into the ring.
+            OrbitRadius = 2.9f,
+            OrbitHeight = 3.1f,
+            DegreesPerSecond = bench ? 4f : 7f,
+            ArenaSeconds = ArenaSeconds,
+            FirstArena = numbers[0],
+        });
+        ShowcaseDirector.Light(scene.RenderSettings, numbers[0]);
+    }
+
+    // The ring of one arena: roosters, the two handlers either side and a little dust and feathers.
+    private static void FillRing(GameObject center, bool bench)
+    {
+        var roosters = center.CreateChild("roosters");
         if (bench)
         {
-            Rooster(roosters, 1, new Vector3(-0.45f, ShowcaseStandIns.FloorHeight, 0), 90f);
-            Rooster(roosters, 2, new Vector3(0.45f, ShowcaseStandIns.FloorHeight, 0), -90f);
+            Rooster(roosters, 1, new Vector3(-0.5f, 0, 0), 90f);
+            Rooster(roosters, 9, new Vector3(0.5f, 0, 0), -90f);
         }
         else
         {
             for (var i = 1; i <= 10; i++)
             {
                 var a = (i - 0.5f) * MathF.Tau / 10f;
-                var p = (new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 1.7f) + new Vector3(0, ShowcaseStandIns.FloorHeight, 0);
-                Rooster(roosters, i, p, (a * 180f / MathF.PI) + 180f);
+                Rooster(roosters, i, new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 1.5f, (a * 180f / MathF.PI) + 180f);
             }
         }
 
-        AddEffects(root);
-        var handlers = root.CreateChild("handlers");
-        Handler(handlers, "handler_player", 0, new Vector3(-2.3f, ShowcaseStandIns.FloorHeight, 0.3f), 90f);
-        Handler(handlers, "handler_enemy", 3, new Vector3(2.3f, ShowcaseStandIns.FloorHeight, -0.3f), -90f);
-
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 120f });
-        root.AddComponent(new ShowcaseDirector
-        {
-            Arenas = arenas,
-            CameraTransform = cam.Transform,
-            OrbitRadius = bench ? 4.2f : 5.2f,
-            OrbitHeight = bench ? 1.8f : 2.3f,
-            DegreesPerSecond = bench ? 10f : 7f,
-            ArenaSeconds = ArenaSeconds,
-        });
-        ShowcaseDirector.Light(scene.RenderSettings, 1);
-    }
-
-    // Dust drifting off the ring floor and a puff of feathers now and then in the middle.
-    private static void AddEffects(GameObject root)
-    {
-        var dust = root.CreateChild("dust");
-        dust.Transform.LocalPosition = new Vector3(0, ShowcaseStandIns.FloorHeight + 0.05f, 0);
-        dust.AddComponent(new ParticleSystem
-        {
-            MaxParticles = 60,
-            EmissionRate = 8,
-            MinLifetime = 2.5f,
-            MaxLifetime = 4f,
-            MinSpeed = 0.05f,
-            MaxSpeed = 0.25f,
-            Spread = 80,
-            ShapeRadius = 2.2f,
-            StartColor = new Color(0.93f, 0.84f, 0.68f, 0.5f),
-            EndColor = new Color(0.95f, 0.88f, 0.75f, 0.2f),
-            StartSize = 0.25f,
-            EndSize = 0.8f,
-            FadeIn = 0.25f,
-            FadeOut = 0.5f,
-            Seed = 11,
-        });
-
-        var feathers = root.CreateChild("feathers");
-        feathers.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        feathers.AddComponent(new ParticleSystem
-        {
-            MaxParticles = 40,
-            EmissionRate = 0,
-            Duration = 2.5f,
-            Bursts = [new ParticleBurst(0.2f, 14)],
-            MinLifetime = 1.8f,
-            MaxLifetime = 2.6f,
-            MinSpeed = 1f,
-            MaxSpeed = 2.2f,
-            Spread = 70,
-            Gravity = new Vector3(0, -2f, 0),
-            Drag = 1.6f,
-            StartColor = new Color(1f, 0.97f, 0.9f),
-            EndColor = new Color(0.9f, 0.6f, 0.3f),
-            StartSize = 0.13f,
-            EndSize = 0.11f,
-            MaxSpin = 240,
-            SizeJitter = 0.3f,
-            FadeOut = 0.3f,
-            Texture = ShowcaseStandIns.Feather(),
-            Seed = 12,
-        });
+        Handler(center, "handler_player", 0, new Vector3(-1.9f, 0, 0.35f), 90f);
+        Handler(center, "handler_enemy", 1, new Vector3(1.9f, 0, -0.35f), -90f);
+        ShowcaseEffects.Add(center);
     }
 
     private static void Rooster(GameObject parent, int number, Vector3 position, float yaw)
@@ -133,38 +100,45 @@ public static class ShowcaseScene
         var r = RoosterModel.Build(parent.Transform, number);
         r.Transform.LocalPosition = position;
         r.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        r.AddComponent(new BlobShadow { Radius = 0.28f, GroundHeight = ShowcaseStandIns.FloorHeight });
+        r.AddComponent(new BlobShadow { Radius = 0.26f, GroundHeight = 0f });
     }
 
-    private static void Handler(GameObject parent, string name, int look, Vector3 position, float yaw)
+    // A handler carries every handler body; the showcase shows one of them.
+    private static void Handler(GameObject parent, string name, int body, Vector3 position, float yaw)
     {
-        var h = ShowcaseStandIns.Person(parent.Transform, name, look);
+        var h = HandlerModel.BuildHandler(parent.Transform, name);
         h.Transform.LocalPosition = position;
         h.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        h.AddComponent(new BlobShadow { Radius = 0.4f, GroundHeight = ShowcaseStandIns.FloorHeight });
+        var shown = 0;
+        for (var i = 0; i < h.Transform.ChildCount; i++)
+        {
+            var child = h.Transform.GetChild(i).GameObject;
+            if (child.Name.Contains('_', StringComparison.Ordinal))
+            {
+                child.SetActive(shown++ == body);
+            }
+        }
+
+        h.AddComponent<ShowcaseHandler>();
+        h.AddComponent(new Animator { Controller = HandlerController.Build() });
+        h.AddComponent(new BlobShadow { Radius = 0.38f, GroundHeight = 0f });
     }
 
-    // Fills a share of the seats; which ones is fixed by the seed so every run looks the same.
-    private static void AddCrowd(GameObject arena, List<(Vector3 Position, float Yaw)> seats, float density, int seed)
+    private static void Spectator(GameObject crowd, int i, SpectatorSpot spot, int seed)
     {
-        var crowd = arena.CreateChild("crowd");
-        var rnd = new Random(seed);
-        var i = 0;
-        foreach (var (pos, yaw) in seats)
+        var s = SpectatorModel.Build(crowd.Transform, "spectator_" + i, seed, variants: 1);
+        s.Transform.LocalPosition = spot.Position;
+        s.Transform.LocalEulerAngles = new Vector3(0, spot.Yaw, 0);
+        var animator = s.AddComponent(new Animator { Controller = PeopleClips.SpectatorController() });
+        if (spot.Seated)
         {
-            i++;
-            if (rnd.NextDouble() >= density)
-            {
-                continue;
-            }
+            animator.SetTrigger("Sitting");
+        }
 
-            var p = ShowcaseStandIns.Person(crowd.Transform, "spectator_" + i, rnd.Next(32), seated: true);
-            p.Transform.LocalPosition = pos;
-            p.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-            foreach (var r in p.GetComponentsInChildren<MeshRenderer>())
-            {
-                r.CastShadows = false;
-            }
+        s.AddComponent(new ShowcaseSpectator { Seated = spot.Seated });
+        foreach (var r in s.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            r.CastShadows = false;
         }
     }
 }

@@ -43,11 +43,9 @@ public sealed class DesktopHost : IDisposable
         runtime.Platform = _platform;
         runtime.Rendering.HasBackend = true;
 
-        // raylib crashes instead of failing when X has no display to offer, so look first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
+            throw new InvalidOperationException(problem);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -33,10 +33,21 @@ public sealed class VirtualScreen : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         })!;
+        // Xvfb keeps writing warnings; a full pipe would stall the server, so its output is read all along.
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } d && errors.Count < 50)
+            {
+                errors.Enqueue(d);
+            }
+        };
+        p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
         if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var n))
         {
             _xvfb = p;
+            _ = p.StandardOutput.ReadToEndAsync();
             Display = $":{n}";
             // .NET keeps its own copy of the environment; the window library reads the C one.
             Environment.SetEnvironmentVariable("DISPLAY", Display);
@@ -49,7 +60,7 @@ public sealed class VirtualScreen : IDisposable
             p.Kill();
         }
 
-        SkipReason = "Xvfb did not start: " + p.StandardError.ReadToEnd().Trim();
+        SkipReason = "Xvfb did not start: " + string.Join(" ", errors);
     }
 
     /// <summary>Why window tests cannot run on this machine, or null when they can.</summary>

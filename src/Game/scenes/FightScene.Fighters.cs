@@ -5,6 +5,7 @@ using RoosterRing.Engine.Physics;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Game.content.Animation;
 using RoosterRing.Game.content.Models;
+using RoosterRing.Game.content.Sprites;
 using RoosterRing.Game.fighters;
 
 namespace RoosterRing.Game.scenes;
@@ -137,9 +138,10 @@ public static partial class FightScene
         Drag = 3f,
         StartColor = look.Body,
         EndColor = look.Hackle.WithAlpha(0f),
-        StartSize = 0.07f,
-        EndSize = 0.05f,
+        StartSize = 0.09f,
+        EndSize = 0.07f,
         SizeJitter = 0.4f,
-        MaxSpin = 360f,
+        MaxSpin = 240f,
+        Texture = ParticleArt.Feather,
     };
 }

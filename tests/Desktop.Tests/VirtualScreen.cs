@@ -27,7 +27,9 @@ public sealed class VirtualScreen : IDisposable
         }
 
         // With -displayfd Xvfb picks a free display itself and prints its number once it accepts clients.
-        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        // -noreset: by default the server resets whenever its last client leaves, and a window opening
+        // during the reset fails, which is just what back-to-back window tests do.
+        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -3,9 +3,11 @@ using RoosterRing.Engine.Core;
 
 namespace RoosterRing.Game.shell;
 
-/// <summary>The loading scene's loader: two seconds, then the menu.</summary>
+/// <summary>The loading scene's loader: a short wait, then the menu.</summary>
 public class SplashLoading : Behaviour
 {
+    public const float Delay = 2f;
+
     protected override void Start()
     {
         StartRoutine("LoadMenu", LoadMenu());
@@ -13,7 +15,7 @@ public class SplashLoading : Behaviour
 
     private IEnumerator LoadMenu()
     {
-        yield return new WaitForSeconds(2f);
+        yield return new WaitForSeconds(Delay);
         Runtime.Scenes.Load(scenes.GameScenes.Menu);
     }
 }

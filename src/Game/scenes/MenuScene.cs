@@ -18,13 +18,13 @@ public static class MenuScene
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 30f });
-        camera.Transform.Position = new Vector3(0f, 0.75f, -2.6f);
-        camera.Transform.LookAt(new Vector3(0.55f, 0.3f, 0f));
+        camera.Transform.Position = new Vector3(0f, 0.85f, -2.8f);
+        camera.Transform.LookAt(new Vector3(0f, 0.35f, 0f));
 
         var stage = scene.CreateObject("stage");
-        stage.Transform.Position = new Vector3(0.55f, 0f, 0f);
+        stage.Transform.Position = new Vector3(0.62f, 0f, 0f);
         var floor = stage.CreateChild("floor");
-        floor.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(1.1f, 0.08f, Color.FromHex("#8a5a34"), 40) });
+        floor.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.55f, 0.08f, Color.FromHex("#8a5a34"), 40) });
         floor.Transform.LocalPosition = new Vector3(0f, -0.04f, 0f);
         var turntable = stage.CreateChild("turntable").AddComponent(new RoosterTurntable());
         for (var n = 1; n <= 10; n++)

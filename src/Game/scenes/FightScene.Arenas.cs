@@ -32,10 +32,14 @@ public static partial class FightScene
 
             var crowd = arena.Root.CreateChild("spectators");
             crowd.SetActive(false);
-            var seed = (i + 1) * 101;
-            crowd.AddComponent(new CrowdFiller
+            var number = i + 1;
+            crowd.AddComponent(new ArenaDresser
             {
-                fill = group => AddCrowd(group, arena, (int)MathF.Round(CrowdSize * group.Runtime.Rendering.CrowdDensity), seed),
+                dress = group =>
+                {
+                    ShowcaseDirector.Light(scene.RenderSettings, number);
+                    AddCrowd(group, arena, (int)MathF.Round(CrowdSize * group.Runtime.Rendering.CrowdDensity), seed: number * 101);
+                },
             });
             gm.spectatorsForArena[i] = crowd;
         }

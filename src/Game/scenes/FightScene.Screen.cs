@@ -121,34 +121,34 @@ public static partial class FightScene
 
     static void BuildJoystick(GameManager gm, GameObject play)
     {
-        var pad = Box(play, "joystick_base", RectTransform.At(Vector2.Zero, new(250f, 250f), new(320f, 320f), new(0.5f)));
-        pad.AddComponent(new Image { Color = Ink.WithAlpha(0.35f), CornerRadius = 160f, BorderWidth = 5f, BorderColor = Cream.WithAlpha(0.6f) });
-        var knob = Box(pad, "joystick", RectTransform.At(new(0.5f), Vector2.Zero, new(150f, 150f)));
-        knob.AddComponent(new Image { Color = Cream.WithAlpha(0.85f), CornerRadius = 75f, BorderWidth = 4f, BorderColor = Gold });
+        var pad = Box(play, "joystick_base", RectTransform.At(Vector2.Zero, new(230f, 230f), new(290f, 290f), new(0.5f)));
+        pad.AddComponent(new Image { Color = Ink.WithAlpha(0.35f), CornerRadius = 145f, BorderWidth = 5f, BorderColor = Cream.WithAlpha(0.6f) });
+        var knob = Box(pad, "joystick", RectTransform.At(new(0.5f), Vector2.Zero, new(136f, 136f)));
+        knob.AddComponent(new Image { Color = Cream.WithAlpha(0.85f), CornerRadius = 68f, BorderWidth = 4f, BorderColor = Gold });
         gm.joyStick = knob.AddComponent(new Joystick { MovementRange = 100 });
     }
 
     static void BuildFightButtons(GameManager gm, GameObject play)
     {
-        var pad = Box(play, "fightButtons", RectTransform.At(new(1f, 0f), Vector2.Zero, new(760f, 560f), new(1f, 0f)));
-        FightButton(gm, pad, "btn_attack", new(-250f, 200f), 210f, "PECK", "P", 1);
-        gm.btn_bigAttack = FightButton(gm, pad, "btn_bigAttack", new(-470f, 120f), 160f, "KICK", "O", 2);
-        FightButton(gm, pad, "btn_attack3", new(-455f, 330f), 160f, "FLURRY", "L", 3);
-        gm.btn_gaff = FightButton(gm, pad, "btn_gaff", new(-250f, 430f), 150f, "GAFF", "Z", 4);
+        var pad = Box(play, "fightButtons", RectTransform.At(new(1f, 0f), Vector2.Zero, new(660f, 460f), new(1f, 0f)));
+        FightButton(gm, pad, "btn_attack", new(-200f, 175f), 185f, "PECK", "P", 1);
+        gm.btn_bigAttack = FightButton(gm, pad, "btn_bigAttack", new(-395f, 100f), 138f, "KICK", "O", 2);
+        FightButton(gm, pad, "btn_attack3", new(-385f, 280f), 138f, "FLURRY", "L", 3);
+        gm.btn_gaff = FightButton(gm, pad, "btn_gaff", new(-190f, 365f), 124f, "GAFF", "Z", 4);
         gm.btn_gaff.Interactable = false;
 
         // The guard button holds the guard while pressed: its handler sits before the button so it gets the press.
-        var defend = Box(pad, "btn_defend", RectTransform.At(new(1f, 0f), new(-660f, 150f), new(150f, 150f), new(0.5f)));
-        defend.AddComponent(new Image { Color = Color.FromHex("#3f7fbf"), CornerRadius = 75f, BorderWidth = 5f, BorderColor = Cream });
+        var defend = Box(pad, "btn_defend", RectTransform.At(new(1f, 0f), new(-565f, 115f), new(128f, 128f), new(0.5f)));
+        defend.AddComponent(new Image { Color = Color.FromHex("#3f7fbf"), CornerRadius = 64f, BorderWidth = 5f, BorderColor = Cream });
         defend.AddComponent(new MobileDefendScript());
         gm.btn_defend = defend.AddComponent(new Button());
-        Caption(defend, "GUARD", "Tab", 150f);
+        Caption(defend, "GUARD", "Tab", 128f);
     }
 
     static Button FightButton(GameManager gm, GameObject parent, string name, Vector2 at, float size, string label, string key, int attack)
     {
         var go = Box(parent, name, RectTransform.At(new(1f, 0f), at, new(size, size), new(0.5f)));
-        go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#8a8f99") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = Cream });
+        go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#2e8b7a") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = Cream });
         var button = go.AddComponent(new Button());
         var player = gm.Player.GetComponent<RoosterControl>()!;
         button.OnClick.AddListener(() => player.MobileAttack(attack));

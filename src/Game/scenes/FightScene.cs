@@ -14,9 +14,6 @@ public static partial class FightScene
 {
     public static void Build(Scene scene)
     {
-        scene.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        scene.RenderSettings.FogDensity = 0.012f;
-
         var gm = new GameManager();
         scene.CreateObject("GameManager").AddComponent(gm);
 

@@ -18,6 +18,10 @@ public class SoundManager : Behaviour
     public AudioClip[] crowdCheerFight = [];
     public AudioClip[] crowdHappy = [];
     public AudioClip[] roosterRandomSounds = [];
+    public AudioClip clickSound;
+    public AudioClip bellSound;
+    public AudioClip fightSound;
+    public AudioClip[] roundNumberSound = [];
     AudioSource speaker;
 
     protected override void Awake() => Instance = this;
@@ -61,6 +65,37 @@ public class SoundManager : Behaviour
         if (roosterFight.Length > 0 && Random.Range(0, 10) >= 4)
         {
             Runtime.Audio.PlayClipAtPoint(roosterFight[Random.Range(0, roosterFight.Length)], _pos, 0.3f);
+        }
+    }
+
+    public void play_clickSound() => AtListener(clickSound);
+
+    public void play_bellSound() => AtListener(bellSound);
+
+    /// <summary>The announcer calls the round (1 to 3).</summary>
+    public void play_roundNumberSound(int _number)
+    {
+        if (_number >= 1 && _number <= roundNumberSound.Length)
+        {
+            Announce(roundNumberSound[_number - 1]);
+        }
+    }
+
+    public void play_fightSound() => Announce(fightSound);
+
+    void AtListener(AudioClip clip)
+    {
+        if (clip is not null)
+        {
+            Runtime.Audio.PlayClipAtPoint(clip, Runtime.FindWithTag("MainCamera")?.Transform.Position ?? Vector3.Zero);
+        }
+    }
+
+    void Announce(AudioClip clip)
+    {
+        if (clip is not null)
+        {
+            Speaker.PlayOneShot(clip);
         }
     }
 

@@ -13,6 +13,7 @@ public class LocomotionTests
     public void Walking_at_the_bot_stops_at_the_approach_distance_and_backing_off_always_works()
     {
         using var f = Fight.Start();
+        f.Enemy.StopRoutine("co_BotFight");
         f.Place(1.5f);
         f.Host.SetAxis("Horizontal", 1f);
         f.Host.RunFor(1.5f);

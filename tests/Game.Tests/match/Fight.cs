@@ -31,9 +31,12 @@ internal sealed class Fight : IDisposable
 
     public float Distance => Vector3.Distance(Gm.Player.Transform.Position, Gm.Enemy.Transform.Position);
 
+    /// <summary>Game time at which the test took over (after set-up and the frames asked for).</summary>
+    public float StartTime { get; private set; }
+
     /// <summary>
-    /// Loads the fight scene with the given session state and runs its first frames, so set-up has happened and
-    /// (with the short round flow) both fighters are released.
+    /// Loads the fight scene with the given session state and runs its first frames, so set-up has happened.
+    /// Unless the entry is wanted, both fighters are released at once on their start spots (see <see cref="SkipEntry"/>).
     /// </summary>
     public static Fight Start(
         int mode = 2,
@@ -44,7 +47,8 @@ internal sealed class Fight : IDisposable
         int difficulty = 1,
         string? record = null,
         int seed = 1,
-        int frames = 3)
+        int frames = 3,
+        bool entry = false)
     {
         GameDataReset.Reset();
         GameData.seletedMode = mode;
@@ -64,8 +68,43 @@ internal sealed class Fight : IDisposable
 
         GameScenes.Register(host.Runtime);
         host.LoadScene(GameScenes.Fight);
+        var fight = new Fight(host);
+        if (!entry)
+        {
+            fight.SkipEntry();
+        }
+
         host.Step(frames);
-        return new Fight(host);
+        fight.StartTime = host.Runtime.Time.Time;
+        return fight;
+    }
+
+    /// <summary>
+    /// For tests of the fight itself: cuts the 12 s entry and intro short, as if the handlers had set both
+    /// roosters down on their start spots and the bell had rung.
+    /// </summary>
+    public void SkipEntry()
+    {
+        var gm = Gm;
+        gm.StopRoutine("StartAnimation");
+        gm.StopRoutine("co_toggleFadeBlackScreen");
+        foreach (var (rooster, spot) in new[] { (gm.Player, gm.originalPosPlayer), (gm.Enemy, gm.originalPosEnemy) })
+        {
+            rooster.Transform.SetParent(null);
+            rooster.Transform.Position = spot;
+            rooster.GetComponent<Rigidbody>()!.IsKinematic = false;
+        }
+
+        gm.Player.Transform.LookAt(gm.Enemy.Transform.Position);
+        gm.Enemy.Transform.LookAt(gm.Player.Transform.Position);
+        gm.mainCharacter.SetActive(false);
+        gm.mainCharacter2.SetActive(false);
+        Camera.startingAnimation = false;
+        gm.img_blackBG.GameObject.SetActive(false);
+        gm.pan_gamePlay.SetActive(true);
+        gm.joyStick.getStartPosition();
+        Player.StartGame();
+        Enemy.StartGame();
     }
 
     public CameraMovement Camera => Host.Runtime.FindObjectOfType<CameraMovement>()!;

@@ -79,7 +79,7 @@ public class HealthTests
             Assert.NotEqual(RoosterState.Dead, winner.roosterState);
             if (i < winners.Length - 1)
             {
-                f.Host.RunFor(4f);
+                f.Host.RunFor(8.4f);
                 Assert.Equal(100, gm.playerHealth);
                 Assert.Equal(100, gm.enemyHealth);
                 Assert.Equal(i + 2, gm.totalNumberOfRounds);

@@ -42,24 +42,26 @@ public class MatchSetupTests
     [Fact]
     public void The_camera_starts_high_on_the_players_right_and_glides_in_from_there()
     {
-        using var f = Fight.Start(map: 2, seed: 5, frames: 0);
+        using var f = Fight.Start(map: 2, seed: 5, frames: 0, entry: true);
         var gm = f.Gm;
         var cam = f.Host.Runtime.FindObjectOfType<CameraMovement>()!;
-        var start = gm.allArena[1].Transform.Position + new Vector3(0, 5, 0) + (5 * gm.Player.Transform.Right);
+        var centre = gm.allArena[1].Transform.Position;
+        var start = centre + new Vector3(0, 5, 0) + (5 * gm.Player.Transform.Right);
         var afterFirstFrame = cam.Transform.Position;
         f.Host.RunFor(12f);
         var settled = cam.Transform.Position;
 
-        // The set-up frame already took one smoothing step from the start towards where the camera settles.
+        // The set-up frame already took one smoothing step from the start towards the intro's view beside the fighters.
         var k = f.Host.FrameTime * cam.smoothing;
-        Assert.True(Vector3.Distance(start + ((settled - start) * k), afterFirstFrame) < 2e-3f, $"first frame at {afterFirstFrame}");
+        var wanted = start + ((afterFirstFrame - start) / k);
+        Assert.True(Vector3.Distance(wanted, centre) < 1.5f, $"first frame at {afterFirstFrame}, aiming at {wanted}");
         Assert.True(settled.Y < 1.5f);
     }
 
     [Fact]
     public void The_screen_opens_black_and_shows_both_roosters_names_and_portraits()
     {
-        using var f = Fight.Start(rooster: 4, enemy: 10, frames: 0);
+        using var f = Fight.Start(rooster: 4, enemy: 10, frames: 0, entry: true);
         var gm = f.Gm;
         Assert.True(gm.img_blackBG.GameObject.ActiveSelf);
         Assert.Equal(1f, gm.img_blackBG.Color.A);

@@ -184,5 +184,8 @@ public static class RoosterFightClips
             .RotateBy(Body, K(0, 0), K(0.15f, -20, 0, -15), K(0.45f, -5), K(0.6f, 0))
             .Wings((0, 0), (0.1f, 75), (0.3f, 30), (0.45f, 60), (0.6f, 0))
             .Lift(models, (0, 0), (0.25f, 0.12f), (0.5f, 0), (0.6f, 0))
-            .RootMotion((0, Vector3.Zero), (0.5f, new Vector3(-0.25f, 0, -0.45f)), (0.6f, new Vector3(-0.25f, 0, -0.45f)));
+            .RootMotion((0, Vector3.Zero), (0.5f, new Vector3(-0.25f, 0, -0.45f)), (0.6f, new Vector3(-0.25f, 0, -0.45f)))
+
+            // The dodge can cut an attack or a hit reaction short before its own reset: it ends in idle itself.
+            .Event(0.58f, "resetHitNum");
 }

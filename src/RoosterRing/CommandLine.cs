@@ -1,4 +1,5 @@
 using System.Globalization;
+using RoosterRing.Game.fighters;
 
 namespace RoosterRing;
 
@@ -14,6 +15,7 @@ public sealed class CommandLine
           --quality N                     graphics quality 0 (lowest) to 5 (highest) for this run
           --scene N [--set field=value]...  start at a scene with session state preset (development)
           --autopilot                     the player's rooster is driven by the bot's fighting routine
+            --skill easy|intermediate|pro   the autopilot's skill (default intermediate)
           --screenshot FILE --at SECONDS  save a screenshot at that game time, then exit
           --headless                      no window: run the same loop with no drawing
             --frames N | --seconds S      how long a headless run lasts (default 10 s)
@@ -42,6 +44,8 @@ public sealed class CommandLine
     public List<(string Field, string Value)> Sets { get; } = [];
 
     public bool Autopilot { get; private set; }
+
+    public RoosterControl.RoosterType Skill { get; private set; } = RoosterControl.RoosterType.Intermediate;
 
     public string? ScreenshotFile { get; private set; }
 
@@ -123,6 +127,9 @@ public sealed class CommandLine
                 case "--autopilot":
                     c.Autopilot = true;
                     break;
+                case "--skill":
+                    c.Skill = ParseSkill(Next());
+                    break;
                 case "--screenshot":
                     c.ScreenshotFile = Next();
                     break;
@@ -160,6 +167,11 @@ public sealed class CommandLine
 
     private static int ParseInt(string option, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{option} wants a whole number, not '{value}'.");
+
+    private static RoosterControl.RoosterType ParseSkill(string value) =>
+        Enum.TryParse<RoosterControl.RoosterType>(value, ignoreCase: true, out var s) && Enum.IsDefined(s) && !int.TryParse(value, out _)
+            ? s
+            : throw new FormatException($"--skill wants easy, intermediate or pro, not '{value}'.");
 
     private static float ParseFloat(string option, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f >= 0

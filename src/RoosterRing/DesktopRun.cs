@@ -2,6 +2,7 @@ using RoosterRing.Desktop;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.Storage;
+using RoosterRing.Game.fighters;
 using RoosterRing.Game.scenes;
 
 namespace RoosterRing;
@@ -51,6 +52,11 @@ internal static class DesktopRun
         using (host)
         {
             GameScenes.Register(runtime);
+            if (options.Autopilot)
+            {
+                Autopilot.Install(runtime, options.Skill);
+            }
+
             ShowcaseScene.Register(runtime);
             runtime.Scenes.Load(options.Showcase ? ShowcaseScene.Index : options.Scene ?? GameScenes.Loading);
             return host.Run();

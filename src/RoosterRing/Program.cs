@@ -3,7 +3,9 @@ using RoosterRing;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Hosting;
 using RoosterRing.Engine.Storage;
+using RoosterRing.Game.fighters;
 using RoosterRing.Game.scenes;
+using RoosterRing.Game.shell;
 
 CommandLine options;
 try
@@ -39,6 +41,22 @@ catch (FormatException ex)
     return 2;
 }
 
+if (options.Simulate is int matches)
+{
+    var log = new Log { Echo = Console.Error };
+    return MatchSimulator.Run(
+        new SimulateOptions
+        {
+            Matches = matches,
+            Json = options.Json,
+            Sets = options.Sets,
+            Skill = options.Skill,
+            Seed = options.Seed ?? 1,
+            Prefs = options.ProfilePath is null ? null : ProfileStore.Open(options.ProfilePath, log),
+        },
+        Console.Out);
+}
+
 if (options.Headless)
 {
     // Headless runs leave the player's profile alone unless one is named.
@@ -52,6 +70,11 @@ if (options.Headless)
     }
 
     GameScenes.Register(host.Runtime);
+    if (options.Autopilot)
+    {
+        Autopilot.Install(host.Runtime, options.Skill);
+    }
+
     host.LoadScene(options.Scene ?? GameScenes.Loading);
     if (options.Frames is int frames)
     {

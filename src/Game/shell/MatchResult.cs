@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace RoosterRing.Game.shell;
+
+/// <summary>One simulated match, as the simulator prints it.</summary>
+public sealed record MatchResult(
+    int Match,
+    int Mode,
+    int Arena,
+    int Rooster,
+    int Enemy,
+    string AutopilotSkill,
+    string BotSkill,
+    string Winner,
+    int PlayerRounds,
+    int BotRounds,
+    float GameSeconds,
+    long Frames,
+    int CoinsBefore,
+    int CoinsAfter,
+    string Check)
+{
+    static readonly string[] Modes = ["", "test battle", "training", "battle"];
+    static readonly string[] Arenas = ["", "training arena", "backyard", "derby"];
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"#{Match} {Modes[Mode]} in the {Arenas[Arena]}: {state.GameData.roosterName[Rooster - 1]} ({AutopilotSkill} autopilot) vs {state.GameData.roosterName[Enemy - 1]} ({BotSkill} bot) "
+        + $"-> {Winner} {PlayerRounds}-{BotRounds}, {GameSeconds:0.0} s, {Frames} frames, coins {CoinsBefore} -> {CoinsAfter}, {Check}");
+}
+
+/// <summary>What a run of matches came to.</summary>
+public sealed record Summary(
+    int Matches,
+    Dictionary<string, string> PlayerWinShareByBotSkill,
+    Dictionary<string, int> Scores,
+    float MeanGameSeconds,
+    double WallSeconds,
+    double GameToWall,
+    int Failed)
+{
+    public static Summary Of(IReadOnlyList<MatchResult> results, double wallSeconds)
+    {
+        var shares = results.Where(r => r.Winner is "player" or "bot").GroupBy(r => r.BotSkill).OrderBy(g => g.Key, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => string.Create(CultureInfo.InvariantCulture, $"{g.Count(r => r.Winner == "player")}/{g.Count()} ({100.0 * g.Count(r => r.Winner == "player") / g.Count():0}%)"));
+        var scores = results.GroupBy(r => r.Winner is "player" or "bot" ? $"{r.PlayerRounds}-{r.BotRounds}" : r.Winner).OrderBy(g => g.Key, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Count());
+        var game = results.Sum(r => (double)r.GameSeconds);
+        return new Summary(results.Count, shares, scores, results.Count == 0 ? 0f : (float)Math.Round(game / results.Count, 1),
+            Math.Round(wallSeconds, 2), wallSeconds > 0 ? Math.Round(game / wallSeconds, 1) : 0, results.Count(r => r.Check != "ok"));
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"{Matches} matches; player wins by bot skill: {string.Join(", ", PlayerWinShareByBotSkill.Select(p => $"{p.Key} {p.Value}"))}; "
+        + $"scores: {string.Join(", ", Scores.Select(p => $"{p.Key} x{p.Value}"))}; mean {MeanGameSeconds:0.0} s of game time; "
+        + $"wall {WallSeconds:0.00} s, {GameToWall:0.0}x real time; {(Failed == 0 ? "every match as the rules say" : $"{Failed} failed the rules check")}");
+}

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Text.Json;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Hosting;
+using RoosterRing.Engine.Storage;
+using RoosterRing.Game.fighters;
+using RoosterRing.Game.match;
+using RoosterRing.Game.scenes;
+using RoosterRing.Game.state;
+using static RoosterRing.Game.fighters.RoosterControl;
+
+namespace RoosterRing.Game.shell;
+
+/// <summary>What to simulate.</summary>
+public sealed class SimulateOptions
+{
+    public int Matches { get; init; } = 1;
+
+    public bool Json { get; init; }
+
+    public IReadOnlyList<(string Field, string Value)> Sets { get; init; } = [];
+
+    /// <summary>The skill the autopilot plays the player's rooster at.</summary>
+    public RoosterType Skill { get; init; } = RoosterType.Intermediate;
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Game seconds after which a test battle (which cannot be won) is left through the pause panel.</summary>
+    public float TestBattleSeconds { get; init; } = 60f;
+
+    /// <summary>Game seconds after which a match that has not reached scene 0 counts as stuck.</summary>
+    public float TimeoutSeconds { get; init; } = 900f;
+
+    /// <summary>The profile to play on; a fresh one in memory when none is given.</summary>
+    public IPreferenceStore? Prefs { get; init; }
+}
+
+/// <summary>
+/// Plays whole matches headless, the autopilot against the bot, each from the fight scene's load to scene 0,
+/// standing in for the menu between them (the opponent, the stake or entry fee, the next derby rooster).
+/// Every match is checked against the rules of the records and payouts; a line per match and a summary.
+/// </summary>
+public static class MatchSimulator
+{
+    public static int Run(SimulateOptions options, TextWriter output)
+    {
+        GameDataReset.Reset();
+        SessionPreset.Apply(options.Sets);
+        var fixedEnemy = options.Sets.Any(s => s.Field == nameof(GameData.selectedRoosterEnemy));
+        var lineupGiven = options.Sets.Any(s => s.Field == nameof(GameData.selectedRoosterForDerby));
+        if (GameData.seletedMap == 3 && !lineupGiven)
+        {
+            GameData.selectedRoosterForDerby = [1, 2, 3, 0];
+        }
+
+        using var host = new HeadlessHost(options.Prefs ?? new MemoryPreferenceStore(), options.Seed, failOnException: false);
+        // Nobody watches: the thinnest crowd, which the fight's rules do not depend on.
+        host.Runtime.Platform.QualityLevel = 0;
+        GameScenes.Register(host.Runtime);
+        Autopilot.Install(host.Runtime, options.Skill);
+        var prefs = host.Runtime.Prefs;
+        var menu = new MenuStandIn(prefs, host.Runtime.Random, fixedEnemy);
+        menu.FirstStart();
+
+        var results = new List<MatchResult>();
+        var wall = Stopwatch.StartNew();
+        for (var m = 1; m <= options.Matches; m++)
+        {
+            var before = new RulesCheck(prefs);
+            menu.Launch();
+            before.TakeRecord(GameData.selectedRooster);
+            var result = Play(host, options, m);
+            result = result with { CoinsBefore = before.Coins, CoinsAfter = prefs.GetInt(ProfileKeys.TotalCoins, 0) };
+            result = result with { Check = before.Verify(result) };
+            results.Add(result);
+            output.WriteLine(options.Json ? JsonSerializer.Serialize(result, JsonOptions) : result.ToString());
+        }
+
+        wall.Stop();
+        var summary = Summary.Of(results, wall.Elapsed.TotalSeconds);
+        output.WriteLine(options.Json ? JsonSerializer.Serialize(summary, JsonOptions) : summary.ToString());
+        var errors = host.Log.Lines.Count(l => l.Level == LogLevel.Error);
+        return results.All(r => r.Check == "ok") && errors == 0 ? 0 : 1;
+    }
+
+    static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    static MatchResult Play(HeadlessHost host, SimulateOptions options, int number)
+    {
+        var startTime = host.Runtime.Time.Time;
+        var startFrame = host.Frames;
+        host.LoadScene(GameScenes.Fight);
+        var gm = GameManager.Instance!;
+        var botSkill = "";
+        int playerRounds = 0, enemyRounds = 0;
+        var leftByHome = false;
+        while (host.Scene.Index != GameScenes.Loading)
+        {
+            var elapsed = host.Runtime.Time.Time - startTime;
+            if (elapsed > options.TimeoutSeconds)
+            {
+                break;
+            }
+
+            if (GameManager.Instance is { } live)
+            {
+                gm = live;
+                playerRounds = gm.numberOfRoundsPlayerWon;
+                enemyRounds = gm.numberOfRoundsEnemyWon;
+                if (botSkill.Length == 0 && host.Frames > startFrame + 1)
+                {
+                    botSkill = gm.Enemy.RequireComponent<RoosterControl>().roosterType.ToString();
+                }
+
+                if (GameData.seletedMode == 1 && !leftByHome && elapsed >= options.TestBattleSeconds && gm.pan_gamePlay.ActiveInHierarchy && !gm.isPaused)
+                {
+                    host.Click(gm.pan_gamePlay.Transform.Find("btn_pause")!.GameObject.Path);
+                    host.Click(gm.pan_pause.Transform.FindDeep("btn_home")!.GameObject.Path);
+                    leftByHome = true;
+                    continue;
+                }
+            }
+
+            host.Step();
+        }
+
+        var seconds = host.Runtime.Time.Time - startTime;
+        var winner = host.Scene.Index != GameScenes.Loading ? "stuck"
+            : leftByHome ? "home"
+            : playerRounds == 2 ? "player"
+            : enemyRounds == 2 ? "bot" : "none";
+        return new MatchResult(number, GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster, GameData.selectedRoosterEnemy,
+            options.Skill.ToString(), botSkill, winner, playerRounds, enemyRounds, MathF.Round(seconds, 2), host.Frames - startFrame, 0, 0, "");
+    }
+}

@@ -13,7 +13,7 @@ public sealed record BenchOptions
 {
     public bool Json { get; init; }
 
-    public int Frames { get; init; } = 600;
+    public int Frames { get; init; } = 400;
 
     public int WarmupFrames { get; init; } = 90;
 
@@ -26,21 +26,37 @@ public sealed record BenchOptions
 
 /// <summary>Frame figures of one pass of the bench.</summary>
 /// <param name="StepMs">Mean time of the engine's frame logic (input to late update), 0 for the bare pass.</param>
-public sealed record BenchPass(double Fps, double MeanMs, double P99Ms, double AllocatedBytesPerFrame, int TrianglesPerFrame, int DrawCallsPerFrame, double StepMs = 0);
+/// <param name="StepBytesPerFrame">Of the bytes allocated per frame, those allocated by the frame logic.</param>
+public sealed record BenchPass(double Fps, double MeanMs, double P99Ms, double AllocatedBytesPerFrame, int TrianglesPerFrame, int DrawCallsPerFrame, double StepMs = 0, double StepBytesPerFrame = 0);
 
-/// <summary>The bench's result: the engine's frames and a bare replay of the same draws straight through raylib.</summary>
-public sealed record BenchReport(int Frames, int Width, int Height, int Quality, BenchPass Engine, BenchPass Bare)
+/// <summary>
+/// The bench's result: whole frames as the player gets them (with the UI), the engine's 3D frames, and a bare
+/// replay of the same 3D draws straight through raylib.
+/// </summary>
+public sealed record BenchReport(int Frames, int Width, int Height, int Quality, BenchPass Full, BenchPass Engine, BenchPass Bare)
 {
-    /// <summary>Engine mean frame time over the bare pass's.</summary>
+    /// <summary>Engine 3D mean frame time over the bare pass's.</summary>
     public double Ratio => Bare.MeanMs > 0 ? Engine.MeanMs / Bare.MeanMs : double.NaN;
 }
 
 /// <summary>
-/// Draws a scene for a fixed number of frames in a 1280×720 window without vsync, then replays one recorded
-/// frame's draw calls the same number of times with nothing of the engine in between, and reports both.
+/// Draws a scene in a 1280×720 window without vsync in three passes that take turns in short blocks: whole
+/// frames with the UI, the same without the UI, and a bare replay of one recorded frame's 3D draw calls with
+/// nothing of the engine in between. The engine's 3D frames against the bare replay show what the engine adds.
 /// </summary>
 public static class Bench
 {
+    private const int BlockFrames = 20;
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    private enum Pass
+    {
+        Full,
+        Engine,
+        Bare,
+    }
+
     public static int Run(BenchOptions options, Action<Runtime> register, int sceneIndex)
     {
         var report = Measure(options, register, sceneIndex);
@@ -66,54 +82,37 @@ public static class Bench
         });
         register(runtime);
         runtime.Scenes.Load(sceneIndex);
-        const float dt = 1f / 60f;
-        var renderer = host.Renderer;
+        var warm = new Tally(options.WarmupFrames);
         for (var i = 0; i < options.WarmupFrames; i++)
         {
-            EngineFrame(host, dt);
+            warm.Frame(host, Pass.Full, null);
         }
-
-        var times = new double[options.Frames];
-        var triangles = 0L;
-        var calls = 0L;
-        GC.Collect();
-        var allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var stepTicks = 0L;
-        for (var i = 0; i < options.Frames; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            runtime.Step(dt);
-            stepTicks += Stopwatch.GetTimestamp() - t0;
-            host.DrawFrame();
-            Raylib.EndDrawing();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            triangles += renderer.Stats.Triangles + renderer.Stats.ShadowTriangles;
-            calls += renderer.Stats.DrawCalls;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        var engine = Summarise(times, allocated, triangles, calls, options.Frames) with
-        {
-            StepMs = stepTicks * 1000.0 / Stopwatch.Frequency / options.Frames,
-        };
 
         var recording = new DrawRecording();
-        renderer.Recorder = recording;
-        EngineFrame(host, dt);
-        renderer.Recorder = null;
+        host.Renderer.Recorder = recording;
+        warm.Frame(host, Pass.Full, null);
+        host.Renderer.Recorder = null;
 
-        allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < options.Frames; i++)
+        // Taking turns in short blocks, a busy moment of the machine falls on all three passes alike.
+        Tally[] tallies = [new(options.Frames), new(options.Frames), new(options.Frames)];
+        for (var done = 0; done < options.Frames; done += BlockFrames)
         {
-            var t0 = Stopwatch.GetTimestamp();
-            renderer.Replay(recording);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var n = Math.Min(BlockFrames, options.Frames - done);
+            foreach (var pass in (ReadOnlySpan<Pass>)[Pass.Full, Pass.Engine, Pass.Bare])
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    tallies[(int)pass].Frame(host, pass, recording);
+                }
+            }
         }
 
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        var bareCalls = recording.Shadow.Count + recording.Main.Count;
-        var bare = Summarise(times, allocated, (long)recording.Triangles * options.Frames, (long)bareCalls * options.Frames, options.Frames);
-        return new BenchReport(options.Frames, options.Width, options.Height, options.Quality, engine, bare);
+        var bare = tallies[(int)Pass.Bare].Summary() with
+        {
+            TrianglesPerFrame = recording.Triangles,
+            DrawCallsPerFrame = recording.Shadow.Count + recording.Main.Count,
+        };
+        return new BenchReport(options.Frames, options.Width, options.Height, options.Quality, tallies[(int)Pass.Full].Summary(), tallies[(int)Pass.Engine].Summary(), bare);
     }
 
     public static string Describe(BenchReport r)
@@ -121,7 +120,7 @@ public static class Bench
         var c = CultureInfo.InvariantCulture;
         string Line(string name, BenchPass p) => string.Format(
             c,
-            "{0,-7} {1,7:0.0} fps   mean {2,6:0.00} ms   p99 {3,6:0.00} ms   {4,8:0} B/frame   {5,7} triangles   {6,5} draw calls   frame logic {7,5:0.00} ms",
+            "{0,-7} {1,6:0.0} fps  mean {2,6:0.00} ms  p99 {3,6:0.00} ms  {4,7:0} B/frame ({8:0} in logic)  {5,6} triangles  {6,5} draw calls  logic {7,5:0.00} ms",
             name,
             p.Fps,
             p.MeanMs,
@@ -129,30 +128,68 @@ public static class Bench
             p.AllocatedBytesPerFrame,
             p.TrianglesPerFrame,
             p.DrawCallsPerFrame,
-            p.StepMs);
+            p.StepMs,
+            p.StepBytesPerFrame);
         return string.Join(
             Environment.NewLine,
-            string.Format(c, "bench: {0} frames at {1}x{2}, quality {3}", r.Frames, r.Width, r.Height, r.Quality),
+            string.Format(c, "bench: {0} frames per pass at {1}x{2}, quality {3}", r.Frames, r.Width, r.Height, r.Quality),
+            Line("full", r.Full),
             Line("engine", r.Engine),
             Line("bare", r.Bare),
-            string.Format(c, "engine / bare frame time: {0:0.00}", r.Ratio));
+            string.Format(c, "engine / bare frame time: {0:0.00}", r.Ratio),
+            "(full: whole frames with the UI; engine: the same without the UI; bare: one engine frame's 3D draw calls replayed straight through raylib)");
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
-    private static void EngineFrame(DesktopHost host, float dt)
+    /// <summary>The figures of one pass, frame by frame.</summary>
+    private sealed class Tally(int frames)
     {
-        host.Runtime.Step(dt);
-        host.DrawFrame();
-        Raylib.EndDrawing();
-    }
+        private readonly List<double> _ms = new(frames);
+        private long _bytes;
+        private long _stepBytes;
+        private long _stepTicks;
+        private long _triangles;
+        private long _calls;
 
-    private static BenchPass Summarise(double[] times, long allocated, long triangles, long calls, int frames)
-    {
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        var mean = times.Average();
-        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        return new BenchPass(1000.0 / mean, mean, p99, allocated / (double)frames, (int)(triangles / frames), (int)(calls / frames));
+        /// <summary>Runs and measures one frame: the frame logic and 3D view (with the UI for the full pass), or the bare replay.</summary>
+        public void Frame(DesktopHost host, Pass pass, DrawRecording? recording)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            if (pass == Pass.Bare)
+            {
+                host.Renderer.Replay(recording!);
+            }
+            else
+            {
+                host.Runtime.Step(1f / 60f);
+                _stepTicks += Stopwatch.GetTimestamp() - t0;
+                _stepBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                Raylib.BeginDrawing();
+                var w = Raylib.GetScreenWidth();
+                var h = Raylib.GetScreenHeight();
+                host.Renderer.Draw(host.Runtime, w, h);
+                if (pass == Pass.Full)
+                {
+                    host.Ui.Draw(host.Runtime, w, h);
+                }
+
+                Raylib.EndDrawing();
+                _triangles += host.Renderer.Stats.Triangles + host.Renderer.Stats.ShadowTriangles;
+                _calls += host.Renderer.Stats.DrawCalls;
+            }
+
+            _bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            _ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+
+        public BenchPass Summary()
+        {
+            var n = Math.Max(1, _ms.Count);
+            var sorted = _ms.ToArray();
+            Array.Sort(sorted);
+            var mean = _ms.Count > 0 ? _ms.Average() : 0;
+            var p99 = sorted.Length > 0 ? sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)] : 0;
+            return new BenchPass(mean > 0 ? 1000.0 / mean : 0, mean, p99, _bytes / (double)n, (int)(_triangles / n), (int)(_calls / n), _stepTicks * 1000.0 / Stopwatch.Frequency / n, _stepBytes / (double)n);
+        }
     }
 }

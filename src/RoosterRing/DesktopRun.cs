@@ -15,7 +15,7 @@ internal static class DesktopRun
         if (options.Bench)
         {
             // "--bench --scene 2" measures a real fight (with the session state of any --set) instead of the showcase.
-            var bench = new BenchOptions { Json = options.Json, Frames = options.Frames ?? 600, Quality = options.Quality ?? QualitySettings.Default };
+            var bench = new BenchOptions { Json = options.Json, Frames = options.Frames ?? 400, Quality = options.Quality ?? QualitySettings.Default };
             return options.Scene is int scene
                 ? Bench.Run(bench, GameScenes.Register, scene)
                 : Bench.Run(bench, ShowcaseScene.Register, ShowcaseScene.BenchIndex);

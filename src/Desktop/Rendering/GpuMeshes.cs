@@ -6,12 +6,13 @@ namespace RoosterRing.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes uploaded to the GPU once, cached by id and re-uploaded when their version changes.
-/// Each raylib mesh has exactly one owner (this cache), its CPU arrays come from raylib's allocator, and
-/// meshes unused for a while are unloaded so scene loads do not pile up GPU memory.
+/// Each raylib mesh has exactly one owner (this cache) and its CPU arrays come from raylib's allocator.
+/// A GPU copy lives as long as its engine mesh: once the game has let go of a mesh (a scene was unloaded)
+/// and the collector took it, its buffers are freed. A mesh merely out of sight stays uploaded.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    private const int SweepEveryFrames = 300;
 
     private readonly Dictionary<int, Entry> _entries = [];
     private readonly List<int> _evict = [];
@@ -19,18 +20,18 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>Called once per drawn frame; forgets meshes not drawn for a while.</summary>
+    /// <summary>Called once per drawn frame; now and then frees the GPU copies of meshes the game let go of.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 120 != 0)
+        if (_frame % SweepEveryFrames != 0)
         {
             return;
         }
 
         foreach (var (id, e) in _entries)
         {
-            if (_frame - e.LastUsed > EvictAfterFrames)
+            if (!e.Source.TryGetTarget(out _))
             {
                 _evict.Add(id);
             }
@@ -49,20 +50,20 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// <summary>The uploaded mesh for an engine mesh, uploading it first when new or changed.</summary>
     public ref Mesh Get(EngineMesh mesh)
     {
-        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh.Id, out var exists);
-        if (exists && slot!.Version != mesh.Version)
+        if (_entries.TryGetValue(mesh.Id, out var entry))
         {
-            Raylib.UnloadMesh(slot.Mesh);
-            exists = false;
+            if (entry.Version == mesh.Version)
+            {
+                return ref entry.Mesh;
+            }
+
+            Raylib.UnloadMesh(entry.Mesh);
+            _entries.Remove(mesh.Id);
         }
 
-        if (!exists)
-        {
-            slot = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
-        }
-
-        slot!.LastUsed = _frame;
-        return ref slot.Mesh;
+        entry = new Entry { Mesh = Upload(mesh), Version = mesh.Version, Source = new WeakReference<EngineMesh>(mesh) };
+        _entries[mesh.Id] = entry;
+        return ref entry.Mesh;
     }
 
     public void Dispose()
@@ -114,6 +115,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         public Mesh Mesh;
         public int Version;
-        public long LastUsed;
+        public WeakReference<EngineMesh> Source = null!;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RoosterRing.Engine.Rendering;
 using EngineCamera = RoosterRing.Engine.Rendering.Camera;
@@ -9,6 +10,7 @@ namespace RoosterRing.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    // Sorted as spans with cached delegates: List.Sort makes a new delegate or comparer object on every call.
     private static readonly Comparison<DrawItem> ByMeshAndMaterial = (a, b) =>
     {
         var c = a.Mesh.Id.CompareTo(b.Mesh.Id);
@@ -54,7 +56,7 @@ public sealed partial class SceneRenderer
             }
         }
 
-        _opaque.Sort(ByMeshAndMaterial);
+        CollectionsMarshal.AsSpan(_opaque).Sort(ByMeshAndMaterial);
         var start = 0;
         while (start < _opaque.Count)
         {
@@ -108,7 +110,7 @@ public sealed partial class SceneRenderer
     {
         if (InstanceThreshold > 0)
         {
-            items.Sort(ByMeshAndMaterial);
+            CollectionsMarshal.AsSpan(items).Sort(ByMeshAndMaterial);
         }
 
         var start = 0;
@@ -154,7 +156,7 @@ public sealed partial class SceneRenderer
             return;
         }
 
-        items.Sort(FarthestFirst);
+        CollectionsMarshal.AsSpan(items).Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
         foreach (var item in items)
         {

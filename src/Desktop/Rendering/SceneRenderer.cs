@@ -118,6 +118,8 @@ public sealed partial class SceneRenderer : IDisposable
         {
             if (!frustum.Intersects(item.Center, item.Radius))
             {
+                // Uploaded anyway, so turning the camera never stalls on uploads.
+                _ = _meshes.Get(item.Mesh);
                 stats.Culled++;
                 continue;
             }

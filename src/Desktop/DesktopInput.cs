@@ -16,7 +16,7 @@ internal sealed class DesktopInput
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.From, p => p.To);
 
-    // Bottom, left, right and top face buttons are the three attacks and the gaff; the shoulders guard.
+    // Bottom, left, right and top face buttons are the three attacks and the gaff; the shoulders guard; Start pauses.
     private static readonly (GamepadButton Button, Key Key)[] PadMap =
     [
         (GamepadButton.RightFaceDown, Key.P),
@@ -25,6 +25,7 @@ internal sealed class DesktopInput
         (GamepadButton.RightFaceUp, Key.Z),
         (GamepadButton.LeftTrigger1, Key.Tab),
         (GamepadButton.RightTrigger1, Key.Tab),
+        (GamepadButton.MiddleRight, Key.Escape),
     ];
 
     private readonly bool[] _padHeld = new bool[PadMap.Length];

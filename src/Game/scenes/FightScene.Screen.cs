@@ -5,6 +5,7 @@ using RoosterRing.Engine.UI;
 using RoosterRing.Game.content.Sprites;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.match;
+using RoosterRing.Game.shell;
 
 namespace RoosterRing.Game.scenes;
 
@@ -29,6 +30,7 @@ public static partial class FightScene
         BuildFightButtons(gm, play);
         var pause = Button(play, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
         pause.OnClick.AddListener(gm.TogglePauseResume);
+        scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
 
         // The fight controls appear when the round intro ends.
         play.SetActive(false);

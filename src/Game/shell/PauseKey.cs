@@ -1,0 +1,28 @@
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Input;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.match;
+
+namespace RoosterRing.Game.shell;
+
+/// <summary>
+/// Escape works the fight's pause button: it pauses when the button could be pressed and resumes when paused.
+/// The pause panel and its rules stay the fight controller's; this only presses its button for the keyboard.
+/// </summary>
+public class PauseKey : Behaviour
+{
+    public Button btn_pause;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || GameManager.Instance is not { } gm)
+        {
+            return;
+        }
+
+        if (gm.isPaused || (btn_pause.IsActiveAndEnabled && btn_pause.Interactable))
+        {
+            gm.TogglePauseResume();
+        }
+    }
+}

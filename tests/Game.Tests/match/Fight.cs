@@ -141,6 +141,10 @@ internal sealed class Fight : IDisposable
             roosterFight = Clips("attack", 2),
             crowdCheerFight = Clips("cheer_fight", 2),
             crowdHappy = Clips("cheer_happy", 2),
+            roundNumberSound = Clips("round", 3),
+            fightSound = Clips("fight", 1)[0],
+            bellSound = Clips("bell", 1)[0],
+            clickSound = Clips("click", 1)[0],
         });
         return manager;
     }

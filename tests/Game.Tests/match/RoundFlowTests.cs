@@ -193,4 +193,22 @@ public class RoundFlowTests
         Assert.InRange(f.Host.Runtime.Time.Time - left, 1.95f, 2.1f);
         Assert.Equal(1, f.Host.Runtime.Prefs.GetInt("TotalBattlesPlayed"));
     }
+
+    [Fact]
+    public void Each_round_intro_calls_its_round_then_fight_then_rings_the_bell_and_pausing_clicks()
+    {
+        // round 1: "round one" 5 s before the release, "fight" 3 s, the bell 1 s · later rounds: 4 s, 2 s, the bell at the release
+        using var f = Fight.Start(entry: true, frames: 0);
+        f.AddSoundManager();
+        Assert.True(f.Host.RunUntil(() => f.Player.canUseControls, 13f));
+        var release1 = f.Host.Seconds;
+        f.Gm.TakeDamage(false, 100);
+        Assert.True(f.Host.RunUntil(() => f.Player.canUseControls, 10f));
+        var release2 = f.Host.Seconds;
+        f.Host.Click(PauseButton);
+
+        var calls = f.Host.Audio.Plays.Where(p => p.ClipName is "round_1" or "round_2" or "round_3" or "fight_1" or "bell_1" or "click_1")
+            .Select(p => (p.ClipName, MathF.Round(p.Time - (p.Time < release1 + 1f ? release1 : release2), 1))).ToList();
+        Assert.Equal([("round_1", -5f), ("fight_1", -3f), ("bell_1", -1f), ("round_2", -4f), ("fight_1", -2f), ("bell_1", 0f), ("click_1", 0f)], calls);
+    }
 }

@@ -13,7 +13,7 @@ internal sealed class DesktopInput
 {
     private const float StickDeadZone = 0.2f;
 
-    private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+    internal static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.From, p => p.To);
 
     // Bottom, left, right and top face buttons are the three attacks and the gaff; the shoulders guard; Start pauses.

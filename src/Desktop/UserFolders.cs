@@ -1,43 +1,43 @@
+using RoosterRing.Engine.Storage;
+
 namespace RoosterRing.Desktop;
 
 /// <summary>Where the game keeps its files and where screenshots go on this machine.</summary>
 public static class UserFolders
 {
-    /// <summary>The game's data folder: $XDG_DATA_HOME/rooster-ring, else ~/.local/share/rooster-ring (the platform's equivalent elsewhere).</summary>
+    /// <summary>The game's data folder, where the profile lives: $XDG_DATA_HOME/rooster-ring, else ~/.local/share/rooster-ring (the platform's equivalent elsewhere).</summary>
     public static string Data
     {
         get
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            try
             {
-                return Path.Combine(xdg, "rooster-ring");
+                return Path.GetDirectoryName(ProfileStore.DefaultPath())!;
             }
-
-            if (OperatingSystem.IsLinux())
+            catch (InvalidOperationException)
             {
-                return Path.Combine(Home, ".local", "share", "rooster-ring");
+                // No home folder at all: keep the files next to the game.
+                return Path.Combine(AppContext.BaseDirectory, "data");
             }
-
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "rooster-ring");
         }
     }
 
     /// <summary>The user's pictures folder ($XDG_PICTURES_DIR or ~/Pictures), or the data folder when there is none.</summary>
-    public static string Pictures
+    public static string Pictures => PicturesIn(Environment.GetEnvironmentVariable, () => Data);
+
+    internal static string PicturesIn(Func<string, string?> environment, Func<string> data)
     {
-        get
+        var xdg = environment("XDG_PICTURES_DIR");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) && Directory.Exists(xdg))
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) && Directory.Exists(xdg))
-            {
-                return xdg;
-            }
-
-            var home = Path.Combine(Home, "Pictures");
-            return Directory.Exists(home) ? home : Data;
+            return xdg;
         }
-    }
 
-    private static string Home => Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (environment("HOME") is { Length: > 0 } home && Directory.Exists(Path.Combine(home, "Pictures")))
+        {
+            return Path.Combine(home, "Pictures");
+        }
+
+        return data();
+    }
 }

@@ -31,7 +31,11 @@ public sealed partial class SceneRenderer
             _shadow = new ShadowMap(quality.ShadowMapSize);
         }
 
-        var focusGl = GlSpace.Point(ShadowFocus(cam));
+        var focus = ShadowFocus(cam);
+        var focusGl = GlSpace.Point(focus);
+
+        // The mapped square grows with the distance to what the camera looks at, in whole metres so texels keep their size as it moves.
+        _shadow.HalfExtent = Math.Clamp(MathF.Ceiling(Vector3.Distance(cam.Transform.Position, focus) * 1.1f), 4f, 12f);
         var lightCam = _shadow.LightCamera(focusGl, sunGl);
         if (Recorder is not null)
         {

@@ -47,7 +47,7 @@ internal sealed class ShadowMap : IDisposable
     public RenderTexture2D Target { get; }
 
     /// <summary>Half the side of the square the map covers, in world units.</summary>
-    public float HalfExtent { get; set; } = 9f;
+    public float HalfExtent { get; set; } = 6f;
 
     /// <summary>The light camera for a focus point; snapped to whole texels so shadow edges do not crawl as the camera moves.</summary>
     public Camera3D LightCamera(Vector3 focusGl, Vector3 sunDirGl)

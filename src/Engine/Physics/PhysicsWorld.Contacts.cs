@@ -106,7 +106,8 @@ public sealed partial class PhysicsWorld
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b)
+            // Like fixed updates, contact callbacks wait for the behaviour's Start, which sets up its references.
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true, Started: true } b)
             {
                 continue;
             }

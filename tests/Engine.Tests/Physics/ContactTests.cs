@@ -34,6 +34,30 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_behaviour_hears_no_contact_before_its_start()
+    {
+        using var s = new PhysicsScene();
+        s.Floor(tag: "Ground");
+        var rooster = s.Capsule(new Vector3(0, -0.05f, 0)); // already touching when the first step runs
+        var probe = rooster.AddComponent(new StartProbe());
+
+        s.Steps(5);
+
+        Assert.True(probe.Started);
+        Assert.False(probe.HeardBeforeStart);
+    }
+
+    private sealed class StartProbe : Behaviour, ICollisionEnterHandler
+    {
+        public bool Started;
+        public bool HeardBeforeStart;
+
+        protected internal override void Start() => Started = true;
+
+        public void OnCollisionEnter(Collision collision) => HeardBeforeStart |= !Started;
+    }
+
+    [Fact]
     public void Moving_a_resting_body_by_its_transform_does_not_restart_the_contact()
     {
         using var s = new PhysicsScene();

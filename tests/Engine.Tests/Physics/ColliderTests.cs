@@ -121,9 +121,11 @@ public class ColliderTests
         var hand = s.Box(new Vector3(0, 1, 0), Vector3.One, name: "hand_drop");
         hand.RequireComponent<Rigidbody>().IsKinematic = true;
         hand.RequireComponent<BoxCollider>().IsTrigger = trigger;
-        var rooster = s.Ball(new Vector3(0, 1, 0), radius: 0.3f, name: "rooster");
+        var rooster = s.Ball(new Vector3(0, 3, 0), radius: 0.3f, name: "rooster");
         rooster.RequireComponent<Rigidbody>().UseGravity = false;
         var log = rooster.AddComponent(new ContactTests.ContactLog());
+        s.Steps(1); // the log starts listening
+        rooster.Transform.Position = new Vector3(0, 1, 0);
 
         s.Steps(20);
         Assert.True(s.Physics.Raycast(new Vector3(0, 5, 0), Down, 10, out var hit));

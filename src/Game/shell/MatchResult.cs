@@ -11,6 +11,7 @@ public sealed record MatchResult(
     int Enemy,
     string AutopilotSkill,
     string BotSkill,
+    int BotGaff,
     string Winner,
     int PlayerRounds,
     int BotRounds,
@@ -24,7 +25,7 @@ public sealed record MatchResult(
     static readonly string[] Arenas = ["", "training arena", "backyard", "derby"];
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"#{Match} {Modes[Mode]} in the {Arenas[Arena]}: {state.GameData.roosterName[Rooster - 1]} ({AutopilotSkill} autopilot) vs {state.GameData.roosterName[Enemy - 1]} ({BotSkill} bot) "
+        $"#{Match} {Modes[Mode]} in the {Arenas[Arena]}: {state.GameData.roosterName[Rooster - 1]} ({AutopilotSkill} autopilot) vs {state.GameData.roosterName[Enemy - 1]} ({BotSkill} bot{(BotGaff > 0 ? $" with gaff {BotGaff}" : string.Empty)}) "
         + $"-> {Winner} {PlayerRounds}-{BotRounds}, {GameSeconds:0.0} s, {Frames} frames, coins {CoinsBefore} -> {CoinsAfter}, {Check}");
 }
 

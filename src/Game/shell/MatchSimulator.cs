@@ -92,6 +92,7 @@ public static class MatchSimulator
         host.LoadScene(GameScenes.Fight);
         var gm = GameManager.Instance!;
         var botSkill = "";
+        var botGaff = 0;
         int playerRounds = 0, enemyRounds = 0;
         var leftByHome = false;
         while (host.Scene.Index != GameScenes.Loading)
@@ -109,7 +110,9 @@ public static class MatchSimulator
                 enemyRounds = gm.numberOfRoundsEnemyWon;
                 if (botSkill.Length == 0 && host.Frames > startFrame + 1)
                 {
-                    botSkill = gm.Enemy.RequireComponent<RoosterControl>().roosterType.ToString();
+                    var bot = gm.Enemy.RequireComponent<RoosterControl>();
+                    botSkill = bot.roosterType.ToString();
+                    botGaff = bot.GaffAttack > 0 ? bot.GaffAttack - 3 : 0;
                 }
 
                 if (GameData.seletedMode == 1 && !leftByHome && elapsed >= options.TestBattleSeconds && gm.pan_gamePlay.ActiveInHierarchy && !gm.isPaused)
@@ -130,6 +133,6 @@ public static class MatchSimulator
             : playerRounds == 2 ? "player"
             : enemyRounds == 2 ? "bot" : "none";
         return new MatchResult(number, GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster, GameData.selectedRoosterEnemy,
-            options.Skill.ToString(), botSkill, winner, playerRounds, enemyRounds, MathF.Round(seconds, 2), host.Frames - startFrame, 0, 0, "");
+            options.Skill.ToString(), botSkill, botGaff, winner, playerRounds, enemyRounds, MathF.Round(seconds, 2), host.Frames - startFrame, 0, 0, "");
     }
 }

@@ -27,6 +27,7 @@ public sealed class MatchSimulatorTests : IDisposable
         var match = lines[0];
         Assert.Equal("ok", match.GetProperty("check").GetString());
         Assert.Equal("Easy", match.GetProperty("botSkill").GetString());
+        Assert.Equal(0, match.GetProperty("botGaff").GetInt32());
         var (p, b) = (match.GetProperty("playerRounds").GetInt32(), match.GetProperty("botRounds").GetInt32());
         Assert.True(p == 2 ^ b == 2, $"{p}-{b}");
         Assert.Equal(100 + (p == 2 ? 10 : 0), match.GetProperty("coinsAfter").GetInt32());

@@ -45,18 +45,8 @@ public class SteadyStateTests
             }
         }
 
-        // The JIT's own bookkeeping allocates now and then (tiering): a real per-frame allocation shows in every
-        // window of frames, so the quietest window must be empty.
         Frames(200);
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 5; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.QuietestWindow(() => Frames(100)));
         Assert.True(ui.CollectDrawList().Count > 20); // the walk really covered a full tree
     }
 }

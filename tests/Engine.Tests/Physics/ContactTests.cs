@@ -43,18 +43,18 @@ public class ContactTests
 
         s.Steps(5);
 
-        Assert.True(probe.Started);
+        Assert.True(probe.HasStarted);
         Assert.False(probe.HeardBeforeStart);
     }
 
     private sealed class StartProbe : Behaviour, ICollisionEnterHandler
     {
-        public bool Started;
+        public bool HasStarted;
         public bool HeardBeforeStart;
 
-        protected internal override void Start() => Started = true;
+        protected internal override void Start() => HasStarted = true;
 
-        public void OnCollisionEnter(Collision collision) => HeardBeforeStart |= !Started;
+        public void OnCollisionEnter(Collision collision) => HeardBeforeStart |= !HasStarted;
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class DesktopHost : IDisposable
         runtime.Platform = _platform;
         runtime.Rendering.HasBackend = true;
 
-        if (DisplayCheck.Problem() is { } problem)
+        using var display = DisplayCheck.Open();
+        if (display.Problem is { } problem)
         {
             throw new InvalidOperationException(problem);
         }

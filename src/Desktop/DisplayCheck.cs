@@ -4,12 +4,38 @@ namespace RoosterRing.Desktop;
 
 /// <summary>
 /// Asks X whether a window can be opened before raylib tries: raylib crashes instead of failing when it cannot
-/// reach the display or the X libraries are missing.
+/// reach the display or the X libraries are missing. The connection stays open until the window is up: an X
+/// server whose last client leaves resets itself, and a window opened during the reset fails.
 /// </summary>
-internal static partial class DisplayCheck
+internal sealed partial class DisplayCheck : IDisposable
 {
-    /// <summary>Null when a window can be opened; otherwise what stands in the way.</summary>
-    public static string? Problem()
+    private IntPtr _display;
+
+    private DisplayCheck()
+    {
+    }
+
+    /// <summary>What stands in the way of a window, or null when one can be opened.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Checks the display and holds a connection to it until disposed.</summary>
+    public static DisplayCheck Open()
+    {
+        var check = new DisplayCheck();
+        check.Problem = check.Connect();
+        return check;
+    }
+
+    public void Dispose()
+    {
+        if (_display != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
+    private string? Connect()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -26,14 +52,8 @@ internal static partial class DisplayCheck
 
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == IntPtr.Zero)
-            {
-                return $"The display {display} cannot be opened.";
-            }
-
-            _ = XCloseDisplay(handle);
-            return null;
+            _display = XOpenDisplay(null);
+            return _display == IntPtr.Zero ? $"The display {display} cannot be opened." : null;
         }
         catch (DllNotFoundException)
         {

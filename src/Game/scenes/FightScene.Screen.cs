@@ -12,23 +12,19 @@ namespace RoosterRing.Game.scenes;
 /// <summary>The fight screen: health bars, portraits, names, round markers, joystick, fight buttons and the panels.</summary>
 public static partial class FightScene
 {
-    static readonly Color Ink = Color.FromHex("#2b1a10");
-    static readonly Color Cream = Color.FromHex("#fff4dc");
-    static readonly Color Panel = Color.FromHex("#3a2416").WithAlpha(0.92f);
-    static readonly Color Gold = Color.FromHex("#f2b33d");
 
     static void BuildScreen(Scene scene, GameManager gm, IReadOnlyList<GameObject> roosterModels)
     {
         var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas { SortOrder = 0 });
 
         gm.allRoosterImages = RoosterPortraits.Request(scene, roosterModels);
-        var play = Box(canvas, "pan_gamePlay", RectTransform.Fill());
+        var play = UiKit.Box(canvas, "pan_gamePlay", RectTransform.Fill());
         gm.pan_gamePlay = play;
         BuildSide(gm, play, player: true);
         BuildSide(gm, play, player: false);
         BuildJoystick(gm, play);
         BuildFightButtons(gm, play);
-        var pause = Button(play, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
+        var pause = UiKit.Button(play, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
         pause.OnClick.AddListener(gm.TogglePauseResume);
         scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
 
@@ -40,7 +36,7 @@ public static partial class FightScene
         gm.pan_pause = BuildPausePanel(gm, canvas);
         gm.pan_loading = BuildLoadingPanel(canvas);
 
-        var black = Box(canvas, "img_blackBG", RectTransform.Fill());
+        var black = UiKit.Box(canvas, "img_blackBG", RectTransform.Fill());
         gm.img_blackBG = black.AddComponent(new Image { Color = Color.Black });
         black.SetActive(false);
     }
@@ -51,14 +47,14 @@ public static partial class FightScene
         var ax = player ? 0f : 1f;
         var sx = player ? 1f : -1f;
 
-        var portraitFrame = Box(play, $"{side}Portrait", RectTransform.At(new(ax, 1f), new(sx * 36f, -30f), new(168f, 168f), new(ax, 1f)));
-        portraitFrame.AddComponent(new Image { Color = Gold, CornerRadius = 84f });
-        var portrait = Box(portraitFrame, player ? "img_roosterPlayer" : "img_roosterEnemy", RectTransform.Fill(8, 8, 8, 8));
+        var portraitFrame = UiKit.Box(play, $"{side}Portrait", RectTransform.At(new(ax, 1f), new(sx * 36f, -30f), new(168f, 168f), new(ax, 1f)));
+        portraitFrame.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 84f });
+        var portrait = UiKit.Box(portraitFrame, player ? "img_roosterPlayer" : "img_roosterEnemy", RectTransform.Fill(8, 8, 8, 8));
         var portraitImage = portrait.AddComponent(new Image { Color = Color.White, CornerRadius = 76f, PreserveAspect = true, RaycastTarget = false });
 
-        var frame = Box(play, $"{side}HealthFrame", RectTransform.At(new(ax, 1f), new(sx * 214f, -58f), new(660f, 56f), new(ax, 1f)));
-        frame.AddComponent(new Image { Color = Ink.WithAlpha(0.85f), CornerRadius = 14f, BorderWidth = 3f, BorderColor = Gold, RaycastTarget = false });
-        var trailing = Box(frame, player ? "img_PlayerHealth" : "img_EnemyHealth", RectTransform.Fill(6, 6, 6, 6));
+        var frame = UiKit.Box(play, $"{side}HealthFrame", RectTransform.At(new(ax, 1f), new(sx * 214f, -58f), new(660f, 56f), new(ax, 1f)));
+        frame.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.85f), CornerRadius = 14f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
+        var trailing = UiKit.Box(frame, player ? "img_PlayerHealth" : "img_EnemyHealth", RectTransform.Fill(6, 6, 6, 6));
         var trailingImage = trailing.AddComponent(new Image
         {
             Color = Color.FromHex("#e8442e"),
@@ -68,7 +64,7 @@ public static partial class FightScene
             CornerRadius = 9f,
             RaycastTarget = false,
         });
-        var main = Box(trailing, $"{side}MainHealth", RectTransform.Fill());
+        var main = UiKit.Box(trailing, $"{side}MainHealth", RectTransform.Fill());
         main.AddComponent(new Image
         {
             Color = Color.FromHex("#f6d23c"),
@@ -79,26 +75,26 @@ public static partial class FightScene
             RaycastTarget = false,
         });
 
-        var name = Box(play, player ? "txt_playerName" : "txt_enemyName", RectTransform.At(new(ax, 1f), new(sx * 222f, -120f), new(520f, 52f), new(ax, 1f)));
+        var name = UiKit.Box(play, player ? "txt_playerName" : "txt_enemyName", RectTransform.At(new(ax, 1f), new(sx * 222f, -120f), new(520f, 52f), new(ax, 1f)));
         var nameText = name.AddComponent(new Text
         {
             Value = player ? "Player" : "Enemy",
             FontSize = 40f,
             Bold = true,
-            Color = Cream,
+            Color = UiKit.Cream,
             OutlineWidth = 3f,
-            OutlineColor = Ink,
+            OutlineColor = UiKit.Ink,
             Alignment = player ? Alignment.MiddleLeft : Alignment.MiddleRight,
         });
 
-        var wins = Box(play, $"{side}Wins", RectTransform.At(new(ax, 1f), new(sx * 762f, -124f), new(112f, 48f), new(ax, 1f)));
+        var wins = UiKit.Box(play, $"{side}Wins", RectTransform.At(new(ax, 1f), new(sx * 762f, -124f), new(112f, 48f), new(ax, 1f)));
         var markers = new GameObject[2];
         for (var i = 0; i < 2; i++)
         {
             var at = RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 4f), 0f), new(44f, 44f), new(ax, 0.5f));
-            Box(wins, $"slot{i + 1}", at).AddComponent(new Image { Color = Ink.WithAlpha(0.7f), CornerRadius = 22f, BorderWidth = 3f, BorderColor = Gold, RaycastTarget = false });
-            var marker = Box(wins, $"img_{side}Win{i + 1}", RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 10f), 0f), new(32f, 32f), new(ax, 0.5f)));
-            marker.AddComponent(new Image { Color = Gold, CornerRadius = 16f, RaycastTarget = false });
+            UiKit.Box(wins, $"slot{i + 1}", at).AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.7f), CornerRadius = 22f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
+            var marker = UiKit.Box(wins, $"img_{side}Win{i + 1}", RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 10f), 0f), new(32f, 32f), new(ax, 0.5f)));
+            marker.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 16f, RaycastTarget = false });
             marker.SetActive(false);
             markers[i] = marker;
         }
@@ -123,16 +119,16 @@ public static partial class FightScene
 
     static void BuildJoystick(GameManager gm, GameObject play)
     {
-        var pad = Box(play, "joystick_base", RectTransform.At(Vector2.Zero, new(230f, 230f), new(290f, 290f), new(0.5f)));
-        pad.AddComponent(new Image { Color = Ink.WithAlpha(0.35f), CornerRadius = 145f, BorderWidth = 5f, BorderColor = Cream.WithAlpha(0.6f) });
-        var knob = Box(pad, "joystick", RectTransform.At(new(0.5f), Vector2.Zero, new(136f, 136f)));
-        knob.AddComponent(new Image { Color = Cream.WithAlpha(0.85f), CornerRadius = 68f, BorderWidth = 4f, BorderColor = Gold });
+        var pad = UiKit.Box(play, "joystick_base", RectTransform.At(Vector2.Zero, new(230f, 230f), new(290f, 290f), new(0.5f)));
+        pad.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.35f), CornerRadius = 145f, BorderWidth = 5f, BorderColor = UiKit.Cream.WithAlpha(0.6f) });
+        var knob = UiKit.Box(pad, "joystick", RectTransform.At(new(0.5f), Vector2.Zero, new(136f, 136f)));
+        knob.AddComponent(new Image { Color = UiKit.Cream.WithAlpha(0.85f), CornerRadius = 68f, BorderWidth = 4f, BorderColor = UiKit.Gold });
         gm.joyStick = knob.AddComponent(new Joystick { MovementRange = 100 });
     }
 
     static void BuildFightButtons(GameManager gm, GameObject play)
     {
-        var pad = Box(play, "fightButtons", RectTransform.At(new(1f, 0f), Vector2.Zero, new(660f, 460f), new(1f, 0f)));
+        var pad = UiKit.Box(play, "fightButtons", RectTransform.At(new(1f, 0f), Vector2.Zero, new(660f, 460f), new(1f, 0f)));
         FightButton(gm, pad, "btn_attack", new(-200f, 175f), 185f, "PECK", "P", 1);
         gm.btn_bigAttack = FightButton(gm, pad, "btn_bigAttack", new(-395f, 100f), 138f, "KICK", "O", 2);
         FightButton(gm, pad, "btn_attack3", new(-385f, 280f), 138f, "FLURRY", "L", 3);
@@ -140,8 +136,8 @@ public static partial class FightScene
         gm.btn_gaff.Interactable = false;
 
         // The guard button holds the guard while pressed: its handler sits before the button so it gets the press.
-        var defend = Box(pad, "btn_defend", RectTransform.At(new(1f, 0f), new(-565f, 115f), new(128f, 128f), new(0.5f)));
-        defend.AddComponent(new Image { Color = Color.FromHex("#3f7fbf"), CornerRadius = 64f, BorderWidth = 5f, BorderColor = Cream });
+        var defend = UiKit.Box(pad, "btn_defend", RectTransform.At(new(1f, 0f), new(-565f, 115f), new(128f, 128f), new(0.5f)));
+        defend.AddComponent(new Image { Color = Color.FromHex("#3f7fbf"), CornerRadius = 64f, BorderWidth = 5f, BorderColor = UiKit.Cream });
         defend.AddComponent(new MobileDefendScript());
         gm.btn_defend = defend.AddComponent(new Button());
         Caption(defend, "GUARD", "Tab", 128f);
@@ -149,8 +145,8 @@ public static partial class FightScene
 
     static Button FightButton(GameManager gm, GameObject parent, string name, Vector2 at, float size, string label, string key, int attack)
     {
-        var go = Box(parent, name, RectTransform.At(new(1f, 0f), at, new(size, size), new(0.5f)));
-        go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#2e8b7a") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = Cream });
+        var go = UiKit.Box(parent, name, RectTransform.At(new(1f, 0f), at, new(size, size), new(0.5f)));
+        go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#2e8b7a") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = UiKit.Cream });
         var button = go.AddComponent(new Button());
         var player = gm.Player.GetComponent<RoosterControl>()!;
         button.OnClick.AddListener(() => player.MobileAttack(attack));
@@ -160,34 +156,34 @@ public static partial class FightScene
 
     static void Caption(GameObject button, string label, string key, float size)
     {
-        Box(button, "label", RectTransform.Fill(0, size * 0.2f, 0, 0)).AddComponent(new Text
+        UiKit.Box(button, "label", RectTransform.Fill(0, size * 0.2f, 0, 0)).AddComponent(new Text
         {
             Value = label,
             FontSize = size * 0.2f,
             Bold = true,
-            Color = Cream,
+            Color = UiKit.Cream,
             OutlineWidth = 2f,
-            OutlineColor = Ink,
+            OutlineColor = UiKit.Ink,
         });
-        Box(button, "key", RectTransform.Fill(0, 0, 0, size * 0.62f)).AddComponent(new Text
+        UiKit.Box(button, "key", RectTransform.Fill(0, 0, 0, size * 0.62f)).AddComponent(new Text
         {
             Value = key,
             FontSize = size * 0.14f,
-            Color = Cream.WithAlpha(0.8f),
+            Color = UiKit.Cream.WithAlpha(0.8f),
         });
     }
 
     static GameObject BuildRoundBanner(GameManager gm, GameObject canvas)
     {
-        var panel = Box(canvas, "pan_gameStart", RectTransform.Fill());
-        var banner = Box(panel, "banner", RectTransform.At(new(0.5f, 0.62f), Vector2.Zero, new(900f, 300f)));
+        var panel = UiKit.Box(canvas, "pan_gameStart", RectTransform.Fill());
+        var banner = UiKit.Box(panel, "banner", RectTransform.At(new(0.5f, 0.62f), Vector2.Zero, new(900f, 300f)));
         gm.allRoundImages = BannerArt.Rounds();
         var first = gm.allRoundImages[0];
-        gm.img_roundStartShadow = Box(banner, "img_roundStartShadow", RectTransform.Fill(14, -14, -14, 14))
+        gm.img_roundStartShadow = UiKit.Box(banner, "img_roundStartShadow", RectTransform.Fill(14, -14, -14, 14))
             .AddComponent(new Image { Sprite = first, Color = Color.Black.WithAlpha(0.45f), RaycastTarget = false });
-        gm.img_roundStartLowerHalf = Box(banner, "img_roundStartLowerHalf", RectTransform.Fill())
+        gm.img_roundStartLowerHalf = UiKit.Box(banner, "img_roundStartLowerHalf", RectTransform.Fill())
             .AddComponent(new Image { Sprite = first, Type = ImageType.Filled, FillMethod = FillMethod.Vertical, FillOrigin = 0, FillAmount = 0.5f, RaycastTarget = false });
-        gm.img_roundStartUpperHalf = Box(banner, "img_roundStartUpperHalf", RectTransform.Fill())
+        gm.img_roundStartUpperHalf = UiKit.Box(banner, "img_roundStartUpperHalf", RectTransform.Fill())
             .AddComponent(new Image { Sprite = first, Type = ImageType.Filled, FillMethod = FillMethod.Vertical, FillOrigin = 1, FillAmount = 0.5f, RaycastTarget = false });
         panel.SetActive(false);
         return panel;
@@ -195,9 +191,9 @@ public static partial class FightScene
 
     static GameObject BuildResultPanel(GameObject canvas)
     {
-        var panel = Box(canvas, "pan_gameOver", RectTransform.Fill());
-        ResultBanner(panel, "img_roundOver", "ROUND OVER", Cream);
-        ResultBanner(panel, "img_win", "YOU WIN!", Gold);
+        var panel = UiKit.Box(canvas, "pan_gameOver", RectTransform.Fill());
+        ResultBanner(panel, "img_roundOver", "ROUND OVER", UiKit.Cream);
+        ResultBanner(panel, "img_win", "YOU WIN!", UiKit.Gold);
         ResultBanner(panel, "img_lose", "YOU LOSE", Color.FromHex("#d9d9d9"));
         panel.SetActive(false);
         return panel;
@@ -205,23 +201,23 @@ public static partial class FightScene
 
     static void ResultBanner(GameObject panel, string name, string words, Color colour)
     {
-        var banner = Box(panel, name, RectTransform.At(new(0.5f, 0.6f), Vector2.Zero, new(980f, 220f)));
-        banner.AddComponent(new Image { Color = Panel, CornerRadius = 40f, BorderWidth = 6f, BorderColor = Gold, RaycastTarget = false });
-        Box(banner, "text", RectTransform.Fill()).AddComponent(new Text { Value = words, FontSize = 120f, Bold = true, Color = colour, OutlineWidth = 5f, OutlineColor = Ink });
+        var banner = UiKit.Box(panel, name, RectTransform.At(new(0.5f, 0.6f), Vector2.Zero, new(980f, 220f)));
+        banner.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 40f, BorderWidth = 6f, BorderColor = UiKit.Gold, RaycastTarget = false });
+        UiKit.Box(banner, "text", RectTransform.Fill()).AddComponent(new Text { Value = words, FontSize = 120f, Bold = true, Color = colour, OutlineWidth = 5f, OutlineColor = UiKit.Ink });
         banner.SetActive(false);
     }
 
     static GameObject BuildPausePanel(GameManager gm, GameObject canvas)
     {
-        var panel = Box(canvas, "pan_pause", RectTransform.Fill());
+        var panel = UiKit.Box(canvas, "pan_pause", RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.55f) });
-        var card = Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(720f, 520f)));
-        card.AddComponent(new Image { Color = Panel, CornerRadius = 36f, BorderWidth = 6f, BorderColor = Gold });
-        Box(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -40f), new(600f, 120f), new(0.5f, 1f)))
-            .AddComponent(new Text { Value = "PAUSED", FontSize = 96f, Bold = true, Color = Gold, OutlineWidth = 4f, OutlineColor = Ink });
-        Button(card, "btn_resume", RectTransform.At(new(0.5f, 0f), new(-150f, 80f), new(260f, 120f), new(0.5f, 0f)), "RESUME", 44f)
+        var card = UiKit.Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(720f, 520f)));
+        card.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
+        UiKit.Box(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -40f), new(600f, 120f), new(0.5f, 1f)))
+            .AddComponent(new Text { Value = "PAUSED", FontSize = 96f, Bold = true, Color = UiKit.Gold, OutlineWidth = 4f, OutlineColor = UiKit.Ink });
+        UiKit.Button(card, "btn_resume", RectTransform.At(new(0.5f, 0f), new(-150f, 80f), new(260f, 120f), new(0.5f, 0f)), "RESUME", 44f)
             .OnClick.AddListener(gm.TogglePauseResume);
-        Button(card, "btn_home", RectTransform.At(new(0.5f, 0f), new(150f, 80f), new(260f, 120f), new(0.5f, 0f)), "HOME", 44f)
+        UiKit.Button(card, "btn_home", RectTransform.At(new(0.5f, 0f), new(150f, 80f), new(260f, 120f), new(0.5f, 0f)), "HOME", 44f)
             .OnClick.AddListener(gm.ToMainMenu);
         panel.SetActive(false);
         return panel;
@@ -229,27 +225,11 @@ public static partial class FightScene
 
     static GameObject BuildLoadingPanel(GameObject canvas)
     {
-        var panel = Box(canvas, "pan_loading", RectTransform.Fill());
+        var panel = UiKit.Box(canvas, "pan_loading", RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.FromHex("#1c120b") });
-        Box(panel, "text", RectTransform.At(new(0.5f), Vector2.Zero, new(900f, 140f)))
-            .AddComponent(new Text { Value = "LOADING...", FontSize = 88f, Bold = true, Color = Gold });
+        UiKit.Box(panel, "text", RectTransform.At(new(0.5f), Vector2.Zero, new(900f, 140f)))
+            .AddComponent(new Text { Value = "LOADING...", FontSize = 88f, Bold = true, Color = UiKit.Gold });
         panel.SetActive(false);
         return panel;
-    }
-
-    static Button Button(GameObject parent, string name, RectTransform rect, string label, float fontSize)
-    {
-        var go = Box(parent, name, rect);
-        go.AddComponent(new Image { Color = Color.FromHex("#c6402b"), CornerRadius = 24f, BorderWidth = 4f, BorderColor = Cream });
-        var button = go.AddComponent(new Button());
-        Box(go, "label", RectTransform.Fill()).AddComponent(new Text { Value = label, FontSize = fontSize, Bold = true, Color = Cream, OutlineWidth = 2f, OutlineColor = Ink });
-        return button;
-    }
-
-    static GameObject Box(GameObject parent, string name, RectTransform rect)
-    {
-        var go = parent.CreateChild(name);
-        go.AddComponent(rect);
-        return go;
     }
 }

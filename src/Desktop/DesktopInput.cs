@@ -16,7 +16,8 @@ internal sealed class DesktopInput
     internal static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.From, p => p.To);
 
-    // Bottom, left, right and top face buttons are the three attacks and the gaff; the shoulders guard; Start pauses.
+    // As the README's controls table has it: the bottom face button pecks (P), the left one kicks (O), the
+    // right one flurries (L), the top one strikes with the gaff (Z), the shoulders guard (Tab), Start pauses.
     private static readonly (GamepadButton Button, Key Key)[] PadMap =
     [
         (GamepadButton.RightFaceDown, Key.P),

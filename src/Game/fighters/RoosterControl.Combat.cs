@@ -47,6 +47,7 @@ public partial class RoosterControl
 
         animator.SetFloat("AttackNum", _num);
         animator.SetTrigger("Attack");
+        SoundManager.Instance?.play_swingSound(Transform.Position);
     }
 
     public void Attack()
@@ -62,6 +63,7 @@ public partial class RoosterControl
     {
         if (canBlock)
         {
+            SoundManager.Instance?.play_guardBlockSound(Transform.Position);
             getBackForce(9);
             if (!isPlayer)
             {
@@ -93,6 +95,7 @@ public partial class RoosterControl
             particleHit2?.Play();
         }
 
+        SoundManager.Instance?.play_hitSound(Transform.Position, _num);
         GameManager.Instance.TakeDamage(isPlayer, attack.Damage);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RoosterRing.Engine.Core;
+using RoosterRing.Game.presentation;
 
 namespace RoosterRing.Game.fighters;
 
@@ -28,6 +29,7 @@ public partial class RoosterControl
 
     public void PlayerDead()
     {
+        SoundManager.Instance?.play_knockOutSound();
         canUseControls = false;
         TPC.Enabled = false;
         if (isPlayer)

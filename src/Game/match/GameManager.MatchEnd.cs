@@ -4,6 +4,7 @@ using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Physics;
 using RoosterRing.Game.fighters;
+using RoosterRing.Game.presentation;
 using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.match;
@@ -29,6 +30,7 @@ public partial class GameManager
         pan_gameOver.Transform.GetChild(_playerWon ? 1 : 2).GameObject.SetActive(true);
         pan_gameOver.SetActive(true);
         MatchRewards.Settle(Prefs, Random, coinsEarned);
+        SoundManager.Instance?.Play_ResultMusic(_playerWon);
         yield return new WaitForSeconds(2f);
 
         StartRoutine("ChangeScene", ChangeScene(_playerWon));

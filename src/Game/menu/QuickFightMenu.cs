@@ -1,5 +1,6 @@
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.UI;
+using RoosterRing.Game.presentation;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.state;
 
@@ -44,34 +45,40 @@ public class QuickFightMenu : Behaviour
         }
 
         Refresh();
+        SoundManager.Instance?.Play_MenuMusic();
     }
 
     public void NextMode(int step)
     {
+        SoundManager.Instance?.play_clickSound();
         modeIndex = Wrap(modeIndex + step, Modes.Length);
         Refresh();
     }
 
     public void NextRooster(int step)
     {
+        SoundManager.Instance?.play_clickSound();
         GameData.selectedRooster = Wrap(GameData.selectedRooster - 1 + step, 10) + 1;
         Refresh();
     }
 
     public void NextEnemy(int step)
     {
+        SoundManager.Instance?.play_clickSound();
         GameData.selectedRoosterEnemy = Wrap(GameData.selectedRoosterEnemy - 1 + step, 10) + 1;
         Refresh();
     }
 
     public void NextLevel(int step)
     {
+        SoundManager.Instance?.play_clickSound();
         GameData.trainingDifficulty = Wrap(GameData.trainingDifficulty - 1 + step, 3) + 1;
         Refresh();
     }
 
     public void NextGaff(int step)
     {
+        SoundManager.Instance?.play_clickSound();
         GameData.selectedGaff = Wrap(GameData.selectedGaff + step, 4);
         Refresh();
     }
@@ -83,6 +90,7 @@ public class QuickFightMenu : Behaviour
         GameData.seletedMode = mode;
         GameData.seletedMap = map;
         GameData.betPrice = 0;
+        SoundManager.Instance?.play_startSound();
         Runtime.Scenes.Load(GameScenes.Fight);
     }
 

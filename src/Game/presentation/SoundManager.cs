@@ -1,30 +1,64 @@
-using System.Collections;
 using System.Numerics;
 using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.presentation;
 
 /// <summary>
-/// Music and effects, reachable through <see cref="Instance"/>. So far it holds what the fight plays: the fight
-/// music with rooster sounds around the listener, attack sounds at a fighter and the crowd's cheers.
+/// The game's music and sound effects, reachable from everywhere through <see cref="Instance"/>. It survives scene
+/// loads; a newer manager (a scene that brings its own) replaces it together with everything it plays. It keeps
+/// the player's volume and effects choice in the profile.
 /// </summary>
-public class SoundManager : Behaviour
+public partial class SoundManager : Behaviour
 {
     public static SoundManager Instance;
 
-    public AudioClip fightMusic;
-    public AudioClip[] roosterFight = [];
-    public AudioClip[] crowdCheerFight = [];
-    public AudioClip[] crowdHappy = [];
-    public AudioClip[] roosterRandomSounds = [];
+    /// <summary>The volume slider of a settings screen, when there is one.</summary>
+    public Slider sliderVolume;
+
+    /// <summary>The effects on/off toggle of a settings screen, when there is one.</summary>
+    public Toggle toggleEffects;
+
     public AudioClip clickSound;
+    public AudioClip doubleClickSound;
+    public AudioClip changePanelSound;
+    public AudioClip startSound;
+    public AudioClip creditSound;
     public AudioClip bellSound;
     public AudioClip fightSound;
-    public AudioClip[] roundNumberSound = [];
-    AudioSource speaker;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Entry n − 1 announces round n.</summary>
+    public AudioClip[] roundNumberSound = [];
+
+    static readonly System.Reflection.FieldInfo[] ClipFields = [.. typeof(SoundManager)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(AudioClip) || f.FieldType == typeof(AudioClip[]))];
+
+    AudioSource speaker;
+    AudioSource effectsPlayer;
+    float currentVolume = 1f;
+    bool canPlayEffects = true;
+
+    protected override void Awake()
+    {
+        var old = Instance;
+        if (old is not null && old != this && old.IsAttached && !old.IsDestroyed && old.Runtime == Runtime)
+        {
+            // The newest manager wins: the old one's music and routines must not sound on for a frame.
+            old.StopAllRoutines();
+            foreach (var source in old.GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true))
+            {
+                source.Stop();
+            }
+
+            Runtime.Destroy(old.GameObject);
+        }
+
+        Instance = this;
+        Runtime.DontDestroyOnLoad(GameObject);
+    }
 
     protected override void OnDestroy()
     {
@@ -34,90 +68,178 @@ public class SoundManager : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        speaker = GetComponent<AudioSource>() ?? GameObject.AddComponent(new AudioSource());
+        currentVolume = Math.Clamp(Prefs.GetFloat(GameData.pref_soundVolume, 1f), 0f, 1f);
+        if (sliderVolume is not null)
+        {
+            sliderVolume.SetValueWithoutNotify(currentVolume);
+            SetVolume(sliderVolume.Value);
+        }
+        else
+        {
+            ApplyMusicVolume();
+        }
+
+        // The stored choice holds with or without a toggle on screen: the player switched effects off once.
+        canPlayEffects = Prefs.GetInt(GameData.pref_soundEffects, 1) == 1;
+        toggleEffects?.SetIsOnWithoutNotify(canPlayEffects);
+        Preload();
+    }
+
+    /// <summary>The volume slider moved: music and the effects that follow the volume, stored in the profile.</summary>
+    public void SetVolume(float _value)
+    {
+        currentVolume = Math.Clamp(_value, 0f, 1f);
+        ApplyMusicVolume();
+        Prefs.SetFloat(GameData.pref_soundVolume, currentVolume);
+    }
+
+    /// <summary>The effects toggle changed. The click is heard only when effects were on before.</summary>
+    public void SetEffects(bool _value)
+    {
+        play_clickSound();
+        canPlayEffects = _value;
+        Prefs.SetInt(GameData.pref_soundEffects, _value ? 1 : 0);
+    }
+
+    /// <summary>Takes the controls of a settings screen: shows the current choices on them and follows their changes.</summary>
+    public void UseControls(Slider _slider, Toggle _toggle)
+    {
+        sliderVolume = _slider;
+        toggleEffects = _toggle;
+        if (_slider is not null)
+        {
+            _slider.SetValueWithoutNotify(currentVolume);
+            _slider.OnValueChanged.AddListener(SetVolume);
+        }
+
+        if (_toggle is not null)
+        {
+            _toggle.SetIsOnWithoutNotify(canPlayEffects);
+            _toggle.OnValueChanged.AddListener(SetEffects);
+        }
+    }
+
+    /// <summary>Lets go of a settings screen's controls (the screen is going away).</summary>
+    public void ReleaseControls(Slider _slider, Toggle _toggle)
+    {
+        _slider?.OnValueChanged.RemoveListener(SetVolume);
+        _toggle?.OnValueChanged.RemoveListener(SetEffects);
+        if (sliderVolume == _slider)
+        {
+            sliderVolume = null!;
+        }
+
+        if (toggleEffects == _toggle)
+        {
+            toggleEffects = null!;
+        }
+    }
+
     AudioSource Speaker => speaker ??= GetComponent<AudioSource>() ?? GameObject.AddComponent(new AudioSource());
 
-    public void Play_FightMusic()
-    {
-        Speaker.Clip = fightMusic;
-        Speaker.Volume = 0.03f;
-        Speaker.Loop = true;
-        Speaker.Play();
-        Play_randomSounds();
-    }
+    GameObject? MainCamera => Runtime.FindWithTag("MainCamera");
 
-    public void Play_randomSounds() => StartRoutine("co_playRandomSounds", co_playRandomSounds());
+    /// <summary>Where the player hears from: the main camera, else the active listener, else the origin.</summary>
+    Vector3 ListenerPosition => MainCamera?.Transform.Position ?? Runtime.Audio.Listener?.Transform.Position ?? Vector3.Zero;
 
-    IEnumerator co_playRandomSounds()
+    /// <summary>
+    /// The source announcements play on: the main camera's, fetched again once it is gone or switched off. A scene
+    /// whose main camera has none gets one added; with no main camera the manager's own announcer speaks.
+    /// </summary>
+    AudioSource EffectsPlayer
     {
-        if (roosterRandomSounds.Length == 0)
+        get
         {
-            yield break;
-        }
+            if (effectsPlayer is { IsDestroyed: false } current && current.IsActiveAndEnabled)
+            {
+                return current;
+            }
 
-        var clip = roosterRandomSounds[Random.Range(0, roosterRandomSounds.Length)];
-        Runtime.Audio.PlayClipAtPoint(clip, AroundListener());
-        yield return new WaitForSeconds(clip.Length + 2f);
-        StartRoutine("co_playRandomSounds", co_playRandomSounds());
-    }
-
-    public void play_attackSound(Vector3 _pos)
-    {
-        if (roosterFight.Length > 0 && Random.Range(0, 10) >= 4)
-        {
-            Runtime.Audio.PlayClipAtPoint(roosterFight[Random.Range(0, roosterFight.Length)], _pos, 0.3f);
+            var cam = MainCamera;
+            effectsPlayer = cam is null ? Announcer : cam.GetComponent<AudioSource>() ?? cam.AddComponent(new AudioSource());
+            return effectsPlayer;
         }
     }
 
-    public void play_clickSound() => AtListener(clickSound);
-
-    public void play_bellSound() => AtListener(bellSound);
-
-    /// <summary>The announcer calls the round (1 to 3).</summary>
-    public void play_roundNumberSound(int _number)
+    AudioSource Announcer
     {
-        if (_number >= 1 && _number <= roundNumberSound.Length)
+        get
         {
-            Announce(roundNumberSound[_number - 1]);
+            var child = Transform.Find("Announcer")?.GameObject ?? GameObject.CreateChild("Announcer");
+            return child.GetComponent<AudioSource>() ?? child.AddComponent(new AudioSource());
         }
     }
 
-    public void play_fightSound() => Announce(fightSound);
+    /// <summary>A one-shot at the listener, at the current volume; only while effects are on.</summary>
+    void AtListener(AudioClip? clip)
+    {
+        if (canPlayEffects && clip is not null)
+        {
+            Runtime.Audio.PlayClipAtPoint(clip, ListenerPosition, currentVolume);
+        }
+    }
 
-    void AtListener(AudioClip clip)
+    /// <summary>A one-shot on the announcer's source, at the current volume, whatever the effects choice.</summary>
+    void Announce(AudioClip? clip)
     {
         if (clip is not null)
         {
-            Runtime.Audio.PlayClipAtPoint(clip, Runtime.FindWithTag("MainCamera")?.Transform.Position ?? Vector3.Zero);
+            EffectsPlayer.PlayOneShot(clip, currentVolume);
         }
     }
 
-    void Announce(AudioClip clip)
+    /// <summary>A random entry of the list, 3 to 4 units from the listener in a random direction; nothing if the list is empty.</summary>
+    AudioClip? Around(AudioClip[] clips, float volume)
     {
+        if (clips is not { Length: > 0 })
+        {
+            return null;
+        }
+
+        var clip = clips[Random.Range(0, clips.Length)];
         if (clip is not null)
         {
-            Speaker.PlayOneShot(clip);
+            Runtime.Audio.PlayClipAtPoint(clip, AroundListener(), volume);
         }
-    }
 
-    public void play_crowdCheerFight() => Around(crowdCheerFight);
-
-    public void play_crowdCheerHappy() => Around(crowdHappy);
-
-    void Around(AudioClip[] clips)
-    {
-        if (clips.Length > 0)
-        {
-            Runtime.Audio.PlayClipAtPoint(clips[Random.Range(0, clips.Length)], AroundListener());
-        }
+        return clip;
     }
 
     /// <summary>A point 3 to 4 units from the main camera in a random direction on the ground plane.</summary>
     Vector3 AroundListener()
     {
-        var cam = Runtime.FindWithTag("MainCamera")?.Transform.Position ?? Vector3.Zero;
         var p = Random.InsideUnitCircle();
         var dir = p.LengthSquared() > 1e-12f ? Vector2.Normalize(p) : Vector2.UnitX;
         var d = Random.Range(3f, 4f);
-        return cam + new Vector3(dir.X * d, 0f, dir.Y * d);
+        return ListenerPosition + new Vector3(dir.X * d, 0f, dir.Y * d);
+    }
+
+    AudioClip? Pick(AudioClip[] clips) => clips is { Length: > 0 } ? clips[Random.Range(0, clips.Length)] : null;
+
+    /// <summary>Hands every clip to the audio output now, so no first play converts it mid-fight.</summary>
+    void Preload()
+    {
+        foreach (var field in ClipFields)
+        {
+            switch (field.GetValue(this))
+            {
+                case AudioClip clip:
+                    Runtime.Audio.Preload(clip);
+                    break;
+                case AudioClip[] clips:
+                    foreach (var c in clips)
+                    {
+                        if (c is not null)
+                        {
+                            Runtime.Audio.Preload(c);
+                        }
+                    }
+
+                    break;
+            }
+        }
     }
 }

@@ -35,6 +35,7 @@ public static partial class FightScene
         var cam = scene.CreateObject("FightCamera");
         cam.Tag = "MainCamera";
         cam.AddComponent(new Camera { FieldOfView = 62f, NearClip = 0.05f, FarClip = 120f, Depth = 0 });
+        cam.With(new Engine.Audio.AudioListener(), new Engine.Audio.AudioSource());
         cam.AddComponent(new CameraMovement
         {
             player1 = player.Transform,
@@ -50,6 +51,7 @@ public static partial class FightScene
         var pickCam = rig.CreateChild("PickUpCamera");
         pickCam.Transform.LocalPosition = new Vector3(0f, 1.2f, -2.4f);
         pickCam.AddComponent(new Camera { FieldOfView = 50f, Depth = 1 });
+        pickCam.AddComponent(new Engine.Audio.AudioListener());
         gm.pickAndDropCamera = pickCam.AddComponent(new Engine.Animation.Animator { Controller = content.Animation.PickUpCameraController.Build() });
     }
 }

@@ -17,7 +17,9 @@ public static class MenuScene
         scene.RenderSettings.FogDensity = 0.02f;
 
         var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
         camera.AddComponent(new Camera { FieldOfView = 30f });
+        camera.AddComponent(new Engine.Audio.AudioListener());
         camera.Transform.Position = new Vector3(0f, 0.85f, -2.8f);
         camera.Transform.LookAt(new Vector3(0f, 0.35f, 0f));
 

@@ -1,0 +1,111 @@
+using System.Collections;
+using RoosterRing.Engine.Audio;
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Game.presentation;
+
+/// <summary>Music on the manager's own speaker, the crowd's murmur in a fight, and the roosters crowing around the ring.</summary>
+public partial class SoundManager
+{
+    public AudioClip fightMusic;
+    public AudioClip menuMusic;
+
+    /// <summary>Played instead of the fight music when the match is won or lost.</summary>
+    public AudioClip victorySound;
+    public AudioClip defeatSound;
+
+    /// <summary>The crowd's murmur under a fight, made to loop.</summary>
+    public AudioClip crowdAmbience;
+
+    /// <summary>Background rooster sounds of a fight.</summary>
+    public AudioClip[] roosterRandomSounds = [];
+
+    /// <summary>Level of each track on the speaker at full volume; the volume setting scales it.</summary>
+    public float fightMusicVolume = 0.03f;
+    public float menuMusicVolume = 0.3f;
+    public float resultMusicVolume = 0.5f;
+
+    /// <summary>Levels of the crowd and the roosters around the ring (they do not follow the volume setting).</summary>
+    public float crowdAmbienceVolume = 0.2f;
+    public float roosterSoundsVolume = 1f;
+
+    float musicLevel = 1f;
+    AudioSource crowdPlayer;
+
+    /// <summary>The fight scene starts: fight music on a loop, the crowd's murmur and the roosters around the ring.</summary>
+    public void Play_FightMusic()
+    {
+        PlayMusic(fightMusic, fightMusicVolume, loop: true);
+        if (crowdAmbience is not null)
+        {
+            CrowdPlayer.Clip = crowdAmbience;
+            CrowdPlayer.Loop = true;
+            CrowdPlayer.Volume = crowdAmbienceVolume;
+            CrowdPlayer.Play();
+        }
+
+        Play_randomSounds();
+    }
+
+    /// <summary>The menu opens: its tune, unless it is already playing; the fight's crowd and roosters fall silent.</summary>
+    public void Play_MenuMusic()
+    {
+        StopRoutine("co_playRandomSounds");
+        crowdPlayer?.Stop();
+        if (menuMusic is not null && Speaker.Clip == menuMusic && Speaker.IsPlaying)
+        {
+            return;
+        }
+
+        PlayMusic(menuMusic, menuMusicVolume, loop: true);
+    }
+
+    /// <summary>The match is decided: the fanfare or the sting replaces the fight music, and the crowd cheers or boos.</summary>
+    public void Play_ResultMusic(bool _playerWon)
+    {
+        PlayMusic(_playerWon ? victorySound : defeatSound, resultMusicVolume, loop: false);
+        Around(_playerWon ? crowdHappy : crowdBoo, crowdVolume);
+    }
+
+    /// <summary>Starts one more chain of background rooster sounds.</summary>
+    public void Play_randomSounds() => StartRoutine("co_playRandomSounds", co_playRandomSounds());
+
+    IEnumerator co_playRandomSounds()
+    {
+        var clip = Around(roosterRandomSounds, roosterSoundsVolume);
+        if (clip is null)
+        {
+            yield break;
+        }
+
+        yield return new WaitForSeconds(clip.Length + 2f);
+        StartRoutine("co_playRandomSounds", co_playRandomSounds());
+    }
+
+    void PlayMusic(AudioClip? clip, float level, bool loop)
+    {
+        Speaker.Stop();
+        Speaker.Clip = clip;
+        Speaker.Loop = loop;
+        musicLevel = level;
+        ApplyMusicVolume();
+        Speaker.Play();
+    }
+
+    void ApplyMusicVolume() => Speaker.Volume = musicLevel * currentVolume;
+
+    AudioSource CrowdPlayer
+    {
+        get
+        {
+            if (crowdPlayer is { IsDestroyed: false })
+            {
+                return crowdPlayer;
+            }
+
+            var child = Transform.Find("Crowd")?.GameObject ?? GameObject.CreateChild("Crowd");
+            crowdPlayer = child.GetComponent<AudioSource>() ?? child.AddComponent(new AudioSource());
+            return crowdPlayer;
+        }
+    }
+}

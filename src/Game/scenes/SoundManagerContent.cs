@@ -1,0 +1,58 @@
+using RoosterRing.Engine.Audio;
+using RoosterRing.Engine.Core;
+using RoosterRing.Game.content.Sounds;
+using RoosterRing.Game.presentation;
+
+namespace RoosterRing.Game.scenes;
+
+/// <summary>The sound manager as the loading scene holds it: its speaker, the game's clips and the levels of the mix.</summary>
+public static class SoundManagerContent
+{
+    public static SoundManager Build(Scene scene)
+    {
+        var sounds = GameSounds.Shared;
+        var go = scene.CreateObject("SoundManager");
+        go.AddComponent(new AudioSource());
+        return go.AddComponent(new SoundManager
+        {
+            clickSound = sounds.Click,
+            doubleClickSound = sounds.DoubleClick,
+            changePanelSound = sounds.ChangePanel,
+            startSound = sounds.Start,
+            creditSound = sounds.Credit,
+            bellSound = sounds.Bell,
+            fightSound = sounds.Fight,
+            knockOutSound = sounds.KnockOut,
+            roundNumberSound = sounds.RoundNumber,
+
+            fightMusic = sounds.FightMusic,
+            menuMusic = sounds.MenuMusic,
+            victorySound = sounds.Victory,
+            defeatSound = sounds.Defeat,
+            crowdAmbience = sounds.CrowdAmbience,
+            roosterRandomSounds = sounds.RoosterRandomSounds,
+
+            roosterFight = sounds.RoosterFight,
+            crowdCheerFight = sounds.CrowdCheerFight,
+            crowdHappy = sounds.CrowdHappy,
+            crowdBoo = sounds.CrowdBoo,
+            peckSounds = [sounds["peck_1"], sounds["peck_2"]],
+            hitSounds = sounds.Hits,
+            gaffSound = sounds.GaffSlash,
+            guardBlockSound = sounds.GuardBlock,
+            swingSound = sounds.Whoosh,
+
+            // Every clip is mastered to the same peak, so the mix is set here: the announcer and the hits in front,
+            // the crowd and the roosters around the ring behind them, the music and the murmur under everything.
+            fightMusicVolume = 0.15f,
+            menuMusicVolume = 0.3f,
+            resultMusicVolume = 0.5f,
+            crowdAmbienceVolume = 0.18f,
+            roosterSoundsVolume = 0.35f,
+            crowdVolume = 0.5f,
+            attackVolume = 0.3f,
+            hitVolume = 0.9f,
+            swingVolume = 0.35f,
+        });
+    }
+}

@@ -48,11 +48,11 @@ public static class SoundManagerContent
             menuMusicVolume = 0.3f,
             resultMusicVolume = 0.5f,
             crowdAmbienceVolume = 0.18f,
-            roosterSoundsVolume = 0.35f,
+            roosterSoundsVolume = 0.25f,
             crowdVolume = 0.5f,
             attackVolume = 0.3f,
-            hitVolume = 0.9f,
-            swingVolume = 0.35f,
+            hitVolume = 1f,
+            swingVolume = 0.25f,
         });
     }
 }

@@ -1,0 +1,84 @@
+using RoosterRing.Engine.Audio;
+using RoosterRing.Engine.Hosting;
+using RoosterRing.Game.fighters;
+using RoosterRing.Game.match;
+using RoosterRing.Game.presentation;
+using RoosterRing.Game.scenes;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.Tests.presentation;
+
+public class GameSoundFlowTests
+{
+    const string Panel = "Canvas/panel_quickFight";
+
+    static HeadlessHost StartGame()
+    {
+        GameDataReset.Reset();
+        var host = new HeadlessHost(seed: 5);
+        host.Runtime.Platform.QualityLevel = 0;
+        GameScenes.Register(host.Runtime);
+        host.LoadScene(GameScenes.Loading);
+        return host;
+    }
+
+    static SoundManager TheOnlyManager(HeadlessHost host)
+    {
+        var all = host.Runtime.FindObjectsOfType<SoundManager>(includeInactive: true);
+        var sm = Assert.Single(all);
+        Assert.Same(sm, SoundManager.Instance);
+        Assert.Same(host.Runtime.Scenes.Survivors, sm.GameObject.Scene);
+        return sm;
+    }
+
+    static AudioPlay Playing(HeadlessHost host, string clip) =>
+        Assert.Single(host.Audio.PlaysOf(clip), p => !p.IsStopped);
+
+    [Fact]
+    public void One_manager_made_by_the_loading_scene_carries_the_music_from_the_menu_into_the_fight_and_back()
+    {
+        // 0 s loading · 2 s menu · fight: 12 s to the release · pause, home · 2 s loading, a new manager · 2 s menu
+        using var host = StartGame();
+        var first = TheOnlyManager(host);
+        Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Menu, 2.2f));
+        host.Step();
+        Assert.Same(first, TheOnlyManager(host));
+        var menuMusic = Playing(host, "music_menu");
+        Assert.True(menuMusic.Looped);
+
+        host.Click($"{Panel}/row_rooster/btn_next");
+        host.Click($"{Panel}/btn_fight");
+        host.Step();
+        Assert.Single(host.Audio.PlaysOf("click"));
+        Assert.Single(host.Audio.PlaysOf("start"));
+        Assert.Equal(GameScenes.Fight, host.Scene.Index);
+        Assert.Same(first, TheOnlyManager(host));
+        Assert.True(menuMusic.IsStopped);
+        Assert.True(Playing(host, "music_fight").Looped);
+        Assert.True(Playing(host, "crowd_ambience").Looped);
+
+        var player = GameManager.Instance.Player.GetComponent<RoosterControl>()!;
+        Assert.True(host.RunUntil(() => player.canUseControls, 13f));
+        var release = host.Seconds;
+        var calls = host.Audio.Plays.Where(p => p.ClipName is "round_one" or "fight" or "bell").Select(p => (p.ClipName, MathF.Round(p.Time - release))).ToList();
+        Assert.Equal([("round_one", -5f), ("fight", -3f), ("bell", -1f)], calls);
+        Assert.Equal("FightCamera", host.Audio.LastOf("fight")!.SourceName);
+        Assert.Equal(host.Find("FightCamera").Transform.Position, host.Audio.LastOf("bell")!.Position!.Value);
+        Assert.Contains(host.Audio.Plays, p => p.ClipName.StartsWith("crow_", StringComparison.Ordinal) || p.ClipName.StartsWith("clucks", StringComparison.Ordinal));
+
+        host.Click("Canvas/pan_gamePlay/btn_pause");
+        host.Click("Canvas/pan_pause/card/btn_home");
+        Assert.Equal(3, host.Audio.PlaysOf("click").Count);
+        Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Loading, 2.2f));
+        host.Step();
+        var second = TheOnlyManager(host);
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.All(host.Audio.Plays.Where(p => p.Looped), p => Assert.True(p.IsStopped, $"{p} still plays"));
+
+        Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Menu, 2.2f));
+        host.Step();
+        Assert.Same(second, TheOnlyManager(host));
+        Assert.Single(host.Audio.Plays.Where(p => p.Looped && !p.IsStopped), p => p.ClipName == "music_menu");
+    }
+}

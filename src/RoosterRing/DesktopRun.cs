@@ -58,7 +58,14 @@ internal static class DesktopRun
             }
 
             ShowcaseScene.Register(runtime);
-            runtime.Scenes.Load(options.Showcase ? ShowcaseScene.Index : options.Scene ?? GameScenes.Loading);
+            var start = options.Showcase ? ShowcaseScene.Index : options.Scene ?? GameScenes.Loading;
+            if (start is GameScenes.Menu or GameScenes.Fight)
+            {
+                // The loading scene makes the sound manager; a run that skips it still wants sound.
+                SoundManagerContent.Build(runtime.Scene);
+            }
+
+            runtime.Scenes.Load(start);
             return host.Run();
         }
     }

@@ -79,7 +79,7 @@ public sealed class OffscreenTests(VirtualScreen screen)
         var single = w.Capture();
         Assert.Equal(0, w.Host.Renderer.Stats.Instanced);
         Assert.True(single.BrightnessVariance() > 100, "the boxes should be on screen");
-        Assert.True(MeanDifference(instanced, single) < 1.0, $"instanced and one-by-one pictures differ by {MeanDifference(instanced, single):0.00} per channel");
+        Assert.True(instanced.MeanDifference(single) < 1.0, $"instanced and one-by-one pictures differ by {instanced.MeanDifference(single):0.00} per channel");
 
         var at = Scenes.ScreenOf(w.Runtime, new Vector3(-1.75f, 0.4f, -0.15f));
         var before = single.Around(at, 1);
@@ -88,16 +88,5 @@ public sealed class OffscreenTests(VirtualScreen screen)
         var afterPic = w.Capture();
         var after = afterPic.Around(at, 1);
         Assert.True(after.Y > before.Y + 40 && after.X < before.X - 40, $"the box should turn green once its mesh changed: {before} -> {after}");
-    }
-
-    private static double MeanDifference(Picture a, Picture b)
-    {
-        long sum = 0;
-        for (var i = 0; i < a.Rgba.Length; i++)
-        {
-            sum += Math.Abs(a.Rgba[i] - b.Rgba[i]);
-        }
-
-        return sum / (double)a.Rgba.Length;
     }
 }

@@ -77,5 +77,17 @@ internal sealed unsafe class Picture(int width, int height, byte[] rgba)
         return (sq / n) - (mean * mean);
     }
 
+    /// <summary>Mean absolute difference per channel between two pictures of the same size.</summary>
+    public double MeanDifference(Picture other)
+    {
+        long sum = 0;
+        for (var i = 0; i < Rgba.Length; i++)
+        {
+            sum += Math.Abs(Rgba[i] - other.Rgba[i]);
+        }
+
+        return sum / (double)Rgba.Length;
+    }
+
     public static float Brightness(Vector4 c) => (c.X + c.Y + c.Z) / 3f;
 }

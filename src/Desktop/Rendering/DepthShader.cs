@@ -8,18 +8,22 @@ internal sealed unsafe class DepthShader : IDisposable
 {
     private RlMaterial _material;
 
-    public DepthShader(bool instanced)
+    private readonly int _parts;
+
+    public DepthShader(ShaderVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.DepthInstancedVertex : ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertexFor(variant), ShaderSources.DepthFragment);
         if (!Raylib.IsShaderValid(Shader))
         {
-            throw new InvalidOperationException("The shadow depth shader did not compile; see the GL log above.");
+            throw new InvalidOperationException($"The {variant} shadow depth shader did not compile; see the GL log above.");
         }
 
-        if (instanced)
+        if (variant == ShaderVariant.Instanced)
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
+
+        _parts = Raylib.GetShaderLocation(Shader, "parts");
 
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
@@ -28,6 +32,9 @@ internal sealed unsafe class DepthShader : IDisposable
     public Shader Shader { get; }
 
     public ref RlMaterial Material => ref _material;
+
+    /// <summary>The model matrices (raylib layout) of a batch's parts, for the next draw.</summary>
+    public void SetParts(System.Numerics.Matrix4x4[] parts) => ShaderParts.Set(Shader, _parts, parts);
 
     public void Dispose()
     {

@@ -32,6 +32,12 @@ internal sealed class DrawList
 
     public List<BlobShadow> Blobs { get; } = [];
 
+    /// <summary>Batches with at least one part shown this frame.</summary>
+    public List<GpuBatches.Batch> Batches { get; } = [];
+
+    /// <summary>Where batched models are joined; without it their parts are drawn one by one.</summary>
+    public GpuBatches? BatchCache { get; set; }
+
     public Camera? Camera { get; private set; }
 
     /// <summary>Gathers the current scene and the objects that survive scene loads.</summary>
@@ -46,7 +52,7 @@ internal sealed class DrawList
     public void CollectModel(GameObject model)
     {
         Clear();
-        Visit(model, forceActive: true);
+        Visit(model, forceActive: true, batch: null);
     }
 
     private void Clear()
@@ -54,6 +60,7 @@ internal sealed class DrawList
         Items.Clear();
         Particles.Clear();
         Blobs.Clear();
+        Batches.Clear();
         Camera = null;
     }
 
@@ -62,11 +69,11 @@ internal sealed class DrawList
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], forceActive: false);
+            Visit(roots[i], forceActive: false, batch: null);
         }
     }
 
-    private void Visit(GameObject go, bool forceActive)
+    private void Visit(GameObject go, bool forceActive, GpuBatches.Batch? batch)
     {
         if ((!go.ActiveSelf && !forceActive) || go.IsDestroyed)
         {
@@ -74,12 +81,26 @@ internal sealed class DrawList
         }
 
         var components = go.Components;
+        var owner = false;
+        if (batch is null && BatchCache is not null)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshBatch { IsDestroyed: false } mb)
+                {
+                    batch = BatchCache.Begin(mb);
+                    owner = true;
+                    break;
+                }
+            }
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { Visible: true, Mesh: { } mesh, IsDestroyed: false } r:
-                    Add(r, mesh);
+                    Add(r, mesh, batch);
                     break;
                 case Camera { Enabled: true, IsDestroyed: false } cam when Camera is null || cam.Depth > Camera.Depth:
                     Camera = cam;
@@ -96,11 +117,16 @@ internal sealed class DrawList
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].GameObject, forceActive: false);
+            Visit(children[i].GameObject, forceActive: false, batch);
+        }
+
+        if (owner && batch!.VisibleParts > 0)
+        {
+            Batches.Add(batch);
         }
     }
 
-    private void Add(MeshRenderer r, EngineMesh mesh)
+    private void Add(MeshRenderer r, EngineMesh mesh, GpuBatches.Batch? batch)
     {
         if (mesh.TriangleCount == 0)
         {
@@ -111,13 +137,20 @@ internal sealed class DrawList
         var scale = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
+        var radius = mesh.BoundsRadius * scale;
+        if (batch?.TryPlace(r, world, center, radius) == true)
+        {
+            return;
+        }
+
         Items.Add(new DrawItem
         {
             Mesh = mesh,
             Material = r.Material,
             World = world,
-            Center = Vector3.Transform(mesh.BoundsCenter, world),
-            Radius = mesh.BoundsRadius * scale,
+            Center = center,
+            Radius = radius,
             CastShadows = r.CastShadows && !r.Material.Transparent,
         });
     }

@@ -34,6 +34,6 @@ internal sealed class DrawRecording
         Triangles = 0;
     }
 
-    /// <summary>One DrawMesh (or DrawMeshInstanced when <see cref="Instances"/> is set) with the surface it used.</summary>
-    public readonly record struct Call(Mesh Mesh, Matrix4x4 Model, Matrix4x4[]? Instances, Raylib_cs.Color Color, Texture2D Texture, bool Cull, bool NoDepthWrite, int Triangles);
+    /// <summary>One DrawMesh (DrawMeshInstanced when <see cref="Instances"/> is set; a batch when <see cref="Parts"/> is) with the surface it used.</summary>
+    public readonly record struct Call(Mesh Mesh, Matrix4x4 Model, Matrix4x4[]? Instances, Raylib_cs.Color Color, Texture2D Texture, bool Cull, bool NoDepthWrite, int Triangles, Matrix4x4[]? Parts = null);
 }

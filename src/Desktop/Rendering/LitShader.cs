@@ -28,23 +28,26 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _shadowBias;
     private readonly int _lightVp;
     private readonly int _normalOffset;
+    private readonly int _parts;
     private float _lastUnlit = -1f;
     private float _lastEmission = -1f;
     private float _lastDoubleSided = -1f;
     private RlMaterial _material;
 
-    public LitShader(bool instanced)
+    public LitShader(ShaderVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertexFor(variant), ShaderSources.LitFragment);
         if (!Raylib.IsShaderValid(Shader))
         {
-            throw new InvalidOperationException($"The {(instanced ? "instanced " : string.Empty)}scene shader did not compile; see the GL log above.");
+            throw new InvalidOperationException($"The {variant} scene shader did not compile; see the GL log above.");
         }
 
-        if (instanced)
+        if (variant == ShaderVariant.Instanced)
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
+
+        _parts = Loc("parts");
 
         _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor");
@@ -114,6 +117,9 @@ internal sealed unsafe class LitShader : IDisposable
         SetIfChanged(_emission, m.Emission, ref _lastEmission);
         SetIfChanged(_doubleSided, m.DoubleSided ? 1f : 0f, ref _lastDoubleSided);
     }
+
+    /// <summary>The model matrices (raylib layout) of a batch's parts, for the next draw.</summary>
+    public void SetParts(Matrix4x4[] parts) => ShaderParts.Set(Shader, _parts, parts);
 
     public void Dispose()
     {

@@ -91,13 +91,29 @@ public sealed partial class SceneRenderer
             start = end;
         }
 
+        foreach (var b in _list.Batches)
+        {
+            if (b.CastShadows && _shadow.Covers(focusGl, sunGl, GlSpace.Point(b.Center), b.Radius))
+            {
+                SetCulling(!b.Look.DoubleSided);
+                _depthBatched.SetParts(b.Matrices);
+                Raylib.DrawMesh(b.Gpu, _depthBatched.Material, Matrix4x4.Identity);
+                stats.DrawCalls++;
+                stats.ShadowTriangles += b.VisibleTriangles;
+                Recorder?.Shadow.Add(new(b.Gpu, Matrix4x4.Identity, null, default, default, _cullingOn, false, b.VisibleTriangles, (Matrix4x4[])b.Matrices.Clone()));
+            }
+        }
+
         SetCulling(true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
         var size = _shadow.Size;
-        _lit.SetShadow(_shadow.Depth, lightVp, size, quality.ShadowFilterTaps, ShadowBias, ShadowNormalOffset);
-        _litInstanced.SetShadow(_shadow.Depth, lightVp, size, quality.ShadowFilterTaps, ShadowBias, ShadowNormalOffset);
+        foreach (var lit in _lits)
+        {
+            lit.SetShadow(_shadow.Depth, lightVp, size, quality.ShadowFilterTaps, ShadowBias, ShadowNormalOffset);
+        }
+
         return true;
     }
 
@@ -148,6 +164,30 @@ public sealed partial class SceneRenderer
 
             stats.Triangles += item.Mesh.TriangleCount * n;
             start = end;
+        }
+
+        SetCulling(true);
+    }
+
+    private void DrawBatches(List<GpuBatches.Batch> batches, Frustum frustum, ref RenderStats stats)
+    {
+        foreach (var b in batches)
+        {
+            if (!frustum.Intersects(b.Center, b.Radius))
+            {
+                stats.Culled += b.VisibleParts;
+                continue;
+            }
+
+            var triangles = b.CullParts(frustum);
+            SetCulling(!b.Look.DoubleSided);
+            _litBatched.SetSurface(b.Look, Textures.White);
+            _litBatched.SetParts(b.Matrices);
+            Raylib.DrawMesh(b.Gpu, _litBatched.Material, Matrix4x4.Identity);
+            stats.DrawCalls++;
+            stats.Batched += b.VisibleParts;
+            stats.Triangles += triangles;
+            Recorder?.Main.Add(new(b.Gpu, Matrix4x4.Identity, null, new Raylib_cs.Color(255, 255, 255, 255), Textures.White, _cullingOn, false, triangles, (Matrix4x4[])b.Matrices.Clone()));
         }
 
         SetCulling(true);

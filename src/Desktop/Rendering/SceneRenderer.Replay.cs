@@ -22,7 +22,12 @@ public sealed partial class SceneRenderer
             foreach (var c in r.Shadow)
             {
                 SetCulling(c.Cull);
-                if (c.Instances is { } inst)
+                if (c.Parts is { } parts)
+                {
+                    _depthBatched.SetParts(parts);
+                    Raylib.DrawMesh(c.Mesh, _depthBatched.Material, c.Model);
+                }
+                else if (c.Instances is { } inst)
                 {
                     Raylib.DrawMeshInstanced(c.Mesh, _depthInstanced.Material, inst, inst.Length);
                 }
@@ -48,7 +53,13 @@ public sealed partial class SceneRenderer
                 Rlgl.DisableDepthMask();
             }
 
-            if (c.Instances is { } inst)
+            if (c.Parts is { } parts)
+            {
+                SetAlbedo(ref _litBatched.Material, c);
+                _litBatched.SetParts(parts);
+                Raylib.DrawMesh(c.Mesh, _litBatched.Material, c.Model);
+            }
+            else if (c.Instances is { } inst)
             {
                 SetAlbedo(ref _litInstanced.Material, c);
                 Raylib.DrawMeshInstanced(c.Mesh, _litInstanced.Material, inst, inst.Length);

@@ -17,15 +17,20 @@ public sealed partial class SceneRenderer : IDisposable
     private const float ShadowNormalOffset = 0.03f;
 
     private readonly GpuMeshes _meshes = new();
-    private readonly LitShader _lit = new(instanced: false);
-    private readonly LitShader _litInstanced = new(instanced: true);
-    private readonly DepthShader _depth = new(instanced: false);
-    private readonly DepthShader _depthInstanced = new(instanced: true);
+    private readonly LitShader _lit = new(ShaderVariant.Plain);
+    private readonly LitShader _litInstanced = new(ShaderVariant.Instanced);
+    private readonly LitShader _litBatched = new(ShaderVariant.Batched);
+    private readonly DepthShader _depth = new(ShaderVariant.Plain);
+    private readonly DepthShader _depthInstanced = new(ShaderVariant.Instanced);
+    private readonly DepthShader _depthBatched = new(ShaderVariant.Batched);
+    private readonly GpuBatches _batches = new();
     private readonly DrawList _list = new();
+    private readonly List<GpuBatches.Batch> _shownBatches = [];
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly ParticleRenderer _particles;
     private readonly PortraitRenderer _portraits;
+    private readonly LitShader[] _lits;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private ShadowMap? _shadow;
 
@@ -33,6 +38,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         Textures = textures ?? new GpuTextures();
         _particles = new ParticleRenderer(Textures);
+        _list.BatchCache = _batches;
+        _lits = [_lit, _litInstanced, _litBatched];
         _portraits = new PortraitRenderer(this);
     }
 
@@ -70,14 +77,17 @@ public sealed partial class SceneRenderer : IDisposable
             var shadowOn = quality.HasShadowMap && DrawShadowMap(cam, quality, sunGl, ref stats);
             if (!shadowOn)
             {
-                _lit.SetShadow(null, default, 1, 1, 0, 0);
-                _litInstanced.SetShadow(null, default, 1, 1, 0, 0);
+                foreach (var lit in _lits)
+                {
+                    lit.SetShadow(null, default, 1, 1, 0, 0);
+                }
             }
 
             DrawView(cam, settings, sunGl, width / (float)height, withBlobs: !quality.HasShadowMap, ref stats);
         }
 
         _meshes.EndFrame();
+        _batches.EndFrame();
         if (Recorder is not null)
         {
             Recorder.Triangles = stats.Triangles + stats.ShadowTriangles;
@@ -94,9 +104,12 @@ public sealed partial class SceneRenderer : IDisposable
         _particles.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
+        _litBatched.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
+        _depthBatched.Dispose();
         _meshes.Dispose();
+        _batches.Dispose();
         Textures.Dispose();
     }
 
@@ -146,11 +159,15 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         var viewGl = GlSpace.Point(camPos);
-        _lit.SetFrame(settings, sunGl, viewGl);
-        _litInstanced.SetFrame(settings, sunGl, viewGl);
+        foreach (var lit in _lits)
+        {
+            lit.SetFrame(settings, sunGl, viewGl);
+        }
+
         Rlgl.SetCullFace(GlSpace.CullGlFrontFaces);
 
         DrawOpaque(_opaque, ref stats);
+        DrawBatches(_list.Batches, frustum, ref stats);
         if (withBlobs)
         {
             DrawBlobs(_list.Blobs, frustum, ref stats);
@@ -174,10 +191,12 @@ public sealed partial class SceneRenderer : IDisposable
             (item.Material.Transparent ? _transparent : _opaque).Add(item);
         }
 
-        _lit.SetShadow(null, default, 1, 1, 0, 0);
-        _litInstanced.SetShadow(null, default, 1, 1, 0, 0);
-        _lit.SetFrame(settings, sunGl, viewGl, fogScale: 0f);
-        _litInstanced.SetFrame(settings, sunGl, viewGl, fogScale: 0f);
+        foreach (var lit in _lits)
+        {
+            lit.SetShadow(null, default, 1, 1, 0, 0);
+            lit.SetFrame(settings, sunGl, viewGl, fogScale: 0f);
+        }
+
         Rlgl.SetCullFace(GlSpace.CullGlFrontFaces);
         DrawOpaque(_opaque, ref stats);
         DrawTransparent(_transparent, ref stats);
@@ -199,6 +218,9 @@ public struct RenderStats
 
     /// <summary>Meshes drawn with instancing (counted per mesh, not per call).</summary>
     public int Instanced;
+
+    /// <summary>Parts drawn joined in batches (counted per part, not per call).</summary>
+    public int Batched;
 
     /// <summary>Meshes skipped because the camera could not see them.</summary>
     public int Culled;

@@ -3,6 +3,20 @@ namespace RoosterRing.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the scene shaders. All positions and directions here are in GL space (see GlSpace).</summary>
 internal static class ShaderSources
 {
+    public static string LitVertexFor(ShaderVariant v) => v switch
+    {
+        ShaderVariant.Instanced => LitInstancedVertex,
+        ShaderVariant.Batched => LitBatchedVertex,
+        _ => LitVertex,
+    };
+
+    public static string DepthVertexFor(ShaderVariant v) => v switch
+    {
+        ShaderVariant.Instanced => DepthInstancedVertex,
+        ShaderVariant.Batched => DepthBatchedVertex,
+        _ => DepthVertex,
+    };
+
     private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -48,6 +62,22 @@ internal static class ShaderSources
         {
             mat3 n = transpose(inverse(mat3(instanceTransform)));
             emit(instanceTransform, n, mvp * instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    // A batch draws many parts in one call: each vertex says which part it belongs to (in its second texture
+    // coordinate) and each part has its own model matrix. A hidden part's matrix is all zeros, which
+    // collapses its triangles to nothing.
+    private const string PartsInput = "uniform mat4 parts[" + PartCount + "];\nin vec2 vertexTexCoord2;\n";
+
+    public const string PartCount = "48";
+
+    public const string LitBatchedVertex = "#version 330\n" + PartsInput + VertexBody + """
+
+        void main()
+        {
+            mat4 model = parts[int(vertexTexCoord2.x + 0.5)];
+            emit(model, transpose(inverse(mat3(model))), mvp * model * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -128,9 +158,23 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
 
+    public const string DepthBatchedVertex = "#version 330\n" + PartsInput + """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * parts[int(vertexTexCoord2.x + 0.5)] * vec4(vertexPosition, 1.0); }
+        """;
+
     public const string DepthFragment = """
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
+}
+
+/// <summary>How a shader gets its model matrices: one per draw, one per instance, or one per part of a batch.</summary>
+internal enum ShaderVariant
+{
+    Plain,
+    Instanced,
+    Batched,
 }

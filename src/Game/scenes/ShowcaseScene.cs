@@ -136,6 +136,7 @@ public static class ShowcaseScene
         }
 
         s.AddComponent(new ShowcaseSpectator { Seated = spot.Seated });
+        s.AddComponent<MeshBatch>();
         foreach (var r in s.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             r.CastShadows = false;

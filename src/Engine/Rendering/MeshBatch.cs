@@ -1,0 +1,20 @@
+using RoosterRing.Engine.Core;
+
+namespace RoosterRing.Engine.Rendering;
+
+/// <summary>
+/// Draws the meshes below this object together in one go, for models of many small parts repeated many times
+/// (crowd members). The parts still move, turn, scale and hide one by one. Parts that are transparent or
+/// textured, that look different from the first part (unlit, glow, double-sided), or beyond
+/// <see cref="MaxParts"/> are drawn on their own as usual.
+/// </summary>
+public sealed class MeshBatch : Component
+{
+    /// <summary>Most parts one batch draws together.</summary>
+    public const int MaxParts = 48;
+
+    /// <summary>Counts changes to the set of parts; bump it after adding or removing renderers below, so the backend rebuilds.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+}

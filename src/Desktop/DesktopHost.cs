@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput _input = new();
     private readonly DesktopPlatform _platform;
     private readonly List<PosixSignalRegistration> _signals = [];
+    private readonly string _strays = Path.Combine(Path.GetTempPath(), $"rooster-ring-{Environment.ProcessId}");
     private volatile bool _signalled;
     private bool _disposed;
 
@@ -63,7 +64,21 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+
+        // raylib saves its own picture on F12 into the working directory it found when the window opened.
+        // Opening the window from a private folder keeps those strays out of the player's way; ours go to Pictures.
+        var cwd = Environment.CurrentDirectory;
+        Directory.CreateDirectory(_strays);
+        Environment.CurrentDirectory = _strays;
+        try
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = cwd;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
@@ -200,6 +215,13 @@ public sealed class DesktopHost : IDisposable
         Ui.Unload();
         Renderer.Dispose();
         Raylib.CloseWindow();
+        try
+        {
+            Directory.Delete(_strays, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private bool TakeScreenshot(string path)

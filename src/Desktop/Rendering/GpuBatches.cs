@@ -77,13 +77,15 @@ internal sealed unsafe class GpuBatches : IDisposable
 
     private Batch Build(MeshBatch owner)
     {
+        // Only the parts shown now: hidden alternatives (a spectator's other bodies) would cost vertex work
+        // every frame. A part shown later is not in the batch, which has the batch joined again.
         _found.Clear();
-        owner.GameObject.CollectInChildren(_found, includeInactive: true);
+        owner.GameObject.CollectInChildren(_found, includeInactive: false);
         var parts = new List<MeshRenderer>();
         var vertices = 0;
         foreach (var r in _found)
         {
-            if (parts.Count == MeshBatch.MaxParts || !CanJoin(r) || (parts.Count > 0 && !SameLook(parts[0].Material, r.Material))
+            if (parts.Count == MeshBatch.MaxParts || !r.Visible || !CanJoin(r) || (parts.Count > 0 && !SameLook(parts[0].Material, r.Material))
                 || vertices + r.Mesh!.Vertices.Length > ushort.MaxValue)
             {
                 continue;

@@ -76,8 +76,9 @@ internal static class ShaderSources
 
         void main()
         {
+            // Parts are scaled evenly, so the model matrix turns normals right once they are normalised.
             mat4 model = parts[int(vertexTexCoord2.x + 0.5)];
-            emit(model, transpose(inverse(mat3(model))), mvp * model * vec4(vertexPosition, 1.0));
+            emit(model, mat3(model), mvp * model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -4,9 +4,10 @@ namespace RoosterRing.Engine.Rendering;
 
 /// <summary>
 /// Draws the meshes below this object together in one go, for models of many small parts repeated many times
-/// (crowd members). The parts still move, turn, scale and hide one by one. Parts that are transparent or
-/// textured, that look different from the first part (unlit, glow, double-sided), or beyond
-/// <see cref="MaxParts"/> are drawn on their own as usual.
+/// (crowd members). The parts still move, turn and hide one by one; they should be scaled evenly. The parts
+/// shown when the batch is made are joined; showing another part later joins the batch again, so it suits
+/// models whose shown parts change seldom. Parts that are transparent or textured, that look different from
+/// the first part (unlit, glow, double-sided), or beyond <see cref="MaxParts"/> are drawn on their own as usual.
 /// </summary>
 public sealed class MeshBatch : Component
 {

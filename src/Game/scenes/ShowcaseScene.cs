@@ -95,12 +95,18 @@ public static class ShowcaseScene
         ShowcaseEffects.Add(center);
     }
 
+    // Each rooster stands in a slot that plays its idle (the clips find the model below the animator),
+    // each at its own pace so they do not breathe in step.
     private static void Rooster(GameObject parent, int number, Vector3 position, float yaw)
     {
-        var r = RoosterModel.Build(parent.Transform, number);
-        r.Transform.LocalPosition = position;
-        r.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        r.AddComponent(new BlobShadow { Radius = 0.26f, GroundHeight = 0f });
+        var slot = parent.CreateChild("slot_" + number);
+        slot.Transform.LocalPosition = position;
+        slot.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        RoosterModel.Build(slot.Transform, number);
+        var idle = new AnimatorController("showcase rooster");
+        idle.AddState("idle", RoosterWalkClips.Idle()).WithSpeed(0.8f + (0.045f * number));
+        slot.AddComponent(new Animator { Controller = idle });
+        slot.AddComponent(new BlobShadow { Radius = 0.26f, GroundHeight = 0f });
     }
 
     // A handler carries every handler body; the showcase shows one of them.

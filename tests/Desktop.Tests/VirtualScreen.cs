@@ -29,7 +29,10 @@ public sealed class VirtualScreen : IDisposable
         // With -displayfd Xvfb picks a free display itself and prints its number once it accepts clients.
         // -noreset: by default the server resets whenever its last client leaves, and a window opening
         // during the reset fails, which is just what back-to-back window tests do.
-        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset")
+        // A small shell keeps watch: if this test process dies without cleaning up, the server goes too.
+        var watch = $"\"{xvfb}\" -displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset & x=$!; "
+            + $"trap 'kill $x 2>/dev/null' EXIT; while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
+        var p = Process.Start(new ProcessStartInfo("/bin/sh", ["-c", watch])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -59,7 +62,7 @@ public sealed class VirtualScreen : IDisposable
 
         if (!p.HasExited)
         {
-            p.Kill();
+            p.Kill(entireProcessTree: true);
         }
 
         SkipReason = "Xvfb did not start: " + string.Join(" ", errors);
@@ -79,7 +82,7 @@ public sealed class VirtualScreen : IDisposable
     {
         if (_xvfb is { HasExited: false })
         {
-            _xvfb.Kill();
+            _xvfb.Kill(entireProcessTree: true);
             _xvfb.WaitForExit(2000);
         }
 

@@ -14,6 +14,10 @@ public sealed partial class UiRenderer
 
     private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = [];
 
+    // Null-terminated UTF-8 of each drawn line, kept as long as the line's string lives: raylib's string
+    // overloads encode on every call, which was most of what a frame allocated.
+    private static readonly ConditionalWeakTable<string, byte[]> Utf8Lines = [];
+
     private void DrawText(UiText text, Rect rect, float alpha, float scale, Rect? itemClip, float time)
     {
         _ = time;
@@ -98,7 +102,7 @@ public sealed partial class UiRenderer
         if (text.ShadowOffset != Vector2.Zero)
         {
             var o = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * scale;
-            DrawTextEx(font, line, pos + o, size, spacing, ToRl(text.ShadowColor, alpha * text.DrawColor.A));
+            DrawUtf8(font, line, pos + o, size, spacing, ToRl(text.ShadowColor, alpha * text.DrawColor.A));
         }
 
         if (text.OutlineWidth > 0f)
@@ -109,11 +113,26 @@ public sealed partial class UiRenderer
             Span<Vector2> offsets = [new(w, 0), new(-w, 0), new(0, w), new(0, -w), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
             foreach (var o in offsets)
             {
-                DrawTextEx(font, line, pos + o, size, spacing, oc);
+                DrawUtf8(font, line, pos + o, size, spacing, oc);
             }
         }
 
-        DrawTextEx(font, line, pos, size, spacing, ToRl(text.DrawColor, alpha));
+        DrawUtf8(font, line, pos, size, spacing, ToRl(text.DrawColor, alpha));
+    }
+
+    private static unsafe void DrawUtf8(Font font, string line, Vector2 pos, float size, float spacing, Color tint)
+    {
+        if (!Utf8Lines.TryGetValue(line, out var bytes))
+        {
+            bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
+            System.Text.Encoding.UTF8.GetBytes(line, bytes);
+            Utf8Lines.AddOrUpdate(line, bytes);
+        }
+
+        fixed (byte* p = bytes)
+        {
+            DrawTextEx(font, (sbyte*)p, pos, size, spacing, tint);
+        }
     }
 
     /// <summary>Wrapped lines for a text at its drawn size; cached until the string, size or rect changes.</summary>

@@ -51,7 +51,7 @@ public static partial class FightScene
         gaff.AddComponent(new FollowModelPart { fighter = fighter.Transform, partPath = RoosterModel.GaffMountPath });
         gaff.SetActive(false);
 
-        fighter.AddComponent(new BlobShadow { Radius = 0.28f, Opacity = 0.5f });
+        fighter.AddComponent(new BlobShadow { Radius = 0.28f, Opacity = 0.5f, GroundHeight = 0f }); // every ring floor is at height 0
         fighter.AddComponent(new Rigidbody { Mass = RoosterMass, Drag = RoosterDrag });
         fighter.AddComponent(new CapsuleCollider { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight / 2f, 0f), Friction = 0.05f });
         fighter.AddComponent(new ThirdPersonCharacter());

@@ -38,6 +38,7 @@ public class QuickFightMenu : Behaviour
 
     protected override void Start()
     {
+        FirstRun.Apply(Prefs, Random);
         modeIndex = Array.FindIndex(Modes, m => m.Mode == GameData.seletedMode && m.Map == GameData.seletedMap);
         if (modeIndex < 0)
         {
@@ -108,7 +109,7 @@ public class QuickFightMenu : Behaviour
         txt_level.Value = Levels[GameData.trainingDifficulty - 1];
         txt_gaff.Value = Gaffs[GameData.selectedGaff];
         row_level.SetActive(mode.Mode == 2);
-        txt_coins.Value = $"{Prefs.GetInt(GameData.pref_totalCoins, 0)} coins";
+        txt_coins.Value = $"{Prefs.GetString(GameData.pref_userName)}   {Prefs.GetInt(GameData.pref_totalCoins, 0)} coins";
         turntable?.Show(GameData.selectedRooster);
     }
 

@@ -11,14 +11,7 @@ namespace RoosterRing.Game.shell;
 /// </summary>
 internal sealed class MenuStandIn(IPreferenceStore prefs, RandomSource random, bool fixedEnemy)
 {
-    public void FirstStart()
-    {
-        if (prefs.GetInt(ProfileKeys.FirstTimePlaying, 0) != 1)
-        {
-            prefs.SetInt(ProfileKeys.FirstTimePlaying, 1);
-            prefs.SetInt(ProfileKeys.TotalCoins, prefs.GetInt(ProfileKeys.TotalCoins, 0) + 100);
-        }
-    }
+    public void FirstStart() => menu.FirstRun.Apply(prefs, random);
 
     public void Launch()
     {

@@ -43,6 +43,22 @@ public sealed class QuickFightMenuTests : IDisposable
         Assert.Equal(3, GameData.selectedGaff);
     }
 
+    [Fact]
+    public void A_fresh_profile_gets_its_first_run_once()
+    {
+        var prefs = _host.Runtime.Prefs;
+        Assert.Equal(100, prefs.GetInt(GameData.pref_totalCoins, 0));
+        var name = prefs.GetString(GameData.pref_userName);
+        Assert.StartsWith("USER_", name);
+        Assert.InRange(int.Parse(name[5..], System.Globalization.CultureInfo.InvariantCulture), 1507, 5025);
+        Assert.Contains("100 coins", _host.Find<Text>("Canvas/txt_coins").Value);
+
+        _host.LoadScene(GameScenes.Menu);
+        _host.Step();
+        Assert.Equal(100, prefs.GetInt(GameData.pref_totalCoins, 0));
+        Assert.Equal(name, prefs.GetString(GameData.pref_userName));
+    }
+
     [Theory]
     [InlineData(0, 1, 1)]
     [InlineData(1, 2, 1)]

@@ -13,7 +13,6 @@ namespace RoosterRing.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<Key> _releaseNextFrame = [];
-    private readonly string? _tempProfile;
 
     public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, float frameTime = 1f / 60f, bool failOnException = true)
     {
@@ -24,7 +23,6 @@ public sealed class HeadlessHost : IDisposable
         };
         Runtime.Input.ScreenSize = new Vector2(1920, 1080);
         Runtime.Audio.Output = Audio;
-        _tempProfile = null;
     }
 
     public Runtime Runtime { get; }
@@ -162,15 +160,5 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        if (_tempProfile is not null)
-        {
-            try
-            {
-                File.Delete(_tempProfile);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 }

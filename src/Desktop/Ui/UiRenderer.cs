@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RoosterRing.Desktop.Rendering;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.UI;
 using static Raylib_cs.Raylib;
@@ -135,11 +136,7 @@ public sealed partial class UiRenderer
         }
     }
 
-    private static Color ToRl(EngineColor c, float alpha) => new(
-        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
+    private static Color ToRl(EngineColor c, float alpha) => GpuMeshes.ToBytes(c with { A = c.A * alpha });
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -16,7 +16,7 @@ internal struct DrawItem
     public float Radius;
     public bool CastShadows;
 
-    /// <summary>Distance along the view (transparent sorting) or a grouping key (opaque batching).</summary>
+    /// <summary>Distance along the view, for sorting transparent items back to front.</summary>
     public float Depth;
 }
 

@@ -182,11 +182,8 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The first component of type T in the scenes (active objects only unless asked).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        var list = FindObjectsOfType<T>(includeInactive);
-        return list.Count > 0 ? list[0] : null;
-    }
+        where T : class =>
+        Scene.FirstComponent<T>(includeInactive) ?? Scenes.Survivors.FirstComponent<T>(includeInactive);
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : class
@@ -206,11 +203,8 @@ public sealed class Runtime : IDisposable
         return list;
     }
 
-    public GameObject? FindWithTag(string tag)
-    {
-        var list = FindGameObjectsWithTag(tag);
-        return list.Count > 0 ? list[0] : null;
-    }
+    /// <summary>The first active object with the tag in the current scene or the survivors.</summary>
+    public GameObject? FindWithTag(string tag) => Scene.FirstWithTag(tag) ?? Scenes.Survivors.FirstWithTag(tag);
 
     public void Dispose()
     {

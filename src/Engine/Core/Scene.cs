@@ -99,6 +99,52 @@ public sealed class Scene
         }
     }
 
+    internal T? FirstComponent<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal GameObject? FirstWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            if (FirstWithTag(tag, root) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FirstWithTag(string tag, GameObject from)
+    {
+        if (from.Tag == tag && from.ActiveInHierarchy)
+        {
+            return from;
+        }
+
+        var t = from.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (FirstWithTag(tag, t.GetChild(i).GameObject) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     internal void CollectWithTag(List<GameObject> list, string tag, GameObject from)
     {
         if (from.Tag == tag && from.ActiveInHierarchy)

@@ -117,7 +117,11 @@ public class SceneTests
         Assert.Null(canvas.GetComponentInChildren<Counter>());
         Assert.NotNull(canvas.GetComponentInChildren<Counter>(includeInactive: true));
         Assert.Empty(host.Runtime.FindGameObjectsWithTag("Button"));
+        Assert.Null(host.Runtime.FindWithTag("Button"));
+        Assert.Null(host.Runtime.FindObjectOfType<Counter>());
+        Assert.Same(btn.GetComponent<Counter>(), host.Runtime.FindObjectOfType<Counter>(includeInactive: true));
         panel.SetActive(true);
+        host.Scene.CreateObject("later").Tag = "Button";
         Assert.Same(btn, host.Runtime.FindWithTag("Button"));
         Assert.Single(host.Runtime.FindObjectsOfType<Counter>());
     }

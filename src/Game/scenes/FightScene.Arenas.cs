@@ -55,7 +55,7 @@ public static partial class FightScene
         }
     }
 
-    /// <summary>Spectators on the arena's spots, each with its alternative bodies (the first one shown) and the crowd's clips.</summary>
+    /// <summary>Spectators on the arena's spots, each with its alternative bodies, the crowd's clips and its behaviour (which picks the body).</summary>
     static void AddCrowd(GameObject crowd, ArenaInfo arena, int count, int seed)
     {
         var spots = arena.Pick(count);
@@ -77,6 +77,9 @@ public static partial class FightScene
             }
 
             person.AddComponent(new Animator { Controller = controller });
+
+            // About one standing spectator in four shadow-boxes along with the fight.
+            person.AddComponent(new HumanSpectator { isSitting = spot.Seated, isBoxer = !spot.Seated && (seed + i) % 4 == 0 });
         }
     }
 }

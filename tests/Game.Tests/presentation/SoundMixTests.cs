@@ -53,10 +53,14 @@ public class SoundMixTests
     }
 
     /// <summary>Loudness in dB of full scale of the loudest play of clips whose names start with the prefix.</summary>
-    static double Loudness(HeadlessHost host, string prefix)
+    static double Loudness(HeadlessHost host, string prefix) =>
+        Loudness(host, prefix, n => n.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>Loudness in dB of full scale of the loudest play of clips whose names match.</summary>
+    static double Loudness(HeadlessHost host, string what, Func<string, bool> match)
     {
-        var plays = host.Audio.Plays.Where(p => p.ClipName.StartsWith(prefix, StringComparison.Ordinal)).ToList();
-        Assert.True(plays.Count > 0, $"nothing played as {prefix}");
+        var plays = host.Audio.Plays.Where(p => match(p.ClipName)).ToList();
+        Assert.True(plays.Count > 0, $"nothing played as {what}");
         return plays.Max(p => 20 * Math.Log10(Math.Max(1e-9, Level(p.Clip, p.Looped) * p.Volume)));
     }
 
@@ -102,7 +106,11 @@ public class SoundMixTests
         var hits = new[] { "peck", "hit_", "guard_block" }.Select(n => Loudness(f.Host, n)).ToList();
         var announcer = new[] { "round_one", "fight" }.Select(n => Loudness(f.Host, n)).ToList();
         var bed = new[] { "music_fight", "crowd_ambience" }.Select(n => Loudness(f.Host, n)).ToList();
-        var around = new[] { "crowd_fight", "crowd_cheer", "crow_" }.Select(n => Loudness(f.Host, n)).ToList();
+        var around = new[] { "crowd_fight", "crowd_cheer" }.Select(n => Loudness(f.Host, n)).ToList();
+
+        // Whichever sound the roosters around the ring happened to make first (the draw depends on everything else in the scene).
+        var roosters = sm.roosterRandomSounds.Select(c => c.Name).ToHashSet();
+        around.Add(Loudness(f.Host, "a rooster around the ring", roosters.Contains));
         var everything = f.Host.Audio.Plays.Select(p => 20 * Math.Log10(Math.Max(1e-9, Level(p.Clip, p.Looped) * p.Volume)));
 
         Assert.All(bed, b => Assert.InRange(b, -40, hits.Min() - 8));

@@ -270,10 +270,10 @@ public sealed partial class UiRenderer
         }
 
         Rlgl.End();
-        if (tex is not null)
-        {
-            Rlgl.SetTexture(0);
-        }
+
+        // rlSetTexture(0) leaves this draw call on the sprite's texture, and the next quad of the same texture
+        // would then start a new call on the default one (drawn white). Naming the default texture closes it.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
     private static void Vertex(Vector2 p, Rect rect, Engine.Rendering.Sprite? sprite, (Texture2D Texture, bool FlipY)? tex)

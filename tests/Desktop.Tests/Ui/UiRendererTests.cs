@@ -3,6 +3,7 @@ using Raylib_cs;
 using RoosterRing.Desktop.Ui;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.UI;
+using RoosterRing.Engine.Rendering;
 using EngineColor = RoosterRing.Engine.Rendering.Color;
 using UiImage = RoosterRing.Engine.UI.Image;
 using UiText = RoosterRing.Engine.UI.Text;
@@ -89,6 +90,44 @@ public sealed class UiRendererTests(VirtualScreen screen)
             AssertColour(pic, At(under!, 0.2f), Red, "lower canvas");
             AssertColour(pic, At(under!, 0.8f), Yellow, "higher canvas over the lower one");
             AssertColour(pic, At(over!, 0.8f), Yellow, "higher canvas");
+        }
+        finally
+        {
+            ui.Unload();
+        }
+    }
+
+    [WindowFact]
+    public void Sprites_keep_their_orientation_whole_and_as_a_radial_fill()
+    {
+        Assert.Null(screen.SkipReason);
+        GameObject? plain = null, radial = null;
+        using var w = new TestWindow(scene =>
+        {
+            scene.RenderSettings.ClearColor = EngineColor.Black;
+
+            // Rows top first: red green / blue yellow.
+            byte[] px = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 0, 255];
+            var sprite = new Sprite("quadrants", new Texture("quadrants", 2, 2, px) { Smooth = false });
+            var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas());
+
+            // The radial fill first: the plain draw of the same texture after it must not lose the texture.
+            radial = Node(canvas, "radial", Box(1000, 300, 600, 600), new UiImage { Sprite = sprite, Color = EngineColor.White, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 1f });
+            plain = Node(canvas, "plain", Box(100, 300, 600, 600), new UiImage { Sprite = sprite, Color = EngineColor.White });
+        });
+        var ui = new UiRenderer();
+        ui.Load(w.Runtime.Log);
+        try
+        {
+            var pic = Capture(w, ui);
+
+            foreach (var (go, what) in new[] { (plain!, "sprite"), (radial!, "radial fill") })
+            {
+                AssertColour(pic, At(go, 0.25f, 0.25f), Red, $"{what} top left");
+                AssertColour(pic, At(go, 0.75f, 0.25f), Green, $"{what} top right");
+                AssertColour(pic, At(go, 0.25f, 0.75f), Blue, $"{what} bottom left");
+                AssertColour(pic, At(go, 0.75f, 0.75f), Yellow, $"{what} bottom right");
+            }
         }
         finally
         {

@@ -104,7 +104,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Renderer = new SceneRenderer();
-        Ui = new UiRenderer();
+        Ui = new UiRenderer(Renderer.Textures);
         Ui.Load(runtime.Log);
         if (_options.Audio)
         {

@@ -27,16 +27,17 @@ public sealed partial class UiRenderer
 
         if (image.Sprite is { } sprite)
         {
-            var tex = _textures.Get(sprite.Texture);
-            if (tex is null)
+            // A texture without pixels has nothing to show yet.
+            if (sprite.Texture.Pixels is null)
             {
                 return;
             }
 
+            var tex = _textures.Get(sprite.Texture);
             var dest = image.PreserveAspect ? Fit(rect, sprite.Region.Width, sprite.Region.Height) : rect;
             if (filled && image.FillMethod == FillMethod.Radial360)
             {
-                DrawRadial(image, dest, ToRl(color, alpha), tex.Value);
+                DrawRadial(image, dest, ToRl(color, alpha), tex);
                 return;
             }
 
@@ -46,12 +47,7 @@ public sealed partial class UiRenderer
             // Fill fractions have +Y up; texture rows and window pixels run downwards.
             var src = new Rectangle(sx + (sw * fx0), sy + (sh * (1f - fy1)), sw * (fx1 - fx0), sh * (fy1 - fy0));
             var dst = new Rectangle(dest.X + (dest.Width * fx0), dest.Y + (dest.Height * (1f - fy1)), dest.Width * (fx1 - fx0), dest.Height * (fy1 - fy0));
-            if (tex.Value.FlipY)
-            {
-                src = new Rectangle(src.X, tex.Value.Texture.Height - src.Y, src.Width, -src.Height);
-            }
-
-            DrawTexturePro(tex.Value.Texture, src, dst, Vector2.Zero, 0f, ToRl(color, alpha));
+            DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, ToRl(color, alpha));
             return;
         }
 
@@ -218,7 +214,7 @@ public sealed partial class UiRenderer
     };
 
     /// <summary>A pie sweep of the rect from the fill origin: a fan of triangles through the rect's corners.</summary>
-    private void DrawRadial(UiImage image, Rect rect, Color color, (Texture2D Texture, bool FlipY)? tex)
+    private void DrawRadial(UiImage image, Rect rect, Color color, Texture2D? tex)
     {
         var c = rect.Center;
         var hw = rect.Width * 0.5f;
@@ -248,7 +244,7 @@ public sealed partial class UiRenderer
         Rlgl.Begin(DrawMode.Triangles);
         if (tex is { } t)
         {
-            Rlgl.SetTexture(t.Texture.Id);
+            Rlgl.SetTexture(t.Id);
         }
 
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -276,14 +272,14 @@ public sealed partial class UiRenderer
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
-    private static void Vertex(Vector2 p, Rect rect, Engine.Rendering.Sprite? sprite, (Texture2D Texture, bool FlipY)? tex)
+    private static void Vertex(Vector2 p, Rect rect, Engine.Rendering.Sprite? sprite, Texture2D? tex)
     {
         if (sprite is not null && tex is { } t)
         {
             var (sx, sy, sw, sh) = sprite.Region;
-            var u = (sx + ((p.X - rect.X) / rect.Width * sw)) / t.Texture.Width;
-            var v = (sy + ((p.Y - rect.Y) / rect.Height * sh)) / t.Texture.Height;
-            Rlgl.TexCoord2f(u, t.FlipY ? 1f - v : v);
+            var u = (sx + ((p.X - rect.X) / rect.Width * sw)) / t.Width;
+            var v = (sy + ((p.Y - rect.Y) / rect.Height * sh)) / t.Height;
+            Rlgl.TexCoord2f(u, v);
         }
 
         Rlgl.Vertex2f(p.X, p.Y);

@@ -5,7 +5,6 @@ using RoosterRing.Engine.Core;
 using RoosterRing.Engine.UI;
 using static Raylib_cs.Raylib;
 using EngineColor = RoosterRing.Engine.Rendering.Color;
-using EngineTexture = RoosterRing.Engine.Rendering.Texture;
 using UiImage = RoosterRing.Engine.UI.Image;
 using UiText = RoosterRing.Engine.UI.Text;
 
@@ -21,28 +20,32 @@ namespace RoosterRing.Desktop.Ui;
 public sealed partial class UiRenderer
 {
     private readonly UiFonts _fonts = new();
-    private readonly UiTextures _textures = new();
+    private readonly GpuTextures _textures;
+    private readonly bool _ownsTextures;
     private Rect? _scissor;
     private Vector2 _toWindow = Vector2.One;
+
+    /// <summary>Draws sprites from the given texture cache (the scene renderer's, so each texture uploads once), or from its own.</summary>
+    public UiRenderer(GpuTextures? textures = null)
+    {
+        _textures = textures ?? new GpuTextures();
+        _ownsTextures = textures is null;
+    }
 
     /// <summary>Where the fonts came from (or that the default font is used).</summary>
     public string FontDescription => _fonts.Description;
 
-    /// <summary>Supplies GPU textures for engine textures that carry no pixels (portraits rendered by the 3D backend).</summary>
-    public Func<EngineTexture, (Texture2D Texture, bool FlipY)?>? ExternalTextures
-    {
-        get => _textures.External;
-        set => _textures.External = value;
-    }
-
     /// <summary>Finds the fonts (one log line when it falls back to raylib's font). Needs an open window.</summary>
     public void Load(Log? log = null) => _fonts.Load(log);
 
-    /// <summary>Frees the font atlases and uploaded textures.</summary>
+    /// <summary>Frees the font atlases, and the uploaded textures when the cache is its own.</summary>
     public void Unload()
     {
         _fonts.Unload();
-        _textures.Unload();
+        if (_ownsTextures)
+        {
+            _textures.Dispose();
+        }
     }
 
     /// <summary>Draws the runtime's canvases for a window of the given size (in pixels).</summary>

@@ -115,7 +115,7 @@ public sealed class UiRendererTests(VirtualScreen screen)
             radial = Node(canvas, "radial", Box(1000, 300, 600, 600), new UiImage { Sprite = sprite, Color = EngineColor.White, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 1f });
             plain = Node(canvas, "plain", Box(100, 300, 600, 600), new UiImage { Sprite = sprite, Color = EngineColor.White });
         });
-        var ui = new UiRenderer();
+        var ui = new UiRenderer(w.Host.Renderer.Textures);
         ui.Load(w.Runtime.Log);
         try
         {

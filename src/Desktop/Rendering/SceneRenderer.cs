@@ -214,6 +214,7 @@ public struct RenderStats
     /// <summary>Triangles drawn into the sun's shadow map.</summary>
     public int ShadowTriangles;
 
+    /// <summary>Draw calls of the frame, shadow map included.</summary>
     public int DrawCalls;
 
     /// <summary>Meshes drawn with instancing (counted per mesh, not per call).</summary>
@@ -225,7 +226,9 @@ public struct RenderStats
     /// <summary>Meshes skipped because the camera could not see them.</summary>
     public int Culled;
 
+    /// <summary>Live particles drawn.</summary>
     public int Particles;
 
+    /// <summary>Portraits rendered this frame.</summary>
     public int Portraits;
 }

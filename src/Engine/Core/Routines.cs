@@ -142,8 +142,10 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Routines started and not yet finished or stopped.</summary>
     public int Count => _running.Count;
 
+    /// <summary>The running routines in the order they resume.</summary>
     public IReadOnlyList<Routine> Running => _running;
 
     internal Routine Start(Behaviour owner, string name, IEnumerator body)

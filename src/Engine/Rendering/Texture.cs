@@ -1,8 +1,8 @@
 namespace RoosterRing.Engine.Rendering;
 
 /// <summary>
-/// An image the backend can draw: RGBA8 pixels made in code (rows top to bottom), or a picture the backend
-/// renders itself (a portrait of a model) when <see cref="Pixels"/> is null.
+/// An image the backend can draw: RGBA8 pixels (rows top to bottom) made in code or, for a portrait, written
+/// by the backend over a placeholder. Without <see cref="Pixels"/> the UI draws nothing and meshes sample white.
 /// </summary>
 public sealed class Texture
 {

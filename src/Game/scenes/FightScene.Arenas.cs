@@ -37,7 +37,7 @@ public static partial class FightScene
             {
                 dress = group =>
                 {
-                    ShowcaseDirector.Light(scene.RenderSettings, number);
+                    ArenaLight.Apply(scene.RenderSettings, number);
                     AddCrowd(group, arena, (int)MathF.Round(CrowdSize * group.Runtime.Rendering.CrowdDensity), seed: number * 101);
                 },
             });

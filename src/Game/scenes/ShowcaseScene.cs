@@ -69,7 +69,7 @@ public static class ShowcaseScene
             ArenaSeconds = ArenaSeconds,
             FirstArena = numbers[0],
         });
-        ShowcaseDirector.Light(scene.RenderSettings, numbers[0]);
+        ArenaLight.Apply(scene.RenderSettings, numbers[0]);
     }
 
     // The ring of one arena: roosters, the two handlers either side and a little dust and feathers.

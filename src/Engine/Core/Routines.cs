@@ -67,7 +67,15 @@ public sealed class Routine
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+
+            // The body may have stopped this routine itself (switching its own object off clears the stack).
+            if (IsDone)
+            {
+                return false;
+            }
+
+            if (!more)
             {
                 _stack.Pop();
                 continue;

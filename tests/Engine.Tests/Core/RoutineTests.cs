@@ -104,4 +104,81 @@ public class RoutineTests
         host.Step();
         Assert.Equal([host.Frames - 1, host.Frames], frames);
     }
+
+    public static TheoryData<string, bool> EndsOwnObject => new()
+    {
+        { "deactivate", false },
+        { "deactivate", true },
+        { "deactivate parent", false },
+        { "deactivate parent", true },
+        { "destroy", false },
+        { "destroy", true },
+    };
+
+    // A closing panel's routine: wait, then switch its own object off and end there.
+    [Theory]
+    [MemberData(nameof(EndsOwnObject))]
+    public void A_routine_that_ends_its_own_object_finishes_cleanly(string how, bool inSubRoutine)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var parent = host.Scene.CreateObject("panel");
+        var owner = host.Scene.CreateObject("closer", parent.Transform).AddComponent(new Host());
+        host.Step();
+
+        IEnumerator EndOwnObject()
+        {
+            switch (how)
+            {
+                case "deactivate":
+                    owner.GameObject.SetActive(false);
+                    break;
+                case "deactivate parent":
+                    parent.SetActive(false);
+                    break;
+                default:
+                    owner.GameObject.Destroy();
+                    break;
+            }
+
+            owner.Events.Add("ended");
+            yield break;
+        }
+
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(0.5f);
+            if (inSubRoutine)
+            {
+                yield return EndOwnObject();
+                owner.Events.Add("resumed after its object was switched off");
+            }
+            else
+            {
+                switch (how)
+                {
+                    case "deactivate":
+                        owner.GameObject.SetActive(false);
+                        break;
+                    case "deactivate parent":
+                        parent.SetActive(false);
+                        break;
+                    default:
+                        owner.GameObject.Destroy();
+                        break;
+                }
+
+                owner.Events.Add("ended");
+            }
+        }
+
+        owner.StartRoutine("co_disableAfter", Body());
+        host.RunFor(1f);
+
+        var expected = how == "destroy" && inSubRoutine
+            ? new[] { "ended", "resumed after its object was switched off" }
+            : ["ended"];
+        Assert.Equal(expected, owner.Events);
+        Assert.Equal(0, host.Runtime.Routines.Count);
+        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }

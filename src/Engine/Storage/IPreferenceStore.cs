@@ -4,7 +4,8 @@ namespace RoosterRing.Engine.Storage;
 /// The key-value profile store: typed get-with-default and set for 32-bit integers, floats and texts.
 /// A read never creates a key. A key holds one value of one type: reading it as another type gives the
 /// default, and writing it with another type replaces the old value and its type.
-/// Every write is durable before the call returns.
+/// Every write is durable before the call returns; writes that belong to one player action go
+/// through <see cref="Transaction"/> so that they land together or not at all.
 /// </summary>
 /// <remarks>
 /// Keys may be any well-formed text, the empty text included; a key with a lone surrogate is refused
@@ -14,7 +15,11 @@ namespace RoosterRing.Engine.Storage;
 /// </remarks>
 public interface IPreferenceStore
 {
-    /// <summary>The integer stored under the key, or the default when the key is absent or holds another type.</summary>
+    /// <summary>
+    /// The integer stored under the key, or the default when the key is absent or holds another type.
+    /// A stored value beyond the 32-bit range reads as the nearest bound. To count up or down, use
+    /// <see cref="PreferenceCounters.AddIntSaturating"/>, which never wraps.
+    /// </summary>
     int GetInt(string key, int defaultValue = 0);
 
     /// <summary>The float stored under the key, or the default when the key is absent or holds another type.</summary>
@@ -40,4 +45,13 @@ public interface IPreferenceStore
 
     /// <summary>Erases every key at once.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one unit: every Set*/Delete* call made on this store while it
+    /// runs is committed together, durably, when it returns; reads inside see the pending writes.
+    /// When <paramref name="writes"/> throws, every write it made is discarded and the exception goes on
+    /// to the caller. A call inside another one joins it: its writes become durable with the outer
+    /// call's, and when it throws only its own writes are discarded.
+    /// </summary>
+    void Transaction(Action writes);
 }

@@ -3,7 +3,7 @@ namespace RoosterRing.Engine.Storage;
 /// <summary>The in-memory twin of the SQLite store, with the same semantics, for tests and as a fallback.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(StoreText.Key(key), out var v) && v is int i ? i : defaultValue;
 
@@ -22,4 +22,21 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) => _values.Remove(StoreText.Key(key));
 
     public void DeleteAll() => _values.Clear();
+
+    public void Transaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+
+        // A profile is a few hundred keys: a copy to fall back to is cheaper than an undo journal.
+        var before = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            _values = before;
+            throw;
+        }
+    }
 }

@@ -3,9 +3,10 @@ using Microsoft.Data.Sqlite;
 namespace RoosterRing.Engine.Storage;
 
 /// <summary>
-/// The profile kept in a SQLite file: one row per key with its type and value. Each set is its own
-/// committed transaction before it returns; the journal is WAL with synchronous FULL, so a returned
-/// write survives a killed process and also a power cut.
+/// The profile kept in a SQLite file: one row per key with its type and value. Each set outside a
+/// <see cref="Transaction"/> is its own committed transaction before it returns; inside one, the
+/// writes commit together when the outermost call returns. The journal is WAL with synchronous FULL,
+/// so a returned write survives a killed process and also a power cut.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -22,6 +23,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteCommand _exists;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
+    private SqliteTransaction? _transaction;
+    private int _depth;
     private bool _disposed;
 
     private SqlitePreferenceStore(SqliteConnection connection, string path)
@@ -70,7 +73,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0) => Read(key, Kind.Int) is long v ? (int)v : defaultValue;
+    // A 64-bit value written by some other program reads as the nearest 32-bit bound, never wrapped.
+    public int GetInt(string key, int defaultValue = 0) =>
+        Read(key, Kind.Int) is long v ? (int)Math.Clamp(v, int.MinValue, int.MaxValue) : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, Kind.Float) switch
     {
@@ -97,6 +102,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _deleteAll.ExecuteNonQuery();
     }
 
+    public void Transaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_transaction is { } outer)
+        {
+            // A nested call is a savepoint: released into the outer transaction, or rolled back alone.
+            var name = $"nested{_depth}";
+            outer.Save(name);
+            _depth++;
+            try
+            {
+                writes();
+            }
+            catch
+            {
+                outer.Rollback(name);
+                outer.Release(name);
+                throw;
+            }
+            finally
+            {
+                _depth--;
+            }
+
+            outer.Release(name);
+            return;
+        }
+
+        using var transaction = _connection.BeginTransaction(deferred: false);
+        Enlist(transaction);
+        try
+        {
+            writes();
+            transaction.Commit();
+        }
+        finally
+        {
+            // Without a commit, disposing the transaction rolls every pending write back.
+            Enlist(null);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -111,6 +159,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _connection.Dispose();
+    }
+
+    private void Enlist(SqliteTransaction? transaction)
+    {
+        _transaction = transaction;
+        foreach (var c in new[] { _select, _upsert, _exists, _delete, _deleteAll })
+        {
+            c.Transaction = transaction;
+        }
     }
 
     private object? Read(string key, string kind)

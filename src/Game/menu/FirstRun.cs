@@ -15,9 +15,14 @@ public static class FirstRun
             return false;
         }
 
-        prefs.SetInt(ProfileKeys.FirstTimePlaying, 1);
-        prefs.SetInt(ProfileKeys.TotalCoins, prefs.GetInt(ProfileKeys.TotalCoins, 0) + 100);
-        prefs.SetString(ProfileKeys.UserName, "USER_" + random.Range(1507, 5026));
+        // The mark, the coins and the name land together: a profile is either untouched or fully set up.
+        var name = "USER_" + random.Range(1507, 5026);
+        prefs.Transaction(() =>
+        {
+            prefs.SetInt(ProfileKeys.FirstTimePlaying, 1);
+            prefs.AddIntSaturating(ProfileKeys.TotalCoins, 100);
+            prefs.SetString(ProfileKeys.UserName, name);
+        });
         return true;
     }
 }

@@ -154,6 +154,107 @@ public abstract class PreferenceStoreContract : IDisposable
         Assert.False(Store.HasKey("\uFFFD"));
     }
 
+    [Fact]
+    public void A_transaction_commits_its_writes_together_and_reads_inside_see_them()
+    {
+        Store.SetInt("TotalCoins", 5);
+        Store.SetString("Old", "x");
+        Store.Transaction(() =>
+        {
+            Store.SetInt("FirstTimePlaying", 1);
+            Store.SetInt("TotalCoins", Store.GetInt("TotalCoins") + 100);
+            Store.SetString("UserName", "USER_1507");
+            Store.SetFloat("SoundVolume", 0.25f);
+            Store.DeleteKey("Old");
+            Assert.Equal(105, Store.GetInt("TotalCoins"));
+            Assert.True(Store.HasKey("UserName"));
+            Assert.False(Store.HasKey("Old"));
+        });
+
+        var store = Reopen();
+        Assert.Equal(1, store.GetInt("FirstTimePlaying"));
+        Assert.Equal(105, store.GetInt("TotalCoins"));
+        Assert.Equal("USER_1507", store.GetString("UserName"));
+        Assert.Equal(0.25f, store.GetFloat("SoundVolume"));
+        Assert.False(store.HasKey("Old"));
+    }
+
+    [Fact]
+    public void A_transaction_that_throws_leaves_nothing_behind_and_the_exception_reaches_the_caller()
+    {
+        Store.SetInt("TotalCoins", 5);
+        Store.SetString("Duke", "5,5,1");
+        var thrown = Assert.Throws<InvalidOperationException>(() => Store.Transaction(() =>
+        {
+            Store.SetInt("TotalCoins", 500);
+            Store.SetInt("NewKey", 1);
+            Store.DeleteKey("Duke");
+            Store.DeleteAll();
+            throw new InvalidOperationException("stop");
+        }));
+        Assert.Equal("stop", thrown.Message);
+        Assert.Equal(5, Store.GetInt("TotalCoins"));
+
+        // The store goes on working after the discarded transaction.
+        Store.SetInt("After", 2);
+        var store = Reopen();
+        Assert.Equal(5, store.GetInt("TotalCoins"));
+        Assert.Equal("5,5,1", store.GetString("Duke"));
+        Assert.False(store.HasKey("NewKey"));
+        Assert.Equal(2, store.GetInt("After"));
+    }
+
+    [Fact]
+    public void A_nested_transaction_joins_the_outer_one_and_a_failing_one_discards_only_its_own_writes()
+    {
+        Store.Transaction(() =>
+        {
+            Store.SetInt("a", 1);
+            Store.Transaction(() => Store.SetInt("b", 2));
+            Assert.Equal(2, Store.GetInt("b"));
+            Assert.Throws<InvalidOperationException>(() => Store.Transaction(() =>
+            {
+                Store.SetInt("a", 100);
+                Store.SetInt("c", 3);
+                Store.Transaction(() => Store.SetInt("d", 4));
+                throw new InvalidOperationException();
+            }));
+            Assert.Equal(1, Store.GetInt("a"));
+            Assert.False(Store.HasKey("d"));
+            Store.SetInt("e", 5);
+        });
+
+        var store = Reopen();
+        Assert.Equal([1, 2, -1, -1, 5], new[] { "a", "b", "c", "d", "e" }.Select(k => store.GetInt(k, -1)));
+
+        // An outer failure takes the nested call's writes with it, though the nested call returned.
+        Assert.Throws<InvalidOperationException>(() => store.Transaction(() =>
+        {
+            store.Transaction(() => store.SetInt("f", 6));
+            throw new InvalidOperationException();
+        }));
+        Assert.False(Reopen().HasKey("f"));
+    }
+
+    [Theory]
+    [InlineData(null, 100, 0, 100, 100)]
+    [InlineData(2_147_483_640, 17, 0, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, 0, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, -50, 0, int.MaxValue - 50, int.MaxValue - 50)]
+    [InlineData(-2_147_483_640, -17, 0, int.MinValue, int.MinValue)]
+    [InlineData(null, int.MinValue, -1, int.MinValue, int.MinValue)]
+    [InlineData(7, -7, 0, 0, 0)]
+    public void Counting_saturates_at_the_integer_bounds(int? stored, int delta, int defaultValue, int returned, int after)
+    {
+        if (stored is { } s)
+        {
+            Store.SetInt("TotalCoins", s);
+        }
+
+        Assert.Equal(returned, Store.AddIntSaturating("TotalCoins", delta, defaultValue));
+        Assert.Equal(after, Reopen().GetInt("TotalCoins", defaultValue));
+    }
+
     private static void Write(IPreferenceStore store, string key, object value)
     {
         switch (value)

@@ -22,4 +22,31 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
     }
 
     protected override void Cleanup() => _folder?.Dispose();
+
+    [Fact]
+    public void A_64_bit_value_reads_as_the_bound_and_counting_further_out_leaves_it_as_it_was()
+    {
+        ((IDisposable)Store).Dispose();
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
+        {
+            raw.Open();
+            using var insert = raw.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ('TotalCoins', 'int', 5000000000), ('Debt', 'int', -5000000000)";
+            insert.ExecuteNonQuery();
+        }
+
+        ReplaceStore(SqlitePreferenceStore.Open(FilePath));
+        Assert.Equal(int.MaxValue, Store.GetInt("TotalCoins"));
+        Assert.Equal(int.MinValue, Store.GetInt("Debt"));
+        Assert.Equal(int.MaxValue, Store.AddIntSaturating("TotalCoins", 100));
+        Assert.Equal(int.MinValue, Store.AddIntSaturating("Debt", -1));
+        ((IDisposable)Store).Dispose();
+
+        using var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False");
+        check.Open();
+        using var select = check.CreateCommand();
+        select.CommandText = "SELECT group_concat(value, ',') FROM (SELECT value FROM prefs ORDER BY key)";
+        Assert.Equal("-5000000000,5000000000", select.ExecuteScalar());
+        ReplaceStore(SqlitePreferenceStore.Open(FilePath));
+    }
 }

@@ -177,11 +177,16 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Reads keyboard, mouse, gamepad and window size into the engine's input; the mouse button is let go while the window has no focus.</summary>
+    /// <summary>
+    /// Reads keyboard, mouse, gamepad and window size into the engine's input, and tells the game whether the
+    /// window has the player's attention; the mouse button is let go while the window has no focus.
+    /// </summary>
     public void PollInput()
     {
         _input.Poll(Runtime.Input);
-        if (!Raylib.IsWindowFocused())
+        var focused = Raylib.IsWindowFocused();
+        Runtime.HasFocus = focused && !Raylib.IsWindowMinimized();
+        if (!focused)
         {
             _input.ReleasePointer(Runtime.Input);
         }

@@ -62,6 +62,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Quit, open a link, quality level: what the host platform offers.</summary>
     public IPlatform Platform { get; set; } = new NullPlatform();
 
+    /// <summary>
+    /// Whether the player is with the game: its window has the focus and is not minimised. The host sets it
+    /// before each frame; it stays true where nothing says otherwise (headless runs, unless a test sets it).
+    /// </summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Frame times above this are clamped, so a stall does not run a burst of fixed steps.</summary>
     public float MaxFrameTime { get; set; } = 0.1f;
 

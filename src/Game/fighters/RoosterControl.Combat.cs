@@ -52,6 +52,12 @@ public partial class RoosterControl
 
     public void Attack()
     {
+        // Only a rooster still in its attack strikes: one knocked out or hit while swinging lands nothing.
+        if (roosterState != RoosterState.Attacking)
+        {
+            return;
+        }
+
         var num = (int)animator.GetFloat("AttackNum");
         if (num is >= 1 and <= 6)
         {

@@ -200,8 +200,11 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
         }
         else if (Input.GetKeyDown(Key.Z))
         {
-            DoGaffAttack();
-            canUseGaff = false;
+            // One gaff strike a match, the same on the key as on its button.
+            if (canUseGaff)
+            {
+                MobileAttack(4);
+            }
         }
         else if (Input.GetKey(Key.Tab) && roosterState == RoosterState.Idle)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Storage;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.presentation;
 using RoosterRing.Game.state;
@@ -11,6 +12,13 @@ public partial class GameManager
 {
     public void TakeDamage(bool _isPlayer, int _damage)
     {
+        // The first knock-out decides the round; a blow that was still under way lands on nothing.
+        if (isRoundOver)
+        {
+            lateHitsIgnored++;
+            return;
+        }
+
         if (_damage > 10 && Random.Range(0, 10) > 5)
         {
             SoundManager.Instance?.play_crowdCheerHappy();
@@ -22,6 +30,7 @@ public partial class GameManager
             playerHealth -= _damage;
             if (playerHealth <= 0)
             {
+                isRoundOver = true;
                 Player.RequireComponent<RoosterControl>().PlayerDead();
                 Enemy.RequireComponent<RoosterControl>().WaitForNextRound();
                 numberOfRoundsEnemyWon++;
@@ -49,11 +58,15 @@ public partial class GameManager
         enemyHealth -= _damage;
 
         var name = GameData.roosterName[GameData.selectedRooster - 1];
-        Prefs.SetInt(GameData.pref_totalDamageDealt, Prefs.GetInt(GameData.pref_totalDamageDealt, 0) + _damage);
-        Prefs.SetInt(GameData.pref_totalDamageDealtByRooster + name, Prefs.GetInt(GameData.pref_totalDamageDealtByRooster + name, 0) + _damage);
+        Prefs.Transaction(() =>
+        {
+            Prefs.AddIntSaturating(GameData.pref_totalDamageDealt, _damage);
+            Prefs.AddIntSaturating(GameData.pref_totalDamageDealtByRooster + name, _damage);
+        });
 
         if (enemyHealth <= 0 && GameData.seletedMode != 1)
         {
+            isRoundOver = true;
             Enemy.RequireComponent<RoosterControl>().PlayerDead();
             Player.RequireComponent<RoosterControl>().WaitForNextRound();
             numberOfRoundsPlayerWon++;

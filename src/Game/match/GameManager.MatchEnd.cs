@@ -12,10 +12,11 @@ namespace RoosterRing.Game.match;
 /// <summary>The end of a match: records and payouts, the result banners, the winner lifted out, the way home.</summary>
 public partial class GameManager
 {
-    // KO · record · +1 s "round over" · +4 s result and payout · +6 s ChangeScene
+    // KO · records and payout · +1 s "round over" · +4 s the result · +6 s ChangeScene
     IEnumerator co_doGameOver(bool _playerWon)
     {
-        var coinsEarned = MatchRewards.Record(Prefs, _playerWon);
+        // The result is written whole at the knock-out: going home during the banners keeps it.
+        coinsEarned = MatchRewards.Decide(Prefs, Random, _playerWon);
         yield return new WaitForSeconds(1f);
 
         var roundOver = pan_gameOver.Transform.GetChild(0).GameObject;
@@ -29,7 +30,6 @@ public partial class GameManager
 
         pan_gameOver.Transform.GetChild(_playerWon ? 1 : 2).GameObject.SetActive(true);
         pan_gameOver.SetActive(true);
-        MatchRewards.Settle(Prefs, Random, coinsEarned);
         SoundManager.Instance?.Play_ResultMusic(_playerWon);
         yield return new WaitForSeconds(2f);
 

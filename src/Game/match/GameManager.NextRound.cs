@@ -29,12 +29,17 @@ public partial class GameManager
         Enemy.Transform.LookAt(Player.Transform.Position);
         PlayerControl.ReviveRooster();
         EnemyControl.ReviveRooster();
+
+        // A guard held at the knock-out does not carry into the new round (its release went unseen in the break).
+        PlayerControl.ReleaseGuard();
+        EnemyControl.ReleaseGuard();
         img_PlayerHealth.FillAmount = 1f;
         img_playerMainHealthBar.FillAmount = 1f;
         img_EnemyHealth.FillAmount = 1f;
         img_enemyMainHealthBar.FillAmount = 1f;
         playerHealth = 100;
         enemyHealth = 100;
+        isRoundOver = false;
         yield return new WaitForSeconds(1f);
 
         pan_gameStart.SetActive(true);
@@ -52,6 +57,11 @@ public partial class GameManager
         EnemyControl.StartGame();
     }
 
+    WaitUntil? nextFrameOfPlay;
+
+    /// <summary>One frame, or as many as the fight stays paused: a fade stands still under the pause panel.</summary>
+    WaitUntil NextFrameOfPlay => nextFrameOfPlay ??= new WaitUntil(() => !isPaused);
+
     /// <summary>Fades to black (unless already black), holds a second, and fades back.</summary>
     IEnumerator co_toggleFadeBlackScreen()
     {
@@ -66,7 +76,7 @@ public partial class GameManager
             {
                 a += 0.1f;
                 img_blackBG.Color = colour.WithAlpha(a);
-                yield return null;
+                yield return NextFrameOfPlay;
             }
         }
 
@@ -76,7 +86,7 @@ public partial class GameManager
         {
             a -= 0.1f;
             img_blackBG.Color = colour.WithAlpha(a);
-            yield return null;
+            yield return NextFrameOfPlay;
         }
 
         img_blackBG.GameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Storage;
 using RoosterRing.Engine.UI;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.presentation;
@@ -53,8 +54,11 @@ public partial class GameManager
         }
 
         var name = GameData.roosterName[GameData.selectedRooster - 1];
-        Prefs.SetInt(GameData.pref_totalBattlesPlayed, Prefs.GetInt(GameData.pref_totalBattlesPlayed, 0) + 1);
-        Prefs.SetInt(GameData.pref_totalBattlesPlayedByRooster + name, Prefs.GetInt(GameData.pref_totalBattlesPlayedByRooster + name, 0) + 1);
+        Prefs.Transaction(() =>
+        {
+            Prefs.AddIntSaturating(GameData.pref_totalBattlesPlayed, 1);
+            Prefs.AddIntSaturating(GameData.pref_totalBattlesPlayedByRooster + name, 1);
+        });
 
         StartRoutine("StartAnimation", StartAnimation());
     }

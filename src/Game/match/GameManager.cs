@@ -64,6 +64,15 @@ public partial class GameManager : Behaviour
     public bool isPaused;
     public bool isLadyHolding;
 
+    /// <summary>Set by the knock-out that decides the round; hits reported after it are ignored until the next round's reset.</summary>
+    public bool isRoundOver;
+
+    /// <summary>Hits reported after their round was decided, ignored (a blow under way when the knock-out fell).</summary>
+    public int lateHitsIgnored;
+
+    /// <summary>The coins the decided match paid, written with its records at the knock-out.</summary>
+    public int coinsEarned;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -78,6 +87,7 @@ public partial class GameManager : Behaviour
 
     protected override void Update()
     {
+        PauseWhenFocusIsLost();
         if (isPaused)
         {
             Time.TimeScale = 0f;

@@ -6,11 +6,22 @@ namespace RoosterRing.Game.match;
 
 /// <summary>
 /// The bookkeeping at the end of a match: the training, battle and derby records, the derby's final
-/// position and prize, and the payout. The end-of-match routine records first and settles later, after
-/// the banners; both halves work on the session state and the profile.
+/// position and prize, and the payout. A decided match is written whole, at once (<see cref="Decide"/>),
+/// so leaving the fight straight after the knock-out loses nothing. Counts saturate instead of wrapping.
 /// </summary>
 public static class MatchRewards
 {
+    /// <summary>
+    /// Writes the whole result of a decided match in one profile transaction: the records, the derby's end
+    /// and the payout. Returns the coins paid.
+    /// </summary>
+    public static int Decide(IPreferenceStore prefs, RandomSource random, bool playerWon)
+    {
+        var paid = 0;
+        prefs.Transaction(() => paid = Settle(prefs, random, Record(prefs, playerWon)));
+        return paid;
+    }
+
     /// <summary>Records the result and returns the coins the match pays so far (a training level's 10, twice a backyard stake).</summary>
     public static int Record(IPreferenceStore prefs, bool playerWon)
     {
@@ -39,7 +50,7 @@ public static class MatchRewards
 
             if (GameData.seletedMap == 2)
             {
-                coinsEarned = 2 * GameData.betPrice;
+                coinsEarned = PreferenceCounters.SaturatingAdd(GameData.betPrice, GameData.betPrice);
             }
             else if (GameData.seletedMap == 3)
             {
@@ -74,7 +85,7 @@ public static class MatchRewards
         if (coinsEarned > 0)
         {
             Add(prefs, ProfileKeys.TotalCoins, coinsEarned);
-            var earned = GameData.seletedMap is 2 or 3 ? coinsEarned - GameData.betPrice : coinsEarned;
+            var earned = GameData.seletedMap is 2 or 3 ? (int)Math.Clamp((long)coinsEarned - GameData.betPrice, int.MinValue, int.MaxValue) : coinsEarned;
             Add(prefs, ProfileKeys.TotalCoinsEarned, earned);
             Add(prefs, ProfileKeys.TotalCoinsEarnedByRooster(GameData.selectedRooster), earned);
         }
@@ -112,7 +123,7 @@ public static class MatchRewards
     {
         var wins = GameData.derbyProgress.Count(r => r == 1);
         GameData.derbyPositionForPlayer = DerbySlots + 1 - wins;
-        var pool = GameData.derbyCommissionPrize + (GameData.betPrice * GameData.numberOfEntries);
+        var pool = (float)(GameData.derbyCommissionPrize + ((long)GameData.betPrice * GameData.numberOfEntries));
 
         // All three are drawn every time, whatever the position.
         var r1 = random.Range(1, 3);
@@ -127,10 +138,5 @@ public static class MatchRewards
         };
     }
 
-    static int Add(IPreferenceStore prefs, string key, int amount)
-    {
-        var value = prefs.GetInt(key, 0) + amount;
-        prefs.SetInt(key, value);
-        return value;
-    }
+    static int Add(IPreferenceStore prefs, string key, int amount) => prefs.AddIntSaturating(key, amount);
 }

@@ -24,21 +24,23 @@ public static partial class FightScene
         BuildSide(gm, play, player: false);
         BuildJoystick(gm, play);
         BuildFightButtons(gm, play);
-        var pause = UiKit.Button(play, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
-        pause.OnClick.AddListener(gm.TogglePauseResume);
-        scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
 
         // The fight controls appear when the round intro ends.
         play.SetActive(false);
 
         gm.pan_gameStart = BuildRoundBanner(gm, canvas);
         gm.pan_gameOver = BuildResultPanel(canvas);
-        gm.pan_pause = BuildPausePanel(gm, canvas);
-        gm.pan_loading = BuildLoadingPanel(canvas);
 
         var black = UiKit.Box(canvas, "img_blackBG", RectTransform.Fill());
         gm.img_blackBG = black.AddComponent(new Image { Color = Color.Black });
         black.SetActive(false);
+
+        // Pausing works in every phase, from the black screen to the lift: the button and the panel sit above the fade.
+        var pause = UiKit.Button(canvas, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
+        pause.OnClick.AddListener(gm.TogglePauseResume);
+        scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
+        gm.pan_pause = BuildPausePanel(gm, canvas);
+        gm.pan_loading = BuildLoadingPanel(canvas);
     }
 
     static void BuildSide(GameManager gm, GameObject play, bool player)

@@ -15,6 +15,8 @@ public sealed record MatchResult(
     string Winner,
     int PlayerRounds,
     int BotRounds,
+    int Rounds,
+    int LateHitsIgnored,
     float GameSeconds,
     long Frames,
     int CoinsBefore,
@@ -26,7 +28,7 @@ public sealed record MatchResult(
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"#{Match} {Modes[Mode]} in the {Arenas[Arena]}: {state.GameData.roosterName[Rooster - 1]} ({AutopilotSkill} autopilot) vs {state.GameData.roosterName[Enemy - 1]} ({BotSkill} bot{(BotGaff > 0 ? $" with gaff {BotGaff}" : string.Empty)}) "
-        + $"-> {Winner} {PlayerRounds}-{BotRounds}, {GameSeconds:0.0} s, {Frames} frames, coins {CoinsBefore} -> {CoinsAfter}, {Check}");
+        + $"-> {Winner} {PlayerRounds}-{BotRounds} in {Rounds} rounds{(LateHitsIgnored > 0 ? $" ({LateHitsIgnored} late hits ignored)" : string.Empty)}, {GameSeconds:0.0} s, {Frames} frames, coins {CoinsBefore} -> {CoinsAfter}, {Check}");
 }
 
 /// <summary>What a run of matches came to.</summary>
@@ -37,7 +39,9 @@ public sealed record Summary(
     float MeanGameSeconds,
     double WallSeconds,
     double GameToWall,
-    int Failed)
+    int Failed,
+    int MostRounds,
+    int LateHitsIgnored)
 {
     public static Summary Of(IReadOnlyList<MatchResult> results, double wallSeconds)
     {
@@ -47,11 +51,12 @@ public sealed record Summary(
             .ToDictionary(g => g.Key, g => g.Count());
         var game = results.Sum(r => (double)r.GameSeconds);
         return new Summary(results.Count, shares, scores, results.Count == 0 ? 0f : (float)Math.Round(game / results.Count, 1),
-            Math.Round(wallSeconds, 2), wallSeconds > 0 ? Math.Round(game / wallSeconds, 1) : 0, results.Count(r => r.Check != "ok"));
+            Math.Round(wallSeconds, 2), wallSeconds > 0 ? Math.Round(game / wallSeconds, 1) : 0, results.Count(r => r.Check != "ok"),
+            results.Count == 0 ? 0 : results.Max(r => r.Rounds), results.Sum(r => r.LateHitsIgnored));
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{Matches} matches; player wins by bot skill: {string.Join(", ", PlayerWinShareByBotSkill.Select(p => $"{p.Key} {p.Value}"))}; "
-        + $"scores: {string.Join(", ", Scores.Select(p => $"{p.Key} x{p.Value}"))}; mean {MeanGameSeconds:0.0} s of game time; "
+        + $"scores: {string.Join(", ", Scores.Select(p => $"{p.Key} x{p.Value}"))}; at most {MostRounds} rounds; {LateHitsIgnored} late hits ignored; mean {MeanGameSeconds:0.0} s of game time; "
         + $"wall {WallSeconds:0.00} s, {GameToWall:0.0}x real time; {(Failed == 0 ? "every match as the rules say" : $"{Failed} failed the rules check")}");
 }

@@ -93,7 +93,7 @@ public static class MatchSimulator
         var gm = GameManager.Instance!;
         var botSkill = "";
         var botGaff = 0;
-        int playerRounds = 0, enemyRounds = 0;
+        int playerRounds = 0, enemyRounds = 0, rounds = 0, late = 0;
         var leftByHome = false;
         while (host.Scene.Index != GameScenes.Loading)
         {
@@ -108,6 +108,8 @@ public static class MatchSimulator
                 gm = live;
                 playerRounds = gm.numberOfRoundsPlayerWon;
                 enemyRounds = gm.numberOfRoundsEnemyWon;
+                rounds = gm.totalNumberOfRounds;
+                late = gm.lateHitsIgnored;
                 if (botSkill.Length == 0 && host.Frames > startFrame + 1)
                 {
                     var bot = gm.Enemy.RequireComponent<RoosterControl>();
@@ -117,7 +119,7 @@ public static class MatchSimulator
 
                 if (GameData.seletedMode == 1 && !leftByHome && elapsed >= options.TestBattleSeconds && gm.pan_gamePlay.ActiveInHierarchy && !gm.isPaused)
                 {
-                    host.Click(gm.pan_gamePlay.Transform.Find("btn_pause")!.GameObject.Path);
+                    host.Click("Canvas/btn_pause");
                     host.Click(gm.pan_pause.Transform.FindDeep("btn_home")!.GameObject.Path);
                     leftByHome = true;
                     continue;
@@ -133,6 +135,6 @@ public static class MatchSimulator
             : playerRounds == 2 ? "player"
             : enemyRounds == 2 ? "bot" : "none";
         return new MatchResult(number, GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster, GameData.selectedRoosterEnemy,
-            options.Skill.ToString(), botSkill, botGaff, winner, playerRounds, enemyRounds, MathF.Round(seconds, 2), host.Frames - startFrame, 0, 0, "");
+            options.Skill.ToString(), botSkill, botGaff, winner, playerRounds, enemyRounds, rounds, late, MathF.Round(seconds, 2), host.Frames - startFrame, 0, 0, "");
     }
 }

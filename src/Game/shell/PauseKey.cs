@@ -6,8 +6,9 @@ using RoosterRing.Game.match;
 namespace RoosterRing.Game.shell;
 
 /// <summary>
-/// Escape works the fight's pause button: it pauses when the button could be pressed and resumes when paused.
-/// The pause panel and its rules stay the fight controller's; this only presses its button for the keyboard.
+/// Escape (and the gamepad's Start) works the fight's pause button: it pauses when the button could be pressed,
+/// in any phase until the way home has begun, and resumes when paused. The pause panel and its rules stay the
+/// fight controller's; this only presses its button for the keyboard.
 /// </summary>
 public class PauseKey : Behaviour
 {
@@ -20,7 +21,7 @@ public class PauseKey : Behaviour
             return;
         }
 
-        if (gm.isPaused || (btn_pause.IsActiveAndEnabled && btn_pause.Interactable))
+        if (gm.isPaused || (gm.CanTogglePause && btn_pause.IsActiveAndEnabled && btn_pause.Interactable))
         {
             gm.TogglePauseResume();
         }

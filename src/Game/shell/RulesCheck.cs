@@ -59,6 +59,12 @@ internal sealed class RulesCheck
             faults.Add($"score {r.PlayerRounds}-{r.BotRounds}");
         }
 
+        // One knock-out a round: a decided match took as many rounds as were won, never more than three.
+        if (r.Rounds > 3 || (r.Winner != "home" && r.Rounds != r.PlayerRounds + r.BotRounds))
+        {
+            faults.Add($"{r.Rounds} rounds for {r.PlayerRounds}-{r.BotRounds}");
+        }
+
         var won = r.Winner == "player";
         Expect("played", _played + 1, _prefs.GetInt(ProfileKeys.TotalBattlesPlayed, 0));
         var coins = Coins;

@@ -88,6 +88,25 @@ public class FighterControllerTests
     }
 
     [Theory]
+    [InlineData(1, 25)]
+    [InlineData(2, 35)]
+    [InlineData(3, 45)]
+    public void Z_strikes_with_the_gaff_once_a_match_however_often_it_is_pressed(int gaffNumber, int damage)
+    {
+        using var f = Fight.Start(mode: 1, gaff: gaffNumber);
+        for (var press = 0; press < 3; press++)
+        {
+            f.SetApart(0.8f);
+            f.Press(Key.Z);
+            Assert.True(f.Host.RunUntil(() => f.Player.roosterState == RoosterState.Idle && f.Enemy.roosterState == RoosterState.Idle, 3f));
+        }
+
+        Assert.Equal(damage, f.Host.Runtime.Prefs.GetInt("TotalDamageDealt"));
+        Assert.False(f.Gm.btn_gaff.Interactable);
+        Assert.False(f.Player.gaff.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1, RoosterType.Easy)]
     [InlineData(2, RoosterType.Intermediate)]
     [InlineData(3, RoosterType.Pro)]

@@ -18,15 +18,16 @@ public class MatchEndTests
     }
 
     [Fact]
-    public void A_won_training_match_is_recorded_shows_the_win_banner_and_pays_with_it()
+    public void A_won_training_match_is_recorded_and_paid_at_the_knock_out_and_then_shows_the_win_banner()
     {
-        // KO · record · +1 s "round over" · +3 s hidden · +4 s "you win" and the coins
+        // KO · record and coins · +1 s "round over" · +3 s hidden · +4 s "you win"
         using var f = Fight.Start(mode: 2, difficulty: 2, rooster: 5, record: "5,2,0");
         var prefs = f.Host.Runtime.Prefs;
         prefs.SetInt("TotalCoins", 40);
         Win(f, player: true);
         Assert.Equal("5,3,0", prefs.GetString("Gizmo"));
-        Assert.Equal(40, prefs.GetInt("TotalCoins"));
+        Assert.Equal((50, 10), (prefs.GetInt("TotalCoins"), prefs.GetInt("TotalCoinsEarned")));
+        Assert.Equal(10, f.Gm.coinsEarned);
 
         var over = f.Gm.pan_gameOver.Transform;
         f.Host.RunFor(1.05f);

@@ -7,7 +7,7 @@ namespace RoosterRing.Game.Tests.match;
 
 public class RoundFlowTests
 {
-    const string PauseButton = "Canvas/pan_gamePlay/btn_pause";
+    const string PauseButton = "Canvas/btn_pause";
 
     [Fact]
     public void The_handlers_carry_both_roosters_in_and_the_bell_releases_them_12_s_after_the_scene_opens()

@@ -66,7 +66,7 @@ public class GameSoundFlowTests
         Assert.Equal(host.Find("FightCamera").Transform.Position, host.Audio.LastOf("bell")!.Position!.Value);
         Assert.Contains(host.Audio.Plays, p => p.ClipName.StartsWith("crow_", StringComparison.Ordinal) || p.ClipName.StartsWith("clucks", StringComparison.Ordinal));
 
-        host.Click("Canvas/pan_gamePlay/btn_pause");
+        host.Click("Canvas/btn_pause");
         host.Click("Canvas/pan_pause/card/btn_home");
         Assert.Equal(3, host.Audio.PlaysOf("click").Count);
         Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Loading, 2.2f));

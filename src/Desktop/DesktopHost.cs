@@ -6,21 +6,30 @@ using RoosterRing.Desktop.Rendering;
 using RoosterRing.Desktop.Ui;
 using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Rendering;
 
 namespace RoosterRing.Desktop;
 
 /// <summary>
 /// The game in a window: opens it, feeds the devices into the engine, runs a frame with the measured frame
-/// time, draws the scene, and takes screenshots. F11 or Alt+Enter toggles fullscreen, F12 saves a picture.
-/// Escape belongs to the game; the close button ends the run. A minimised window keeps running the game
-/// without drawing.
+/// time, draws the scene, and takes screenshots. The fullscreen action (F11 unless rebound, and Alt+Enter)
+/// toggles fullscreen, the screenshot action (F12) saves a picture. Escape belongs to the game; the close button
+/// ends the run. A minimised window keeps running the game without drawing. Window mode and size, quality,
+/// captions and bindings come from the settings file and go back to it when they change.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
     private readonly DesktopPlatform _platform;
+    private readonly SettingsFile _settings;
+    private readonly bool _fullscreenAtStart;
+    private readonly (int Width, int Height) _sizeAtStart;
+    private (int Width, int Height) _windowedSize;
+    private bool _inFullscreen;
+    private bool _settingsDirty;
+    private bool _hostActionsDefined;
     private readonly List<PosixSignalRegistration> _signals = [];
     private readonly string _strays = Path.Combine(Path.GetTempPath(), $"rooster-ring-{Environment.ProcessId}");
     private volatile bool _signalled;
@@ -30,16 +39,25 @@ public sealed class DesktopHost : IDisposable
     {
         Runtime = runtime;
         _options = options ?? new DesktopOptions();
-        var quality = _options.Quality ?? WindowSettings.ReadQuality(_options.SettingsFile) ?? QualitySettings.Default;
+        _settings = SettingsFile.Load(_options.SettingsFile, runtime.Log, _options.OldSettingsFile);
+        _settings.ApplyTo(runtime);
+        var quality = _options.Quality ?? _settings.Quality ?? QualitySettings.Default;
         _platform = new DesktopPlatform(runtime.Log, quality);
         _platform.QualityChanged += level =>
         {
-            WindowSettings.WriteQuality(_options.SettingsFile, level);
+            _settings.Quality = level;
+            _settingsDirty = true;
             if (QualitySettings.For(level).Msaa != MsaaInUse)
             {
                 runtime.Log.Info("Antialiasing changes take effect when the game next starts.");
             }
         };
+        runtime.Settings.Fullscreen = _options.Fullscreen ?? _settings.Fullscreen ?? false;
+        _fullscreenAtStart = runtime.Settings.Fullscreen;
+        runtime.Settings.Changed += () => _settingsDirty = true;
+        runtime.Input.Bindings.Changed += () => _settingsDirty = true;
+        _sizeAtStart = (_options.Width ?? _settings.Size?.Width ?? 1280, _options.Height ?? _settings.Size?.Height ?? 720);
+        _windowedSize = _sizeAtStart;
 
         runtime.Platform = _platform;
         runtime.Rendering.HasBackend = true;
@@ -72,7 +90,7 @@ public sealed class DesktopHost : IDisposable
         Environment.CurrentDirectory = _strays;
         try
         {
-            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            Raylib.InitWindow(_sizeAtStart.Width, _sizeAtStart.Height, _options.Title);
         }
         finally
         {
@@ -96,12 +114,9 @@ public sealed class DesktopHost : IDisposable
             }));
         }
 
-        Raylib.SetWindowMinSize(Math.Min(_options.MinWidth, _options.Width), Math.Min(_options.MinHeight, _options.Height));
+        Raylib.SetWindowMinSize(Math.Min(_options.MinWidth, _sizeAtStart.Width), Math.Min(_options.MinHeight, _sizeAtStart.Height));
         Raylib.SetTargetFPS(_options.MaxFps);
-        if (_options.Fullscreen)
-        {
-            ToggleFullscreen();
-        }
+        FollowFullscreen();
 
         Renderer = new SceneRenderer();
         Ui = new UiRenderer(Renderer.Textures);
@@ -125,6 +140,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Where gamepad state comes from (tests put a stand-in here: a virtual screen has no pads).</summary>
+    internal IGamepads Gamepads
+    {
+        get => _input.Pads;
+        set => _input.Pads = value;
+    }
+
     /// <summary>Where the last screenshot went.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -142,6 +164,8 @@ public sealed class DesktopHost : IDisposable
             PollInput();
             var wantPicture = HandleHostKeys();
             Runtime.Step(dt);
+            FollowFullscreen();
+            SaveSettingsIfChanged();
             if (_platform.QuitRequested || Runtime.QuitRequested)
             {
                 break;
@@ -175,6 +199,15 @@ public sealed class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>Writes the settings file now if something changed since it was last written.</summary>
+    public void SaveSettingsIfChanged()
+    {
+        if (_settingsDirty)
+        {
+            SaveSettings();
+        }
     }
 
     /// <summary>
@@ -215,6 +248,8 @@ public sealed class DesktopHost : IDisposable
             s.Dispose();
         }
 
+        SaveSettings();
+
         // Sound stops before the window goes; the profile closes when the runtime is disposed.
         Runtime.Audio.Output = new NullAudioOutput();
         Ui.Unload();
@@ -227,6 +262,47 @@ public sealed class DesktopHost : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private void SaveSettings()
+    {
+        _settingsDirty = false;
+        var fullscreen = _settings.Fullscreen;
+        _settings.CaptureFrom(Runtime);
+
+        // What the command line asked for is for this run only; what the player changed in the game is kept.
+        if (Runtime.Settings.Fullscreen == _fullscreenAtStart)
+        {
+            _settings.Fullscreen = fullscreen;
+        }
+
+        if (!Runtime.Settings.Fullscreen && !Raylib.IsWindowMinimized() && Raylib.IsWindowReady())
+        {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        if (_windowedSize != _sizeAtStart)
+        {
+            _settings.Size = _windowedSize;
+        }
+
+        _settings.Save(Runtime.Log);
+    }
+
+    private void FollowFullscreen()
+    {
+        if (Runtime.Settings.Fullscreen == _inFullscreen)
+        {
+            return;
+        }
+
+        if (!_inFullscreen)
+        {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        _inFullscreen = !_inFullscreen;
     }
 
     private bool TakeScreenshot(string path)
@@ -245,18 +321,64 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    // Window keys the game never sees as its own: fullscreen and screenshots.
-    private bool HandleHostKeys()
+    /// <summary>
+    /// The window's own actions, the fullscreen switch and the screenshot, by their bindings (F11 and F12 where the
+    /// game defined none). Alt+Enter switches fullscreen as well. Returns true when a picture was asked for.
+    /// </summary>
+    internal bool HandleHostKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
-            || _input.WasPressed(KeyboardKey.LeftAlt) || _input.WasPressed(KeyboardKey.RightAlt);
-        if (_input.WasPressed(KeyboardKey.F11) || (alt && (_input.WasPressed(KeyboardKey.Enter) || _input.WasPressed(KeyboardKey.KpEnter))))
+        var bindings = Runtime.Input.Bindings;
+        if (!_hostActionsDefined)
         {
-            ToggleFullscreen();
+            _hostActionsDefined = true;
+            if (!bindings.IsDefined(FullscreenAction))
+            {
+                bindings.Define(FullscreenAction, [Key.F11], []);
+            }
+
+            if (!bindings.IsDefined(ScreenshotAction))
+            {
+                bindings.Define(ScreenshotAction, [Key.F12], []);
+            }
         }
 
-        return _input.WasPressed(KeyboardKey.F12);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+            || _input.WasPressed(Key.LeftAlt) || _input.WasPressed(Key.RightAlt);
+        if (Fired(FullscreenAction) || (alt && _input.WasPressed(Key.Enter)))
+        {
+            Runtime.Settings.Fullscreen = !Runtime.Settings.Fullscreen;
+        }
+
+        return Fired(ScreenshotAction);
     }
 
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    /// <summary>The name of the action that switches fullscreen.</summary>
+    public const string FullscreenAction = "Fullscreen";
+
+    /// <summary>The name of the action that saves a picture to the pictures folder.</summary>
+    public const string ScreenshotAction = "Screenshot";
+
+    private bool Fired(string action)
+    {
+        var bindings = Runtime.Input.Bindings;
+        var keys = bindings.KeysOf(action);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (_input.WasPressed(keys[i]))
+            {
+                return true;
+            }
+        }
+
+        var buttons = bindings.ButtonsOf(action);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (_input.WasPressed(buttons[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -5,9 +5,11 @@ using RoosterRing.Engine.Input;
 namespace RoosterRing.Desktop;
 
 /// <summary>
-/// Copies the window's keyboard, mouse and gamepad into the engine's input before each frame. Key taps that
-/// go down and up between two frames still count (raylib's key queue keeps them). WASD, the arrows and a
-/// gamepad's left stick feed the "Horizontal" and "Vertical" axes; the pad's buttons press the fight keys.
+/// Copies the window's keyboard, mouse and gamepads into the engine's input before each frame. Key taps that
+/// go down and up between two frames still count (raylib's key queue keeps them). A key, button or stick is
+/// written only when the device changed since the last poll, so what the game itself presses (the autopilot's
+/// guard) holds until the player touches that control. Every connected pad counts: a button is held while any
+/// pad holds it, and the left sticks add up on the "Horizontal" and "Vertical" axes.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -15,25 +17,26 @@ internal sealed class DesktopInput
 
     internal static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.From, p => p.To);
+    private static readonly PadButton[] AllButtons = [.. Enum.GetValues<PadButton>().Where(b => b != PadButton.None)];
 
-    // As the README's controls table has it: the bottom face button pecks (P), the left one kicks (O), the
-    // right one flurries (L), the top one strikes with the gaff (Z), the shoulders guard (Tab), Start pauses.
-    private static readonly (GamepadButton Button, Key Key)[] PadMap =
-    [
-        (GamepadButton.RightFaceDown, Key.P),
-        (GamepadButton.RightFaceLeft, Key.O),
-        (GamepadButton.RightFaceRight, Key.L),
-        (GamepadButton.RightFaceUp, Key.Z),
-        (GamepadButton.LeftTrigger1, Key.Tab),
-        (GamepadButton.RightTrigger1, Key.Tab),
-        (GamepadButton.MiddleRight, Key.Escape),
-    ];
+    private readonly bool[] _keyWas = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyNow = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _padWas = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly List<Key> _pressed = [];
+    private readonly List<PadButton> _padPressed = [];
+    private float _stickH;
+    private float _stickV;
 
-    private readonly bool[] _padHeld = new bool[PadMap.Length];
-    private readonly List<KeyboardKey> _pressed = [];
+    public DesktopInput(IGamepads? pads = null) => Pads = pads ?? new RaylibGamepads();
+
+    /// <summary>Where gamepad state is read from.</summary>
+    public IGamepads Pads { get; set; }
 
     /// <summary>True when the key went down since the last poll, however briefly.</summary>
-    public bool WasPressed(KeyboardKey key) => _pressed.Contains(key);
+    public bool WasPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>True when a pad's button went down since the last poll.</summary>
+    public bool WasPressed(PadButton button) => _padPressed.Contains(button);
 
     /// <summary>Reads the devices into the engine's input; call once per frame before the frame runs.</summary>
     public void Poll(InputState input)
@@ -42,18 +45,32 @@ internal sealed class DesktopInput
         _pressed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            _pressed.Add((KeyboardKey)k);
-            if (KeyLookup.TryGetValue((KeyboardKey)k, out var key) && !Raylib.IsKeyDown((KeyboardKey)k))
+            if (KeyLookup.TryGetValue((KeyboardKey)k, out var key))
             {
-                input.TapKey(key);
+                _pressed.Add(key);
+                if (!Raylib.IsKeyDown((KeyboardKey)k))
+                {
+                    input.TapKey(key);
+                }
             }
         }
 
-        PollPad(input);
+        Array.Clear(_keyNow);
         foreach (var (from, to) in KeyMap)
         {
-            input.SetKey(to, Raylib.IsKeyDown(from) || PadHolds(to));
+            _keyNow[(int)to] |= Raylib.IsKeyDown(from);
         }
+
+        for (var i = 1; i < _keyNow.Length; i++)
+        {
+            if (_keyNow[i] != _keyWas[i])
+            {
+                input.SetKey((Key)i, _keyNow[i]);
+                _keyWas[i] = _keyNow[i];
+            }
+        }
+
+        PollPads(input);
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -64,7 +81,7 @@ internal sealed class DesktopInput
         }
 
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && WasPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } text)
+        if (ctrl && WasPressed(Key.V) && Raylib.GetClipboardText_() is { Length: > 0 } text)
         {
             input.Paste(text);
         }
@@ -82,44 +99,57 @@ internal sealed class DesktopInput
     /// <summary>Lets go of the mouse button (the window lost focus while it was held). GLFW already lets go of keys.</summary>
     public void ReleasePointer(InputState input) => input.SetPointer(input.PointerPosition, false);
 
-    private void PollPad(InputState input)
+    private void PollPads(InputState input)
     {
-        var h = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
-        var v = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
-        if (Raylib.IsGamepadAvailable(0))
+        _padPressed.Clear();
+        var connected = 0;
+        float h = 0f, v = 0f;
+        Span<bool> held = stackalloc bool[_padWas.Length];
+        for (var pad = 0; pad < Pads.Slots; pad++)
         {
-            h += DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-
-            // The stick reads positive downwards; forward is up.
-            v -= DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            for (var i = 0; i < PadMap.Length; i++)
+            if (!Pads.IsConnected(pad))
             {
-                _padHeld[i] = Raylib.IsGamepadButtonDown(0, PadMap[i].Button);
+                continue;
             }
-        }
-        else
-        {
-            Array.Clear(_padHeld);
-        }
 
-        input.SetDeviceAxis("Horizontal", h);
-        input.SetDeviceAxis("Vertical", v);
-    }
-
-    private bool PadHolds(Key key)
-    {
-        for (var i = 0; i < PadMap.Length; i++)
-        {
-            if (_padHeld[i] && PadMap[i].Key == key)
+            connected++;
+            var (x, y) = Pads.LeftStick(pad);
+            h += DeadZone(x);
+            v += DeadZone(y);
+            foreach (var b in AllButtons)
             {
-                return true;
+                held[(int)b] |= Pads.IsDown(pad, b);
             }
         }
 
-        return false;
-    }
+        input.SetPadsConnected(connected);
+        foreach (var b in AllButtons)
+        {
+            if (held[(int)b] != _padWas[(int)b])
+            {
+                input.SetPadButton(b, held[(int)b]);
+                _padWas[(int)b] = held[(int)b];
+                if (held[(int)b])
+                {
+                    _padPressed.Add(b);
+                }
+            }
+        }
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+        h = Math.Clamp(h, -1f, 1f);
+        v = Math.Clamp(v, -1f, 1f);
+        if (h != _stickH)
+        {
+            input.SetDeviceAxis("Horizontal", h);
+            _stickH = h;
+        }
+
+        if (v != _stickV)
+        {
+            input.SetDeviceAxis("Vertical", v);
+            _stickV = v;
+        }
+    }
 
     private static float DeadZone(float x) => MathF.Abs(x) < StickDeadZone ? 0f : (x - (MathF.Sign(x) * StickDeadZone)) / (1f - StickDeadZone);
 

@@ -5,16 +5,18 @@ public sealed record DesktopOptions
 {
     public string Title { get; init; } = "Rooster Ring";
 
-    public int Width { get; init; } = 1280;
+    /// <summary>Window size to open at; null for the size it had when last closed (1280×720 the first time).</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
 
     /// <summary>Smallest size the player can shrink the window to (never above the size it opens at).</summary>
     public int MinWidth { get; init; } = 960;
 
     public int MinHeight { get; init; } = 540;
 
-    public bool Fullscreen { get; init; }
+    /// <summary>Open fullscreen (true) or in a window (false); null for the way it was left last time.</summary>
+    public bool? Fullscreen { get; init; }
 
     /// <summary>Quality level to start at; null for the one used last time (or the default).</summary>
     public int? Quality { get; init; }
@@ -36,6 +38,12 @@ public sealed record DesktopOptions
     /// <summary>Ends the run after this many frames (tests); null to run until closed.</summary>
     public long? MaxFrames { get; init; }
 
-    /// <summary>Remembers the quality level between runs (antialiasing only changes when the window opens).</summary>
-    public string? SettingsFile { get; init; } = Path.Combine(UserFolders.Data, "window.cfg");
+    /// <summary>
+    /// The settings file: window mode and size, quality level, captions and bindings, read when the window opens
+    /// and written when they change. Null keeps them in memory only (tests, the bench).
+    /// </summary>
+    public string? SettingsFile { get; init; } = UserFolders.SettingsFile;
+
+    /// <summary>Where older versions kept the quality level; read once when there is no settings file yet.</summary>
+    public string? OldSettingsFile { get; init; } = Path.Combine(UserFolders.Data, "window.cfg");
 }

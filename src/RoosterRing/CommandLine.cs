@@ -32,7 +32,8 @@ public sealed class CommandLine
 
     public int? Seed { get; private set; }
 
-    public bool Fullscreen { get; private set; }
+    /// <summary>Fullscreen or windowed for this run; null for the way the player left it.</summary>
+    public bool? Fullscreen { get; private set; }
 
     public (int Width, int Height)? Size { get; private set; }
 

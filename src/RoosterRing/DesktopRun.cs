@@ -23,20 +23,20 @@ internal static class DesktopRun
 
         using var runtime = new Runtime(seed: options.Seed);
         runtime.Log.Echo = Console.Error;
+        using var logFile = LogFile.Attach(runtime.Log, UserFolders.LogFile);
         // The showcase plays no game, so it leaves the player's profile alone.
         if (!options.Showcase)
         {
             runtime.Prefs = ProfileStore.Open(options.ProfilePath, runtime.Log);
         }
 
-        var size = options.Size ?? (1280, 720);
         DesktopHost host;
         try
         {
             host = new DesktopHost(runtime, new DesktopOptions
             {
-                Width = size.Width,
-                Height = size.Height,
+                Width = options.Size?.Width,
+                Height = options.Size?.Height,
                 Fullscreen = options.Fullscreen,
                 Quality = options.Quality,
                 ScreenshotFile = options.ScreenshotFile,

@@ -20,6 +20,10 @@ public sealed class ExecutableTests(VirtualScreen screen) : IDisposable
         Assert.Equal((960, 540), (pic.Width, pic.Height));
         Assert.True(pic.BrightnessVariance() > 300, $"the screenshot looks blank (brightness variance {pic.BrightnessVariance():0})");
         Assert.Contains(shot, output);
+
+        // The run leaves its settings and its log where Linux expects them.
+        Assert.Contains("[window]", File.ReadAllText(Path.Combine(_home, "config", "rooster-ring", "settings.ini")));
+        Assert.Contains(shot, File.ReadAllText(Path.Combine(_home, "state", "rooster-ring", "rooster-ring.log")));
     }
 
     [WindowFact]
@@ -50,6 +54,8 @@ public sealed class ExecutableTests(VirtualScreen screen) : IDisposable
         psi.Environment["DISPLAY"] = screen.Display;
         psi.Environment["HOME"] = _home;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(_home, "state");
         psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_home, "no-pulse");
         psi.Environment.Remove("XDG_PICTURES_DIR");
         using var p = Process.Start(psi)!;

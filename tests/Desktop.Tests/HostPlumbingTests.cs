@@ -7,25 +7,39 @@ public sealed class HostPlumbingTests : IDisposable
     private readonly string _root = Directory.CreateTempSubdirectory("rooster-ring-folders-").FullName;
 
     [Theory]
-    [InlineData(true, true, "xdg")]
-    [InlineData(false, true, "home/Pictures")]
-    [InlineData(false, false, "data")]
-    public void Screenshots_go_to_the_pictures_folder_and_fall_back_to_the_data_folder(bool xdgExists, bool homePicturesExist, string expected)
+    [InlineData("xdg", null, "xdg")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "home/Bilder")]
+    [InlineData(null, "XDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/elsewhere/shots\"", "/elsewhere/shots")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", "home/Pictures")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"relative\"", "home/Pictures")]
+    [InlineData(null, null, "home/Pictures")]
+    public void Screenshots_go_where_the_user_dirs_file_says_else_to_Pictures(string? variable, string? userDirs, string expected)
     {
-        Directory.CreateDirectory(Path.Combine(_root, "home"));
-        if (xdgExists)
+        var home = Path.Combine(_root, "home");
+        Directory.CreateDirectory(Path.Combine(_root, "config"));
+        if (userDirs is not null)
         {
-            Directory.CreateDirectory(Path.Combine(_root, "xdg"));
+            File.WriteAllText(Path.Combine(_root, "config", "user-dirs.dirs"), "# written by xdg-user-dirs-update\n" + userDirs + "\n");
         }
 
-        if (homePicturesExist)
+        var env = new Dictionary<string, string?>
         {
-            Directory.CreateDirectory(Path.Combine(_root, "home", "Pictures"));
-        }
-
-        var env = new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = Path.Combine(_root, "xdg"), ["HOME"] = Path.Combine(_root, "home") };
+            ["XDG_PICTURES_DIR"] = variable is null ? null : Path.Combine(_root, variable),
+            ["XDG_CONFIG_HOME"] = Path.Combine(_root, "config"),
+            ["HOME"] = home,
+        };
         var folder = UserFolders.PicturesIn(name => env.GetValueOrDefault(name), () => Path.Combine(_root, "data"));
-        Assert.Equal(Path.Combine(_root, expected), folder);
+        Assert.Equal(expected.StartsWith('/') ? expected : Path.Combine(_root, expected), folder);
+        Assert.Equal(Path.Combine(_root, "data"), UserFolders.PicturesIn(_ => null, () => Path.Combine(_root, "data")));
+    }
+
+    [Fact]
+    public void Config_and_state_folders_follow_the_XDG_variables_and_ignore_relative_ones()
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/ann", ["XDG_CONFIG_HOME"] = "/cfg", ["XDG_STATE_HOME"] = "state" };
+        Assert.Equal("/cfg/rooster-ring", UserFolders.Base(n => env.GetValueOrDefault(n), "XDG_CONFIG_HOME", ".config"));
+        Assert.Equal("/home/ann/.local/state/rooster-ring", UserFolders.Base(n => env.GetValueOrDefault(n), "XDG_STATE_HOME", ".local/state"));
+        Assert.Null(UserFolders.Base(_ => null, "XDG_STATE_HOME", ".local/state"));
     }
 
     [Fact]

@@ -59,6 +59,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Quality in force, portraits to draw and the last frame's drawing cost.</summary>
     public RenderingSystem Rendering { get; }
 
+    /// <summary>The player's presentation choices kept outside the profile (captions, fullscreen).</summary>
+    public UserSettings Settings { get; } = new();
+
     /// <summary>Quit, open a link, quality level: what the host platform offers.</summary>
     public IPlatform Platform { get; set; } = new NullPlatform();
 

@@ -6,17 +6,25 @@ namespace RoosterRing.Engine.Input;
 /// <summary>
 /// What the player does this frame: keys pressed, held and released, the pointer, typed text,
 /// and named virtual axes and buttons. A host writes device state before each frame; on-screen
-/// controls write the virtual ones. An axis reads the sum of its device binding and its virtual value, clamped to -1..1.
+/// controls write the virtual ones. An axis reads the sum of its device binding, its virtual value and the actions
+/// bound to it, clamped to -1..1. Gamepad buttons are the pads' together: a button is held while any pad holds it.
+/// Named actions (<see cref="Bindings"/>) are worked by their keys, their pad buttons and a virtual button of the same name.
 /// </summary>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _heldBefore = new bool[KeyCount];
     private readonly bool[] _tapped = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padHeldBefore = new bool[PadButtonCount];
+    private readonly bool[] _padTapped = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleased = new bool[PadButtonCount];
     private readonly Dictionary<string, float> _deviceAxes = [];
     private readonly Dictionary<string, float> _virtualAxes = [];
     private readonly Dictionary<string, ButtonState> _buttons = [];
@@ -24,6 +32,8 @@ public sealed class InputState
     private bool _pointerHeldNext;
     private bool _pointerHeld;
     private bool _pointerTapped;
+    private int _padsNext;
+    private bool _padLostNext;
 
     /// <summary>Text typed since the last frame (characters, not keys).</summary>
     public string TypedText { get; private set; } = string.Empty;
@@ -50,6 +60,15 @@ public sealed class InputState
 
     private string? _pastedNext;
 
+    /// <summary>The game's actions and the keys and pad buttons that work them.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>Gamepads connected this frame.</summary>
+    public int PadCount { get; private set; }
+
+    /// <summary>True in the frame after a connected gamepad went away.</summary>
+    public bool PadLost { get; private set; }
+
     public bool GetKeyDown(Key key) => _pressed[(int)key];
 
     public bool GetKey(Key key) => _held[(int)key] || _pressed[(int)key];
@@ -59,11 +78,122 @@ public sealed class InputState
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown => Array.IndexOf(_pressed, true) >= 0;
 
-    /// <summary>The axis value: device binding plus virtual control, clamped to -1..1; 0 for an unknown name.</summary>
+    /// <summary>The first key that went down this frame (in key order), or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown
+    {
+        get
+        {
+            var i = Array.IndexOf(_pressed, true, 1);
+            return i < 0 ? Key.None : (Key)i;
+        }
+    }
+
+    public bool GetPadButtonDown(PadButton button) => _padPressed[(int)button];
+
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button] || _padPressed[(int)button];
+
+    public bool GetPadButtonUp(PadButton button) => _padReleased[(int)button];
+
+    /// <summary>The first gamepad button that went down this frame, or <see cref="PadButton.None"/>.</summary>
+    public PadButton FirstPadButtonDown
+    {
+        get
+        {
+            var i = Array.IndexOf(_padPressed, true, 1);
+            return i < 0 ? PadButton.None : (PadButton)i;
+        }
+    }
+
+    /// <summary>True in the frame one of the action's keys or buttons (or its virtual button) went down.</summary>
+    public bool GetActionDown(string action)
+    {
+        if (Bindings.TryGet(action, out var keys, out var buttons))
+        {
+            foreach (var k in keys)
+            {
+                if (GetKeyDown(k))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var b in buttons)
+            {
+                if (GetPadButtonDown(b))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return GetButtonDown(action);
+    }
+
+    /// <summary>True while one of the action's keys or buttons (or its virtual button) is held.</summary>
+    public bool GetAction(string action)
+    {
+        if (Bindings.TryGet(action, out var keys, out var buttons))
+        {
+            foreach (var k in keys)
+            {
+                if (GetKey(k))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var b in buttons)
+            {
+                if (GetPadButton(b))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return GetButton(action);
+    }
+
+    /// <summary>True in the frame the action was let go: one of its keys or buttons came up and none is held.</summary>
+    public bool GetActionUp(string action)
+    {
+        if (GetAction(action))
+        {
+            return false;
+        }
+
+        if (Bindings.TryGet(action, out var keys, out var buttons))
+        {
+            foreach (var k in keys)
+            {
+                if (GetKeyUp(k))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var b in buttons)
+            {
+                if (GetPadButtonUp(b))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return GetButtonUp(action);
+    }
+
+    /// <summary>The axis value: device binding plus virtual control plus its bound actions, clamped to -1..1; 0 for an unknown name.</summary>
     public float GetAxis(string name)
     {
         _deviceAxes.TryGetValue(name, out var device);
         _virtualAxes.TryGetValue(name, out var virt);
+        if (Bindings.TryGetAxis(name, out var pair))
+        {
+            device += (GetAction(pair.Positive) ? 1f : 0f) - (GetAction(pair.Negative) ? 1f : 0f);
+        }
+
         return Math.Clamp(device + virt, -1f, 1f);
     }
 
@@ -104,6 +234,18 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Presses a named button for one frame without holding it (a tap); the press shows on the next frame.</summary>
+    public void TapVirtualButton(string name)
+    {
+        if (!_buttons.TryGetValue(name, out var b))
+        {
+            b = new ButtonState();
+            _buttons[name] = b;
+        }
+
+        b.TappedNext = true;
+    }
+
     // ---- Device side, written by a host before the frame ----
 
     /// <summary>The host reports a key as held or not. A key reported down and up between frames still counts as pressed.</summary>
@@ -121,6 +263,31 @@ public sealed class InputState
     public void TapKey(Key key) => _tapped[(int)key] = true;
 
     public void SetDeviceAxis(string name, float value) => _deviceAxes[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>The device value last written for an axis (0 when none was).</summary>
+    public float GetDeviceAxis(string name) => _deviceAxes.GetValueOrDefault(name);
+
+    /// <summary>The host reports a gamepad button as held on some pad or on none. A press and release between frames still counts.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (down && !_padHeld[(int)button])
+        {
+            _padTapped[(int)button] = true;
+        }
+
+        _padHeld[(int)button] = down;
+    }
+
+    /// <summary>The host reports how many gamepads are connected; fewer than before shows as <see cref="PadLost"/> next frame.</summary>
+    public void SetPadsConnected(int count)
+    {
+        if (count < _padsNext)
+        {
+            _padLostNext = true;
+        }
+
+        _padsNext = Math.Max(0, count);
+    }
 
     public void SetPointer(Vector2 position, bool held)
     {
@@ -158,6 +325,18 @@ public sealed class InputState
 
             _tapped[i] = false;
         }
+
+        for (var i = 0; i < PadButtonCount; i++)
+        {
+            _padPressed[i] = _padTapped[i] || (_padHeld[i] && !_padHeldBefore[i]);
+            _padReleased[i] = _padHeldBefore[i] && !_padHeld[i];
+            _padHeldBefore[i] = (_padTapped[i] && !_padHeldBefore[i]) || _padHeld[i];
+            _padTapped[i] = false;
+        }
+
+        PadCount = _padsNext;
+        PadLost = _padLostNext;
+        _padLostNext = false;
 
         var wasHeld = _pointerHeld;
         PointerDown = _pointerTapped || (_pointerHeldNext && !wasHeld);

@@ -1,6 +1,6 @@
 using RoosterRing.Engine.Core;
-using RoosterRing.Engine.Input;
 using RoosterRing.Game.match;
+using RoosterRing.Game.shell;
 using static RoosterRing.Game.fighters.RoosterControl;
 
 namespace RoosterRing.Game.fighters;
@@ -8,7 +8,8 @@ namespace RoosterRing.Game.fighters;
 /// <summary>
 /// Plays the player's rooster by the bot's fighting rules at a chosen skill, through the player's own
 /// controls: it moves the "Horizontal" and "Vertical" axes as a thumb on the joystick would and presses the
-/// attack and guard keys, so every fight it plays goes down the real player path. It lives across scene
+/// attack and guard actions (whatever keys the player bound to them), so every fight it plays goes down the
+/// real player path. It lives across scene
 /// loads and takes over whenever the player's rooster has control.
 /// </summary>
 public sealed class Autopilot : Behaviour, IBotDice
@@ -60,7 +61,7 @@ public sealed class Autopilot : Behaviour, IBotDice
         _foeBefore = foe.roosterState;
         if (_guarding && foe.roosterState != RoosterState.Attacking)
         {
-            Input.SetKey(Key.Tab, false);
+            Input.SetVirtualButton(Controls.Guard, false);
             _guarding = false;
         }
 
@@ -83,22 +84,22 @@ public sealed class Autopilot : Behaviour, IBotDice
 
         if (move.Guard)
         {
-            Input.SetKey(Key.Tab, true);
+            Input.SetVirtualButton(Controls.Guard, true);
             _guarding = true;
         }
 
         // The player's rooster has no dodge of its own: a drawn escape does nothing here.
-        var key = move.Attack switch
+        var action = move.Attack switch
         {
-            1 => Key.P,
-            2 => Key.O,
-            3 => Key.L,
-            >= 4 and <= 6 => Key.Z,
-            _ => (Key?)null,
+            1 => Controls.Peck,
+            2 => Controls.Kick,
+            3 => Controls.Flurry,
+            >= 4 and <= 6 => Controls.Gaff,
+            _ => null,
         };
-        if (key is { } k)
+        if (action is not null)
         {
-            Input.TapKey(k);
+            Input.TapVirtualButton(action);
         }
     }
 
@@ -130,7 +131,7 @@ public sealed class Autopilot : Behaviour, IBotDice
         Input.SetDeviceAxis("Vertical", 0f);
         if (_guarding)
         {
-            Input.SetKey(Key.Tab, false);
+            Input.SetVirtualButton(Controls.Guard, false);
             _guarding = false;
         }
     }

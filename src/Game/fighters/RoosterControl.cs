@@ -1,10 +1,10 @@
 using System.Numerics;
 using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
-using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Physics;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Game.match;
+using RoosterRing.Game.shell;
 using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.fighters;
@@ -182,7 +182,7 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
             return;
         }
 
-        if (Input.GetKeyDown(Key.O))
+        if (Input.GetActionDown(Controls.Kick))
         {
             // The big attack is an earned ability, the same on the key as on its button.
             if (canUseBigAttack)
@@ -190,15 +190,15 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
                 DoAttack(2);
             }
         }
-        else if (Input.GetKeyDown(Key.P))
+        else if (Input.GetActionDown(Controls.Peck))
         {
             DoAttack(1);
         }
-        else if (Input.GetKeyDown(Key.L))
+        else if (Input.GetActionDown(Controls.Flurry))
         {
             DoAttack(3);
         }
-        else if (Input.GetKeyDown(Key.Z))
+        else if (Input.GetActionDown(Controls.Gaff))
         {
             // One gaff strike a match, the same on the key as on its button.
             if (canUseGaff)
@@ -206,7 +206,7 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
                 MobileAttack(4);
             }
         }
-        else if (Input.GetKey(Key.Tab) && roosterState == RoosterState.Idle)
+        else if (Input.GetAction(Controls.Guard) && roosterState == RoosterState.Idle)
         {
             if (canUseBlock)
             {
@@ -214,7 +214,7 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
                 animator.SetBool("Defend", true);
             }
         }
-        else if (Input.GetKeyUp(Key.Tab))
+        else if (Input.GetActionUp(Controls.Guard))
         {
             canBlock = false;
             animator.SetBool("Defend", false);

@@ -1,4 +1,5 @@
 using RoosterRing.Engine.Core;
+using RoosterRing.Game.shell;
 
 namespace RoosterRing.Game.scenes;
 
@@ -11,6 +12,7 @@ public static class GameScenes
 
     public static void Register(Runtime runtime)
     {
+        Controls.Define(runtime.Input.Bindings);
         runtime.Scenes.Register(Loading, "Loading", LoadingScene.Build);
         runtime.Scenes.Register(Menu, "Menu", MenuScene.Build);
         runtime.Scenes.Register(Fight, "Fight", FightScene.Build);

@@ -1,14 +1,14 @@
 using RoosterRing.Engine.Core;
-using RoosterRing.Engine.Input;
 using RoosterRing.Engine.UI;
 using RoosterRing.Game.match;
 
 namespace RoosterRing.Game.shell;
 
 /// <summary>
-/// Escape (and the gamepad's Start) works the fight's pause button: it pauses when the button could be pressed,
-/// in any phase until the way home has begun, and resumes when paused. The pause panel and its rules stay the
-/// fight controller's; this only presses its button for the keyboard.
+/// The pause action (Escape or Start unless rebound) works the fight's pause button: it pauses when the button
+/// could be pressed, in any phase until the way home has begun, and resumes when paused. A gamepad unplugged
+/// mid-fight pauses too, so the player's rooster is not left standing. The pause panel and its rules stay the
+/// fight controller's; this only presses its button.
 /// </summary>
 public class PauseKey : Behaviour
 {
@@ -16,12 +16,20 @@ public class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || GameManager.Instance is not { } gm)
+        if (GameManager.Instance is not { } gm)
         {
             return;
         }
 
-        if (gm.isPaused || (gm.CanTogglePause && btn_pause.IsActiveAndEnabled && btn_pause.Interactable))
+        var canPause = gm.CanTogglePause && btn_pause.IsActiveAndEnabled && btn_pause.Interactable;
+        if (Input.GetActionDown(Controls.Pause))
+        {
+            if (gm.isPaused || canPause)
+            {
+                gm.TogglePauseResume();
+            }
+        }
+        else if (Input.PadLost && !gm.isPaused && canPause)
         {
             gm.TogglePauseResume();
         }

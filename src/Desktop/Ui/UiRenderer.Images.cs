@@ -71,7 +71,13 @@ public sealed partial class UiRenderer
             // The whole shape masked to the filled part: a rounded bar keeps its rounded ends as it empties.
             var (x0, y0, x1, y1) = image.FillBounds;
             var part = new Rect(rect.X + (rect.Width * x0), rect.Y + (rect.Height * (1f - y1)), rect.Width * (x1 - x0), rect.Height * (y1 - y0));
-            WithClip(_scissor, part, () => DrawPanel(rect, radius, color, alpha, image.BorderWidth * scale, borderColor));
+            var itemClip = _scissor;
+            if (ClipTo(itemClip, part))
+            {
+                DrawPanel(rect, radius, color, alpha, image.BorderWidth * scale, borderColor);
+                SetScissor(itemClip);
+            }
+
             return;
         }
 
@@ -96,12 +102,13 @@ public sealed partial class UiRenderer
         // Keep the band out of rounded corners: a rect clip would show their square tips.
         var r = Math.Min(radius, rect.Width * 0.5f);
         var area = new Rect(rect.X + r, rect.Y, rect.Width - (2f * r), rect.Height);
-        WithClip(itemClip, area, () =>
+        if (ClipTo(itemClip, area))
         {
             Band(rect, x, band * 0.25f, lean, ToRl(color, alpha * 0.5f));
             Band(rect, x + (band * 0.25f), band * 0.5f, lean, ToRl(color, alpha));
             Band(rect, x + (band * 0.75f), band * 0.25f, lean, ToRl(color, alpha * 0.5f));
-        });
+            SetScissor(itemClip);
+        }
     }
 
     private static void Band(Rect rect, float x, float width, float lean, Color color)

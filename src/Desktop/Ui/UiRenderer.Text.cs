@@ -35,7 +35,12 @@ public sealed partial class UiRenderer
 
         if (field is not null)
         {
-            WithClip(itemClip, rect, () => DrawFieldText(text, field, rect, alpha, scale));
+            if (ClipTo(itemClip, rect))
+            {
+                DrawFieldText(text, field, rect, alpha, scale);
+                SetScissor(itemClip);
+            }
+
             return;
         }
 

@@ -102,18 +102,20 @@ public sealed partial class UiRenderer
 
     private Rect ToWindow(Rect r) => _toWindow == Vector2.One ? r : new Rect(r.X * _toWindow.X, r.Y * _toWindow.Y, r.Width * _toWindow.X, r.Height * _toWindow.Y);
 
-    /// <summary>Draws with a clip rect intersected with the item's clip, then restores the item's clip.</summary>
-    private void WithClip(Rect? itemClip, Rect clip, Action draw)
+    /// <summary>
+    /// Narrows the scissor to a clip rect intersected with the item's clip; false when nothing is left to draw.
+    /// Drawing follows and <see cref="SetScissor"/> with the item's clip restores it (no delegate, so no allocation).
+    /// </summary>
+    private bool ClipTo(Rect? itemClip, Rect clip)
     {
         var c = itemClip is { } ic ? ic.Intersect(clip) : clip;
         if (c.Width <= 0f || c.Height <= 0f)
         {
-            return;
+            return false;
         }
 
         SetScissor(c);
-        draw();
-        SetScissor(itemClip);
+        return true;
     }
 
     private void SetScissor(Rect? clip)

@@ -20,6 +20,7 @@ public sealed class CommandLine
           --headless                      no window: run the same loop with no drawing
             --frames N | --seconds S      how long a headless run lasts (default 10 s)
           --simulate N [--json]           headless: play N whole matches with autopilot, print results
+            --jobs J                      in J worker processes side by side (same lines for any J)
           --showcase                      the arenas, roosters, handlers and crowd, camera orbiting
           --bench [--json]                frame-time report of a fight scene
         """;
@@ -59,6 +60,9 @@ public sealed class CommandLine
     public float? Seconds { get; private set; }
 
     public int? Simulate { get; private set; }
+
+    /// <summary>Worker processes for --simulate.</summary>
+    public int Jobs { get; private set; } = 1;
 
     public bool Json { get; private set; }
 
@@ -148,6 +152,14 @@ public sealed class CommandLine
                     break;
                 case "--simulate":
                     c.Simulate = ParseInt(a, Next());
+                    break;
+                case "--jobs":
+                    c.Jobs = ParseInt(a, Next());
+                    if (c.Jobs < 1)
+                    {
+                        throw new FormatException($"--jobs wants 1 or more, not '{c.Jobs}'.");
+                    }
+
                     break;
                 case "--json":
                     c.Json = true;

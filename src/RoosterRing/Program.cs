@@ -43,18 +43,27 @@ catch (FormatException ex)
 
 if (options.Simulate is int matches)
 {
+    if (options.Jobs > 1 && options.ProfilePath is not null)
+    {
+        Console.Error.WriteLine("rooster-ring: --jobs plays on throwaway profiles; a --profile is one career and plays in one process.");
+        return 2;
+    }
+
     var log = new Log { Echo = Console.Error };
-    return MatchSimulator.Run(
-        new SimulateOptions
-        {
-            Matches = matches,
-            Json = options.Json,
-            Sets = options.Sets,
-            Skill = options.Skill,
-            Seed = options.Seed ?? 1,
-            Prefs = options.ProfilePath is null ? null : ProfileStore.Open(options.ProfilePath, log),
-        },
-        Console.Out);
+    var simulate = new SimulateOptions
+    {
+        Matches = matches,
+        Json = options.Json,
+        Sets = options.Sets,
+        Skill = options.Skill,
+        Seed = options.Seed ?? 1,
+        Jobs = options.Jobs,
+        WorkerCommand = WorkerCommand(args),
+        Prefs = options.ProfilePath is null ? null : ProfileStore.Open(options.ProfilePath, log),
+    };
+    return Environment.GetEnvironmentVariable(MatchSimulator.WorkerVariable) == "1"
+        ? MatchSimulator.Serve(simulate, Console.In, Console.Out)
+        : MatchSimulator.Run(simulate, Console.Out);
 }
 
 if (options.Headless)
@@ -92,3 +101,10 @@ if (options.Headless)
 // The sounds take a moment to synthesize; make them while the window opens.
 _ = Task.Run(() => RoosterRing.Game.content.Sounds.GameSounds.Shared);
 return DesktopRun.Play(options);
+
+// This same program with the same arguments: run with `dotnet rooster-ring.dll` the host needs the assembly's path.
+static string[] WorkerCommand(string[] args)
+{
+    var self = Environment.ProcessPath ?? "dotnet";
+    return Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, typeof(CommandLine).Assembly.Location, .. args] : [self, .. args];
+}

@@ -31,19 +31,75 @@ public sealed class SimulateOptions
     /// <summary>Game seconds after which a match that has not reached scene 0 counts as stuck.</summary>
     public float TimeoutSeconds { get; init; } = 900f;
 
-    /// <summary>The profile to play on; a fresh one in memory when none is given.</summary>
+    /// <summary>The profile to play on; a fresh one in memory for each stretch of matches when none is given.</summary>
     public IPreferenceStore? Prefs { get; init; }
+
+    /// <summary>Worker processes playing stretches of matches side by side (1: all in this process).</summary>
+    public int Jobs { get; init; } = 1;
+
+    /// <summary>How to start a worker: this program and its arguments (see <see cref="MatchSimulator.Serve"/>).</summary>
+    public IReadOnlyList<string>? WorkerCommand { get; init; }
+
+    /// <summary>Skip the work nobody sees headless (unwatched animation and the like); results are the same either way.</summary>
+    public bool HeadlessShortcuts { get; init; } = true;
 }
 
 /// <summary>
 /// Plays whole matches headless, the autopilot against the bot, each from the fight scene's load to scene 0,
 /// standing in for the menu between them (the opponent, the stake or entry fee, the next derby rooster).
 /// Every match is checked against the rules of the records and payouts; a line per match and a summary.
+/// Matches run in stretches of <see cref="MatchesPerProfile"/> on a fresh profile each, seeded from the run's
+/// seed and the stretch's number alone, so stretches can play in worker processes side by side and the lines
+/// are the same whatever the number of jobs (the summary's wall figures aside).
 /// </summary>
-public static class MatchSimulator
+public static partial class MatchSimulator
 {
+    /// <summary>How many matches share one fresh profile (the coins, records and training carry over within it).</summary>
+    public const int MatchesPerProfile = 10;
+
     public static int Run(SimulateOptions options, TextWriter output)
     {
+        var wall = Stopwatch.StartNew();
+        var results = new List<MatchResult>();
+        var errors = 0;
+        if (options.Prefs is not null || options.Jobs <= 1 || options.WorkerCommand is null || Stretches(options) <= 1)
+        {
+            // A profile of the player's own is one career: every match on it, in this process.
+            var stretches = options.Prefs is not null ? 1 : Stretches(options);
+            for (var s = 0; s < stretches; s++)
+            {
+                errors += PlayStretch(options, s, r =>
+                {
+                    results.Add(r);
+                    output.WriteLine(options.Json ? JsonSerializer.Serialize(r, JsonOptions) : r.ToString());
+                });
+            }
+        }
+        else
+        {
+            errors = RunWorkers(options, r =>
+            {
+                results.Add(r);
+                output.WriteLine(options.Json ? JsonSerializer.Serialize(r, JsonOptions) : r.ToString());
+            });
+        }
+
+        wall.Stop();
+        var summary = Summary.Of(results, wall.Elapsed.TotalSeconds);
+        output.WriteLine(options.Json ? JsonSerializer.Serialize(summary, JsonOptions) : summary.ToString());
+        return results.Count == options.Matches && results.All(r => r.Check == "ok") && errors == 0 ? 0 : 1;
+    }
+
+    static int Stretches(SimulateOptions options) => (options.Matches + MatchesPerProfile - 1) / MatchesPerProfile;
+
+    /// <summary>The seed of a stretch: the run's own for the first, so a short run plays as it always did.</summary>
+    static int StretchSeed(int seed, int stretch) => unchecked(seed + (stretch * 1_000_003));
+
+    /// <summary>Plays one stretch of matches on a fresh session and profile; returns the errors logged.</summary>
+    static int PlayStretch(SimulateOptions options, int stretch, Action<MatchResult> report)
+    {
+        var first = (stretch * MatchesPerProfile) + 1;
+        var last = options.Prefs is not null ? options.Matches : Math.Min(options.Matches, first + MatchesPerProfile - 1);
         GameDataReset.Reset();
         SessionPreset.Apply(options.Sets);
         var fixedEnemy = options.Sets.Any(s => s.Field == nameof(GameData.selectedRoosterEnemy));
@@ -53,7 +109,7 @@ public static class MatchSimulator
             GameData.selectedRoosterForDerby = [1, 2, 3, 0];
         }
 
-        using var host = new HeadlessHost(options.Prefs ?? new MemoryPreferenceStore(), options.Seed, failOnException: false);
+        using var host = new HeadlessHost(options.Prefs ?? new MemoryPreferenceStore(), StretchSeed(options.Seed, stretch), failOnException: false);
         // Nobody watches: the thinnest crowd, which the fight's rules do not depend on.
         host.Runtime.Platform.QualityLevel = 0;
         GameScenes.Register(host.Runtime);
@@ -62,9 +118,7 @@ public static class MatchSimulator
         var menu = new MenuStandIn(prefs, host.Runtime.Random, fixedEnemy);
         menu.FirstStart();
 
-        var results = new List<MatchResult>();
-        var wall = Stopwatch.StartNew();
-        for (var m = 1; m <= options.Matches; m++)
+        for (var m = first; m <= last; m++)
         {
             var before = new RulesCheck(prefs);
             menu.Launch();
@@ -72,15 +126,10 @@ public static class MatchSimulator
             var result = Play(host, options, m);
             result = result with { CoinsBefore = before.Coins, CoinsAfter = prefs.GetInt(ProfileKeys.TotalCoins, 0) };
             result = result with { Check = before.Verify(result) };
-            results.Add(result);
-            output.WriteLine(options.Json ? JsonSerializer.Serialize(result, JsonOptions) : result.ToString());
+            report(result);
         }
 
-        wall.Stop();
-        var summary = Summary.Of(results, wall.Elapsed.TotalSeconds);
-        output.WriteLine(options.Json ? JsonSerializer.Serialize(summary, JsonOptions) : summary.ToString());
-        var errors = host.Log.Lines.Count(l => l.Level == LogLevel.Error);
-        return results.All(r => r.Check == "ok") && errors == 0 ? 0 : 1;
+        return host.Log.Lines.Count(l => l.Level == LogLevel.Error);
     }
 
     static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };

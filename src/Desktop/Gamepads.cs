@@ -34,10 +34,10 @@ internal sealed class RaylibGamepads : IGamepads
     private static GamepadButton[] BuildButtons()
     {
         var map = new GamepadButton[Enum.GetValues<PadButton>().Length];
-        map[(int)PadButton.FaceDown] = GamepadButton.RightFaceDown;
-        map[(int)PadButton.FaceRight] = GamepadButton.RightFaceRight;
-        map[(int)PadButton.FaceLeft] = GamepadButton.RightFaceLeft;
-        map[(int)PadButton.FaceUp] = GamepadButton.RightFaceUp;
+        map[(int)PadButton.A] = GamepadButton.RightFaceDown;
+        map[(int)PadButton.B] = GamepadButton.RightFaceRight;
+        map[(int)PadButton.X] = GamepadButton.RightFaceLeft;
+        map[(int)PadButton.Y] = GamepadButton.RightFaceUp;
         map[(int)PadButton.LeftShoulder] = GamepadButton.LeftTrigger1;
         map[(int)PadButton.RightShoulder] = GamepadButton.RightTrigger1;
         map[(int)PadButton.LeftTrigger] = GamepadButton.LeftTrigger2;

@@ -35,16 +35,16 @@ public sealed class InputWindowTests(VirtualScreen screen)
         Assert.Equal(2, input.PadCount);
 
         // The third slot's pad presses A and pushes its stick up while the first one rests.
-        pads.Down.Add((2, PadButton.FaceDown));
+        pads.Down.Add((2, PadButton.A));
         pads.Stick[2] = (0f, 1f);
         window.Run(1);
-        Assert.True(input.GetPadButtonDown(PadButton.FaceDown));
+        Assert.True(input.GetPadButtonDown(PadButton.A));
         Assert.Equal(1f, input.GetAxis("Vertical"));
 
         pads.Connected[2] = false;
         window.Run(1);
         Assert.True(input.PadLost);
-        Assert.False(input.GetPadButton(PadButton.FaceDown));
+        Assert.False(input.GetPadButton(PadButton.A));
         Assert.Equal(0f, input.GetAxis("Vertical"));
         window.Run(1);
         Assert.False(input.PadLost);

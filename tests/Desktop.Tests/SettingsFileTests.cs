@@ -13,7 +13,7 @@ public sealed class SettingsFileTests : IDisposable
         var path = Path.Combine(_root, "config", "settings.ini");
         using (var first = new Runtime())
         {
-            first.Input.Bindings.Define("Peck", [Key.P], [PadButton.FaceDown]);
+            first.Input.Bindings.Define("Peck", [Key.P], [PadButton.A]);
             first.Input.Bindings.Define("Guard", [Key.Tab], [PadButton.LeftShoulder, PadButton.RightShoulder]);
             first.Input.Bindings.SetKey("Peck", 0, Key.K);
             first.Input.Bindings.SetButton("Guard", 1, PadButton.RightTrigger);
@@ -31,7 +31,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             var file = SettingsFile.Load(path, second.Log);
             file.ApplyTo(second);
-            second.Input.Bindings.Define("Peck", [Key.P], [PadButton.FaceDown]);
+            second.Input.Bindings.Define("Peck", [Key.P], [PadButton.A]);
             Assert.Equal([Key.K], second.Input.Bindings.KeysOf("Peck"));
             Assert.False(second.Settings.Captions);
             Assert.Equal((true, (1600, 900), 4), (file.Fullscreen, file.Size, file.Quality));
@@ -62,17 +62,17 @@ public sealed class SettingsFileTests : IDisposable
             Peck = K Banana
             nonsense line
             [gamepad]
-            Kick = FaceUp
+            Kick = Y
             """);
         using var runtime = new Runtime();
         var file = SettingsFile.Load(path, runtime.Log);
         file.ApplyTo(runtime);
         runtime.Input.Bindings.Define("Peck", [Key.P], []);
-        runtime.Input.Bindings.Define("Kick", [Key.O], [PadButton.FaceLeft]);
+        runtime.Input.Bindings.Define("Kick", [Key.O], [PadButton.X]);
 
         Assert.Equal((null, null, 2, false), (file.Fullscreen, file.Size, file.Quality, file.Captions));
         Assert.Equal([Key.K], runtime.Input.Bindings.KeysOf("Peck"));
-        Assert.Equal([PadButton.FaceUp], runtime.Input.Bindings.ButtonsOf("Kick"));
+        Assert.Equal([PadButton.Y], runtime.Input.Bindings.ButtonsOf("Kick"));
         Assert.Equal(4, runtime.Log.Lines.Count(l => l.Level == LogLevel.Warning));
         Assert.True(runtime.Log.Contains("'Banana' is no key name"));
     }

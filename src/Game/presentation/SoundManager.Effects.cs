@@ -45,14 +45,14 @@ public partial class SoundManager
     {
         if (_number >= 1 && _number <= roundNumberSound.Length)
         {
-            Announce(roundNumberSound[_number - 1]);
+            Announce(roundNumberSound[_number - 1], Captions.Rounds[Math.Min(_number, Captions.Rounds.Length) - 1]);
         }
     }
 
-    public void play_fightSound() => Announce(fightSound);
+    public void play_fightSound() => Announce(fightSound, Captions.Fight);
 
     /// <summary>The announcer calls the knock-out.</summary>
-    public void play_knockOutSound() => Announce(knockOutSound);
+    public void play_knockOutSound() => Announce(knockOutSound, Captions.KnockOut);
 
     public void play_crowdCheerFight() => Around(crowdCheerFight, crowdVolume);
 

@@ -64,6 +64,7 @@ public partial class SoundManager
     public void Play_ResultMusic(bool _playerWon)
     {
         PlayMusic(_playerWon ? victorySound : defeatSound, resultMusicVolume, loop: false);
+        captions?.Show(_playerWon ? Captions.YouWin : Captions.YouLose);
         Around(_playerWon ? crowdHappy : crowdBoo, crowdVolume);
     }
 

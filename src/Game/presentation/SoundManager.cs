@@ -32,6 +32,9 @@ public partial class SoundManager : Behaviour
     /// <summary>Entry n − 1 announces round n.</summary>
     public AudioClip[] roundNumberSound = [];
 
+    /// <summary>Where the announcer's lines are written on screen, when there is such a place.</summary>
+    public Captions captions;
+
     static readonly System.Reflection.FieldInfo[] ClipFields = [.. typeof(SoundManager)
         .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
         .Where(f => f.FieldType == typeof(AudioClip) || f.FieldType == typeof(AudioClip[]))];
@@ -182,12 +185,13 @@ public partial class SoundManager : Behaviour
         }
     }
 
-    /// <summary>A one-shot on the announcer's source, at the current volume, whatever the effects choice.</summary>
-    void Announce(AudioClip? clip)
+    /// <summary>A one-shot on the announcer's source, at the current volume, whatever the effects choice, with its caption.</summary>
+    void Announce(AudioClip? clip, string line)
     {
         if (clip is not null)
         {
             EffectsPlayer.PlayOneShot(clip, currentVolume);
+            captions?.Show(line);
         }
     }
 

@@ -1,5 +1,6 @@
 using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
 using RoosterRing.Game.content.Sounds;
 using RoosterRing.Game.presentation;
 
@@ -15,6 +16,7 @@ public static class SoundManagerContent
         go.AddComponent(new AudioSource());
         return go.AddComponent(new SoundManager
         {
+            captions = BuildCaptions(go),
             clickSound = sounds.Click,
             doubleClickSound = sounds.DoubleClick,
             changePanelSound = sounds.ChangePanel,
@@ -54,5 +56,23 @@ public static class SoundManagerContent
             hitVolume = 1f,
             swingVolume = 0.25f,
         });
+    }
+
+    /// <summary>The caption strip: cream words on a dark band low in the middle of the screen, over every screen.</summary>
+    static Captions BuildCaptions(GameObject manager)
+    {
+        var canvas = manager.CreateChild("Captions").With(new RectTransform(), new Canvas { SortOrder = 40 });
+        var band = UiKit.Box(canvas, "pan_caption", RectTransform.At(new(0.5f, 0f), new(0f, 250f), new(820f, 92f), new(0.5f, 0f)));
+        band.AddComponent(new Image { Color = UiKit.Night.WithAlpha(0.78f), CornerRadius = 20f, RaycastTarget = false });
+        var text = UiKit.Box(band, "txt_caption", RectTransform.Fill(24, 8, 24, 8)).AddComponent(new Text
+        {
+            Value = string.Empty,
+            FontSize = 56f,
+            Bold = true,
+            Color = UiKit.Cream,
+            RaycastTarget = false,
+        });
+        band.SetActive(false);
+        return canvas.AddComponent(new Captions { pan_caption = band, txt_caption = text });
     }
 }

@@ -8,8 +8,8 @@ public class BindingTests
     private static InputBindings Fight()
     {
         var b = new InputBindings();
-        b.Define("Peck", [Key.P], [PadButton.FaceDown]);
-        b.Define("Kick", [Key.O], [PadButton.FaceLeft]);
+        b.Define("Peck", [Key.P], [PadButton.A]);
+        b.Define("Kick", [Key.O], [PadButton.X]);
         b.Define("Up", [Key.W, Key.Up], [PadButton.DpadUp]);
         b.Define("Down", [Key.S, Key.Down], [PadButton.DpadDown]);
         return b;
@@ -37,15 +37,15 @@ public class BindingTests
         b.SetKey("Peck", 1, Key.J);
         Assert.Equal([Key.O, Key.J], b.KeysOf("Peck"));
 
-        b.SetButton("Kick", 0, PadButton.FaceDown);
-        Assert.Equal([PadButton.FaceDown], b.ButtonsOf("Kick"));
-        Assert.Equal([PadButton.FaceLeft], b.ButtonsOf("Peck"));
+        b.SetButton("Kick", 0, PadButton.A);
+        Assert.Equal([PadButton.A], b.ButtonsOf("Kick"));
+        Assert.Equal([PadButton.X], b.ButtonsOf("Peck"));
         Assert.Equal(5, changes);
 
         b.ResetToDefaults();
         Assert.Equal([Key.P], b.KeysOf("Peck"));
         Assert.Equal([Key.W, Key.Up], b.KeysOf("Up"));
-        Assert.Equal([PadButton.FaceLeft], b.ButtonsOf("Kick"));
+        Assert.Equal([PadButton.X], b.ButtonsOf("Kick"));
     }
 
     [Fact]
@@ -54,11 +54,11 @@ public class BindingTests
         var b = new InputBindings();
         b.Choose("Peck", [Key.K], null);
         b.Choose("Kick", null, [PadButton.RightTrigger]);
-        b.Define("Peck", [Key.P], [PadButton.FaceDown]);
-        b.Define("Kick", [Key.O], [PadButton.FaceLeft]);
+        b.Define("Peck", [Key.P], [PadButton.A]);
+        b.Define("Kick", [Key.O], [PadButton.X]);
 
         Assert.Equal([Key.K], b.KeysOf("Peck"));
-        Assert.Equal([PadButton.FaceDown], b.ButtonsOf("Peck"));
+        Assert.Equal([PadButton.A], b.ButtonsOf("Peck"));
         Assert.Equal([Key.O], b.KeysOf("Kick"));
         Assert.Equal([PadButton.RightTrigger], b.ButtonsOf("Kick"));
         Assert.Equal([Key.P], b.DefaultKeysOf("Peck"));
@@ -87,14 +87,14 @@ public class BindingTests
         Assert.False(input.GetAction("Peck"));
         Assert.True(input.GetActionUp("Peck"));
 
-        input.SetPadButton(PadButton.FaceDown, true);
+        input.SetPadButton(PadButton.A, true);
         host.Step();
         Assert.True(input.GetActionDown("Peck"));
-        Assert.Equal(PadButton.FaceDown, input.FirstPadButtonDown);
+        Assert.Equal(PadButton.A, input.FirstPadButtonDown);
         host.Step();
         Assert.True(input.GetAction("Peck"));
         Assert.False(input.GetActionDown("Peck"));
-        input.SetPadButton(PadButton.FaceDown, false);
+        input.SetPadButton(PadButton.A, false);
         host.Step();
         Assert.True(input.GetActionUp("Peck"));
 

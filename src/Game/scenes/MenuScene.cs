@@ -2,13 +2,19 @@ using System.Numerics;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.UI;
+using RoosterRing.Game.content.Arenas;
 using RoosterRing.Game.content.Models;
+using RoosterRing.Game.content.Sprites;
 using RoosterRing.Game.menu;
+using RoosterRing.Game.shell;
 
 namespace RoosterRing.Game.scenes;
 
-/// <summary>Scene 1: the quick-fight menu with the chosen rooster on a turntable.</summary>
-public static class MenuScene
+/// <summary>
+/// Scene 1, the menu: the chosen rooster on a turntable in a warm barn light, the main screen, and the panels
+/// of the career above it, drawn from the bottom layer to the top one.
+/// </summary>
+public static partial class MenuScene
 {
     public static void Build(Scene scene)
     {
@@ -20,11 +26,11 @@ public static class MenuScene
         camera.Tag = "MainCamera";
         camera.AddComponent(new Camera { FieldOfView = 30f });
         camera.AddComponent(new Engine.Audio.AudioListener());
-        camera.Transform.Position = new Vector3(0f, 0.85f, -2.8f);
-        camera.Transform.LookAt(new Vector3(0f, 0.35f, 0f));
+        camera.Transform.Position = new Vector3(0f, 0.8f, -2.8f);
+        camera.Transform.LookAt(new Vector3(0f, 0.26f, 0f));
 
         var stage = scene.CreateObject("stage");
-        stage.Transform.Position = new Vector3(0.62f, 0f, 0f);
+        stage.Transform.Position = new Vector3(0.42f, 0f, 0f);
         var floor = stage.CreateChild("floor");
         floor.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.55f, 0.08f, Color.FromHex("#8a5a34"), 40) });
         floor.Transform.LocalPosition = new Vector3(0f, -0.04f, 0f);
@@ -34,40 +40,124 @@ public static class MenuScene
             RoosterModel.Build(turntable.Transform, n).SetActive(false);
         }
 
-        var menu = scene.CreateObject("MenuController").AddComponent(new QuickFightMenu { turntable = turntable });
-        BuildScreen(scene, menu);
-    }
+        var feathers = stage.CreateChild("featherParticle");
+        feathers.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        var menu = scene.CreateObject("MenuController").AddComponent(new MainMenuHandler
+        {
+            turntable = turntable,
+            featherParticle = feathers.AddComponent(FeatherBurst()),
+            allRoosterMainImages = RoosterPortraits.Request(scene),
+            allGaffImages = GaffPictures(scene),
+        });
 
-    static void BuildScreen(Scene scene, QuickFightMenu menu)
-    {
         var canvas = UiKit.Canvas(scene);
-        UiKit.Label(canvas, "txt_title", RectTransform.At(new(0f, 1f), new(60f, -40f), new(1000f, 150f), new(0f, 1f)), "ROOSTER RING", 120f, UiKit.Gold, bold: true, Alignment.MiddleLeft);
-        menu.txt_coins = UiKit.Label(canvas, "txt_coins", RectTransform.At(new(1f, 1f), new(-60f, -60f), new(500f, 70f), new(1f, 1f)), "", 44f, UiKit.Cream, bold: true, Alignment.MiddleRight);
+        var arenaPictures = ArenaPictures(scene);
+        BuildMain(canvas, menu);
+        BuildStatistics(canvas, menu);
+        BuildModes(canvas, menu);
+        BuildArenas(canvas, menu, arenaPictures);
+        BuildRoosters(canvas, menu);
+        BuildShop(canvas, menu);
+        BuildRegistration(canvas, menu);
+        BuildVersus(canvas, menu);
+        BuildDialogue(canvas, menu);
+        var exit = scene.CreateObject("ExitController").AddComponent(new myMenuManager { menu = menu });
+        BuildWipePrompt(canvas, exit);
+        BuildExitPanel(canvas, exit);
 
-        var panel = UiKit.Panel(canvas, "panel_quickFight", RectTransform.At(new(0f, 0.5f), new(60f, -80f), new(860f, 900f), new(0f, 0.5f)));
-        var y = 360f;
-        menu.txt_mode = Row(panel, "row_mode", "Mode", ref y, menu.NextMode);
-        menu.txt_player = Row(panel, "row_rooster", "Your rooster", ref y, menu.NextRooster);
-        menu.txt_playerRatings = UiKit.Label(panel, "txt_ratings", UiKit.Centred(0, y + 45, 800, 50), "", 27f);
-        y -= 40f;
-        menu.txt_enemy = Row(panel, "row_enemy", "Opponent", ref y, menu.NextEnemy);
-        menu.txt_level = Row(panel, "row_level", "Training level", ref y, menu.NextLevel);
-        menu.row_level = panel.Transform.Find("row_level")!.GameObject;
-        menu.txt_gaff = Row(panel, "row_gaff", "Gaff", ref y, menu.NextGaff);
-
-        UiKit.Button(panel, "btn_fight", UiKit.Centred(120, -345, 420, 110), "FIGHT!", 64f, menu.Fight);
-        UiKit.Button(panel, "btn_quit", UiKit.Centred(-250, -345, 220, 90), "Quit", 40f, menu.Quit);
+        var panels = scene.CreateObject("MenuPanels").AddComponent(new MenuPanels
+        {
+            layers =
+            [
+                new(exit.ExitPanel, exit.ShowExitPanel),
+                new(exit.panel_confirmWipe),
+                new(menu.panel_mainDialogue),
+                new(menu.panel_vs, closable: false),
+                new(menu.panel_registerUser),
+                new(menu.panel_shop),
+                new(menu.panel_rooster),
+                new(menu.panel_arena, () => menu.ClosePanel(menu.panel_arena)),
+                new(menu.panel_modes),
+                new(menu.panel_statistics),
+                new(menu.panel_main),
+            ],
+        });
+        exit.panels = panels;
+        panels.hiddenWhenCovered = menu.panel_main.Transform.Find("buttons")!.GameObject;
     }
 
-    /// <summary>A caption, a value between arrows that step it, laid out at y and moving y down.</summary>
-    static Text Row(GameObject panel, string name, string caption, ref float y, Action<int> step)
+    static ParticleSystem FeatherBurst() => new()
     {
-        var row = UiKit.Box(panel, name, UiKit.Centred(0, y, 780, 100));
-        UiKit.Label(row, "caption", RectTransform.At(new(0f, 0.5f), new(10f, 0f), new(300f, 80f), new(0f, 0.5f)), caption, 36f, UiKit.Gold, bold: true, Alignment.MiddleLeft);
-        UiKit.Button(row, "btn_prev", RectTransform.At(new(1f, 0.5f), new(-390f, 0f), new(80f, 80f), new(1f, 0.5f)), "<", 48f, () => step(-1));
-        var value = UiKit.Label(row, "txt_value", RectTransform.At(new(1f, 0.5f), new(-100f, 0f), new(290f, 80f), new(1f, 0.5f)), "", 38f);
-        UiKit.Button(row, "btn_next", RectTransform.At(new(1f, 0.5f), new(0f, 0f), new(80f, 80f), new(1f, 0.5f)), ">", 48f, () => step(1));
-        y -= 105f;
-        return value;
+        PlayOnAwake = false,
+        Loop = false,
+        Duration = 0.3f,
+        EmissionRate = 0f,
+        Bursts = [new ParticleBurst(0f, 12)],
+        MaxParticles = 24,
+        MinLifetime = 1.0f,
+        MaxLifetime = 1.8f,
+        MinSpeed = 0.5f,
+        MaxSpeed = 1.2f,
+        Direction = Vector3.UnitY,
+        Spread = 80f,
+        ShapeRadius = 0.12f,
+        Gravity = new Vector3(0f, -1.0f, 0f),
+        Drag = 3f,
+        StartColor = Color.FromHex("#fff4dc"),
+        EndColor = Color.FromHex("#f2b33d").WithAlpha(0f),
+        StartSize = 0.08f,
+        EndSize = 0.06f,
+        SizeJitter = 0.4f,
+        MaxSpin = 240f,
+        Texture = ParticleArt.Feather,
+    };
+
+    /// <summary>The three gaffs drawn from their model, blade side on.</summary>
+    static Sprite[] GaffPictures(Scene scene)
+    {
+        var holder = scene.CreateObject("gaff_models");
+        holder.SetActive(false);
+        var sprites = new Sprite[3];
+        for (var g = 1; g <= 3; g++)
+        {
+            var model = GaffModel.Build(holder.Transform, g);
+            sprites[g - 1] = scene.Runtime.Rendering.RequestPortrait(new PortraitRequest
+            {
+                Model = model,
+                CameraPosition = new Vector3(0.11f, 0.01f, 0.0f),
+                CameraTarget = new Vector3(0f, 0.01f, 0.0f),
+                FieldOfView = 30f,
+                Width = 128,
+                Height = 128,
+                DestroyModelWhenDone = true,
+            });
+        }
+
+        return sprites;
+    }
+
+    /// <summary>Each arena seen from above its fence, for the arena cards.</summary>
+    static Sprite[] ArenaPictures(Scene scene)
+    {
+        var holder = scene.CreateObject("arena_models");
+        holder.SetActive(false);
+        var sprites = new Sprite[3];
+        for (var a = 1; a <= 3; a++)
+        {
+            var arena = ArenaModel.Build(holder.Transform, a);
+            sprites[a - 1] = scene.Runtime.Rendering.RequestPortrait(new PortraitRequest
+            {
+                Model = arena.Root,
+                CameraPosition = new Vector3(0f, 3.2f, -5.2f),
+                CameraTarget = new Vector3(0f, 0.2f, 0f),
+                FieldOfView = 45f,
+                Width = 480,
+                Height = 270,
+                Background = Color.FromHex("#e9b872"),
+                DestroyModelWhenDone = true,
+            });
+        }
+
+        return sprites;
     }
 }

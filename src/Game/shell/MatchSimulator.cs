@@ -5,6 +5,7 @@ using RoosterRing.Engine.Hosting;
 using RoosterRing.Engine.Storage;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.match;
+using RoosterRing.Game.menu;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.state;
 using static RoosterRing.Game.fighters.RoosterControl;
@@ -45,9 +46,11 @@ public sealed class SimulateOptions
 }
 
 /// <summary>
-/// Plays whole matches headless, the autopilot against the bot, each from the fight scene's load to scene 0,
-/// standing in for the menu between them (the opponent, the stake or entry fee, the next derby rooster).
-/// Every match is checked against the rules of the records and payouts; a line per match and a summary.
+/// Plays whole matches headless, the autopilot against the bot, each from the menu through the fight and scene 0
+/// back to the menu. Every match is launched through the menu's own operations (mode, rooster, arena,
+/// <c>StartGame</c>), so its charges, locks and training rules are the game's; a match those rules refuse is
+/// skipped with the reason. Every match played is checked against the rules of the records and payouts; a line
+/// per match and a summary.
 /// Matches run in stretches of <see cref="MatchesPerProfile"/> on a fresh profile each, seeded from the run's
 /// seed and the stretch's number alone, so stretches can play in worker processes side by side and the lines
 /// are the same whatever the number of jobs (the summary's wall figures aside).
@@ -87,7 +90,7 @@ public static partial class MatchSimulator
         wall.Stop();
         var summary = Summary.Of(results, wall.Elapsed.TotalSeconds);
         output.WriteLine(options.Json ? JsonSerializer.Serialize(summary, JsonOptions) : summary.ToString());
-        return results.Count == options.Matches && results.All(r => r.Check == "ok") && errors == 0 ? 0 : 1;
+        return results.Count == options.Matches && results.All(r => r.Check == "ok" || r.Skipped) && errors == 0 ? 0 : 1;
     }
 
     static int Stretches(SimulateOptions options) => (options.Matches + MatchesPerProfile - 1) / MatchesPerProfile;
@@ -102,31 +105,47 @@ public static partial class MatchSimulator
         var last = options.Prefs is not null ? options.Matches : Math.Min(options.Matches, first + MatchesPerProfile - 1);
         GameDataReset.Reset();
         SessionPreset.Apply(options.Sets);
-        var fixedEnemy = options.Sets.Any(s => s.Field == nameof(GameData.selectedRoosterEnemy));
-        var lineupGiven = options.Sets.Any(s => s.Field == nameof(GameData.selectedRoosterForDerby));
-        if (GameData.seletedMap == 3 && !lineupGiven)
-        {
-            GameData.selectedRoosterForDerby = [1, 2, 3, 0];
-        }
+        var plan = MenuPlan.FromSession(options.Sets);
 
+        // A profile that was given is played as it stands; one in memory is set up to allow the matches asked for.
+        var ownProfile = options.Prefs is null;
         using var host = new HeadlessHost(options.Prefs ?? new MemoryPreferenceStore(), StretchSeed(options.Seed, stretch), failOnException: false);
         // Nobody watches: the thinnest crowd, which the fight's rules do not depend on.
         host.Runtime.Platform.QualityLevel = 0;
         GameScenes.Register(host.Runtime);
         Autopilot.Install(host.Runtime, options.Skill);
         var prefs = host.Runtime.Prefs;
-        var menu = new MenuStandIn(prefs, host.Runtime.Random, fixedEnemy);
-        menu.FirstStart();
+        host.LoadScene(GameScenes.Menu);
+        host.Step();
 
         for (var m = first; m <= last; m++)
         {
+            var menu = host.Runtime.FindObjectOfType<MainMenuHandler>()!;
+            if (plan.Choose(menu, prefs, ownProfile) is { } reason)
+            {
+                report(MatchResult.Skip(m, reason));
+                continue;
+            }
+
             var before = new RulesCheck(prefs);
-            menu.Launch();
             before.TakeRecord(GameData.selectedRooster);
+            plan.Launch(menu, prefs);
+            if (!host.RunUntil(() => host.Scene.Index == GameScenes.Fight, 15f))
+            {
+                report(MatchResult.Skip(m, "") with { Winner = "stuck", Check = "the menu did not open the fight" });
+                break;
+            }
+
             var result = Play(host, options, m);
             result = result with { CoinsBefore = before.Coins, CoinsAfter = prefs.GetInt(ProfileKeys.TotalCoins, 0) };
             result = result with { Check = before.Verify(result) };
             report(result);
+
+            // Back through the loading scene to the menu's first frame.
+            if (host.RunUntil(() => host.Scene.Index == GameScenes.Menu, 10f))
+            {
+                host.Step();
+            }
         }
 
         return host.Log.Lines.Count(l => l.Level == LogLevel.Error);
@@ -138,7 +157,7 @@ public static partial class MatchSimulator
     {
         var startTime = host.Runtime.Time.Time;
         var startFrame = host.Frames;
-        host.LoadScene(GameScenes.Fight);
+        host.Step();
         var gm = GameManager.Instance!;
         var botSkill = "";
         var botGaff = 0;

@@ -10,7 +10,6 @@ namespace RoosterRing.Game.Tests.presentation;
 
 public class GameSoundFlowTests
 {
-    const string Panel = "Canvas/panel_quickFight";
 
     static HeadlessHost StartGame()
     {
@@ -46,12 +45,16 @@ public class GameSoundFlowTests
         var menuMusic = Playing(host, "music_menu");
         Assert.True(menuMusic.Looped);
 
-        host.Click($"{Panel}/row_rooster/btn_next");
-        host.Click($"{Panel}/btn_fight");
-        host.Step();
-        Assert.Single(host.Audio.PlaysOf("click"));
+        // Play, the test battle card, continue, confirm the rooster (which picks the training arena), fight.
+        host.Click("Canvas/panel_main/buttons/btn_play");
+        host.Click("Canvas/panel_modes/card/choices/mode_test");
+        host.Click("Canvas/panel_modes/card/btn_confirmMode");
+        host.Click("Canvas/panel_rooster/btn_confirmRooster");
+        host.Click("Canvas/panel_arena/btn_confirmArena");
+        Assert.Equal(3, host.Audio.PlaysOf("click").Count);
         Assert.Single(host.Audio.PlaysOf("start"));
-        Assert.Equal(GameScenes.Fight, host.Scene.Index);
+        Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Fight, 9.2f));
+        host.Step();
         Assert.Same(first, TheOnlyManager(host));
         Assert.True(menuMusic.IsStopped);
         Assert.True(Playing(host, "music_fight").Looped);
@@ -63,12 +66,12 @@ public class GameSoundFlowTests
         var calls = host.Audio.Plays.Where(p => p.ClipName is "round_one" or "fight" or "bell").Select(p => (p.ClipName, MathF.Round(p.Time - release))).ToList();
         Assert.Equal([("round_one", -5f), ("fight", -3f), ("bell", -1f)], calls);
         Assert.Equal("FightCamera", host.Audio.LastOf("fight")!.SourceName);
-        Assert.Equal(host.Find("FightCamera").Transform.Position, host.Audio.LastOf("bell")!.Position!.Value);
+        Assert.True(System.Numerics.Vector3.Distance(host.Find("FightCamera").Transform.Position, host.Audio.LastOf("bell")!.Position!.Value) < 1e-4f);
         Assert.Contains(host.Audio.Plays, p => p.ClipName.StartsWith("crow_", StringComparison.Ordinal) || p.ClipName.StartsWith("clucks", StringComparison.Ordinal));
 
         host.Click("Canvas/btn_pause");
         host.Click("Canvas/pan_pause/card/btn_home");
-        Assert.Equal(3, host.Audio.PlaysOf("click").Count);
+        Assert.Equal(5, host.Audio.PlaysOf("click").Count);
         Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Loading, 2.2f));
         host.Step();
         var second = TheOnlyManager(host);

@@ -74,7 +74,7 @@ public class SoundMixTests
             host.LoadScene(GameScenes.Loading);
             Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Menu, 2.2f));
             host.Step();
-            host.Click("Canvas/panel_quickFight/row_rooster/btn_next");
+            host.Click("Canvas/panel_main/buttons/btn_stable");
             Assert.InRange(Loudness(host, "music_menu"), -40, Loudness(host, "click") - 6);
         }
 

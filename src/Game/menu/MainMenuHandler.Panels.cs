@@ -1,0 +1,123 @@
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.presentation;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.menu;
+
+/// <summary>The main screen's buttons: the panels they open and close.</summary>
+public partial class MainMenuHandler
+{
+    public GameObject panel_main;
+    public GameObject panel_statistics;
+    public GameObject panel_shop;
+
+    /// <summary>The settings panel, when the scene has one; the main screen's settings button opens it.</summary>
+    public GameObject panel_settings;
+
+    /// <summary>Confirms the rooster in the fight flow; hidden while the stable is only browsed.</summary>
+    public Button btn_confirmRooster;
+
+    /// <summary>Shop tabs: eggs, roosters, gaffs.</summary>
+    public Toggle[] shopTabs = [];
+
+    /// <summary>A notice shown on the main screen when the profile cannot be saved; null when the scene has none.</summary>
+    public Text txt_profileNotice;
+
+    /// <summary>True when the profile can be read but not written; set by whoever opens the store.</summary>
+    public static Func<bool> ProfileIsReadOnly = () => false;
+
+    void ShowPanel(GameObject panel)
+    {
+        btn_confirmRooster.GameObject.SetActive(true);
+        panel.SetActive(true);
+    }
+
+    public void OpenModes()
+    {
+        Play_click();
+        foreach (var toggle in panel_modes.GetComponentsInChildren<Toggle>())
+        {
+            toggle.SetIsOnWithoutNotify(false);
+        }
+
+        ModeToggle(GameData.seletedMode)?.SetIsOnWithoutNotify(true);
+        panel_modes.SetActive(true);
+    }
+
+    /// <summary>The stable from the main screen: every rooster on view, for its ratings and the buy button.</summary>
+    public void OpenStable()
+    {
+        Play_click();
+        for (var i = 0; i < RoosterCardCount; i++)
+        {
+            RoosterCardToggle(i).Interactable = true;
+            RoosterCardNote(i).SetActive(false);
+        }
+
+        panel_rooster.SetActive(true);
+        btn_confirmRooster.GameObject.SetActive(false);
+        changeRooster(GameData.selectedRooster);
+    }
+
+    public void OpenShop() => OpenShopAt(0);
+
+    /// <summary>The buy button of the stable: the shop's egg list, with the rooster on view chosen.</summary>
+    public void BuyShownRooster()
+    {
+        OpenShopAt(0);
+        SelectRoosterInShop(GameData.selectedRooster);
+        MarketCard(panel_marketEggs, GameData.selectedRooster - 1).GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
+    }
+
+    /// <summary>The gaff button of the stable opens the shop's gaff list.</summary>
+    public void OpenGaffs() => OpenShopAt(2);
+
+    void OpenShopAt(int tab)
+    {
+        Play_click();
+        panel_shop.SetActive(true);
+        if (tab < shopTabs.Length)
+        {
+            shopTabs[tab].IsOn = true;
+        }
+    }
+
+    public void OpenStatistics()
+    {
+        Play_click();
+        panel_statistics.SetActive(true);
+    }
+
+    public void OpenRegistration()
+    {
+        Play_click();
+        panel_registerUser.SetActive(true);
+    }
+
+    public void OpenSettings()
+    {
+        Play_click();
+        panel_settings?.SetActive(true);
+    }
+
+    /// <summary>The close buttons of the panels.</summary>
+    public void ClosePanel(GameObject panel)
+    {
+        SoundManager.Instance?.play_clickSound();
+        panel.SetActive(false);
+        if (panel == panel_arena)
+        {
+            panel_difficulty.SetActive(false);
+        }
+    }
+
+    Toggle? ModeToggle(int mode) => mode switch
+    {
+        3 => battleMode.GetComponent<Toggle>(),
+        2 => trainingMode?.GetComponent<Toggle>(),
+        _ => panel_modes.Transform.FindDeep("mode_test")?.GameObject.GetComponent<Toggle>(),
+    };
+
+    void ShowProfileNotice() => txt_profileNotice?.GameObject.SetActive(ProfileIsReadOnly());
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.menu;
+
+namespace RoosterRing.Game.scenes;
+
+/// <summary>The road to a fight: mode cards, arena cards with the training bars, and the versus screen.</summary>
+public static partial class MenuScene
+{
+    static void BuildModes(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = MenuKit.Overlay(canvas, "panel_modes", new Vector2(1640f, 800f), "CHOOSE A MODE", out var card);
+        menu.panel_modes = panel;
+        var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 170, 40, 140));
+        var modes = new (string Name, string Title, string About, Color Colour)[]
+        {
+            ("mode_test", "TEST BATTLE", "Practise your moves on a sparring rooster that never fights back.", Color.FromHex("#4f7fa8")),
+            ("trainingMode", "TRAINING", "Win five fights at each level. Every win pays 10 coins.", Color.FromHex("#3f9b4f")),
+            ("battleMode", "BATTLE", "Fully trained roosters fight for stakes in the backyard and the derby.", Color.FromHex("#c6402b")),
+        };
+        var toggles = new Toggle[3];
+        for (var m = 0; m < 3; m++)
+        {
+            var mode = m + 1;
+            var (name, title, about, colour) = modes[m];
+            var toggle = MenuKit.ToggleCard(choices, name, RectTransform.At(new(0.5f), new((m - 1) * 520f, 0f), new(480f, 470f)), out var c);
+            var badge = UiKit.Box(c, "img_mode", RectTransform.At(new(0.5f, 1f), new(0f, -30f), new(180f, 180f), new(0.5f, 1f)));
+            badge.AddComponent(new Image { Color = colour, CornerRadius = 90f, BorderWidth = 6f, BorderColor = UiKit.Cream, RaycastTarget = false });
+            UiKit.Label(badge, "number", RectTransform.Fill(), mode.ToString(System.Globalization.CultureInfo.InvariantCulture), 96f, UiKit.Cream, bold: true);
+            UiKit.Label(c, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -230f), new(440f, 70f), new(0.5f, 1f)), title, 50f, UiKit.Gold, bold: true);
+            UiKit.Label(c, "txt_about", RectTransform.At(new(0.5f, 1f), new(0f, -310f), new(420f, 140f), new(0.5f, 1f)), about, 31f, UiKit.Cream);
+            toggle.Checkmark = MenuKit.SelectedFrame(c);
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    menu.selectMode(mode);
+                }
+            });
+            toggles[m] = toggle;
+            if (mode == 3)
+            {
+                menu.battleMode = c;
+                menu.BattleModeLock = MenuKit.Lock(c, "BattleModeLock", "Fully train a rooster", 110f);
+            }
+            else if (mode == 2)
+            {
+                menu.trainingMode = c;
+            }
+            else
+            {
+                menu.img_mode = badge;
+            }
+        }
+
+        MenuKit.Exclusive(toggles);
+        UiKit.Button(card, "btn_confirmMode", RectTransform.At(new(0.5f, 0f), new(0f, 40f), new(420f, 110f), new(0.5f, 0f)), "CONTINUE", 52f, menu.ModeSelected);
+        MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
+    }
+
+    static void BuildArenas(GameObject canvas, MainMenuHandler menu, Sprite[] pictures)
+    {
+        var panel = MenuKit.Overlay(canvas, "panel_arena", new Vector2(1700f, 600f), "CHOOSE AN ARENA", out var card);
+        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, 190f);
+        menu.panel_arena = panel;
+        var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 60, 40, 130));
+        var arenas = new (string Name, string Title)[] { ("trainingArena", "TRAINING GROUND"), ("backyardArena", "BACKYARD"), ("derbyArena", "DERBY ARENA") };
+        var toggles = new Toggle[3];
+        for (var a = 0; a < 3; a++)
+        {
+            var map = a + 1;
+            var toggle = MenuKit.ToggleCard(choices, arenas[a].Name, RectTransform.At(new(0.5f), new((a - 1) * 530f, 0f), new(500f, 390f)), out var c);
+            var body = UiKit.Box(c, "body", RectTransform.Fill(14, 14, 14, 14));
+            UiKit.Label(body, "txt_arenaName", RectTransform.At(new(0.5f, 0f), new(0f, 4f), new(460f, 60f), new(0.5f, 0f)), arenas[a].Title, 40f, UiKit.Gold, bold: true);
+            UiKit.Box(body, "img_arena", RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(472f, 290f), new(0.5f, 1f)))
+                .AddComponent(new Image { Sprite = pictures[a], CornerRadius = 14f, RaycastTarget = false });
+            toggle.Checkmark = MenuKit.SelectedFrame(c);
+            if (map == 2)
+            {
+                menu.backyardLock = MenuKit.Lock(c, "backyardLock", "Battle mode", 90f);
+            }
+            else if (map == 3)
+            {
+                menu.DerbiLock = MenuKit.Lock(c, "DerbiLock", "Battle mode", 90f);
+            }
+
+            MenuKit.Note(c, "note", RectTransform.At(new(0.5f, 1f), new(0f, 24f), new(360f, 52f), new(0.5f, 1f)), 28f);
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    menu.selectMap(map);
+                }
+            });
+            toggles[a] = toggle;
+        }
+
+        menu.trainingArena = toggles[0].GameObject;
+        menu.backyardArena = toggles[1].GameObject;
+        menu.derbyArena = toggles[2].GameObject;
+        menu.img_arena = choices;
+        MenuKit.Exclusive(toggles);
+        MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
+        BuildDifficulty(panel, menu);
+
+        // Below the cards, so it sits under the training bars when they show.
+        UiKit.Button(panel, "btn_confirmArena", RectTransform.At(new(1f, 0f), new(-60f, 50f), new(380f, 120f), new(1f, 0f)), "FIGHT!", 60f, menu.ArenaSelected)
+            .GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
+    }
+
+    static void BuildDifficulty(GameObject arenaPanel, MainMenuHandler menu)
+    {
+        var panel = UiKit.Panel(arenaPanel, "panel_difficulty", RectTransform.At(new(0f, 0f), new(60f, 40f), new(1320f, 300f), new(0f, 0f)));
+        menu.panel_difficulty = panel;
+        UiKit.Label(panel, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -12f), new(1200f, 60f), new(0.5f, 1f)), "TRAINING LEVEL · five wins open the next", 40f, UiKit.Gold, bold: true);
+        var levels = UiKit.Box(panel, "levels", RectTransform.Fill(20, 20, 20, 80));
+        var names = new[] { "EASY", "INTERMEDIATE", "PRO" };
+        var toggles = new Toggle[3];
+        menu.img_trainingDifficulty = new Image[3];
+        for (var l = 0; l < 3; l++)
+        {
+            var level = l + 1;
+            var toggle = MenuKit.ToggleCard(levels, $"level{level}", RectTransform.At(new(0.5f), new((l - 1) * 425f, 0f), new(400f, 180f)), out var c);
+            toggle.Checkmark = MenuKit.SelectedFrame(c);
+            UiKit.Label(c, "txt_level", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(380f, 56f), new(0.5f, 1f)), names[l], 40f, UiKit.Cream, bold: true);
+            var bar = UiKit.Box(c, "img_bar", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(350f, 70f), new(0.5f, 0f)));
+            var track = bar.AddComponent(new Image { Color = UiKit.Ink, CornerRadius = 16f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
+            UiKit.Box(bar, "fill", RectTransform.Fill(6, 6, 6, 6)).AddComponent(new Image
+            {
+                Color = MenuKit.Green,
+                Type = ImageType.Filled,
+                FillMethod = FillMethod.Horizontal,
+                FillAmount = 0f,
+                CornerRadius = 11f,
+                RaycastTarget = false,
+            });
+            UiKit.Label(bar, "txt_wins", RectTransform.Fill(), "0/5", 40f, UiKit.Cream, bold: true);
+            menu.img_trainingDifficulty[l] = track;
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    menu.SelectTrainingDifficulty(level);
+                }
+            });
+            toggles[l] = toggle;
+        }
+
+        MenuKit.Exclusive(toggles);
+        panel.SetActive(false);
+    }
+
+    static void BuildVersus(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = UiKit.Box(canvas, "panel_vs", RectTransform.Fill());
+        panel.AddComponent(new Image { Color = UiKit.Night.WithAlpha(0.96f) });
+        menu.panel_vs = panel;
+        (menu.img_playerImage, menu.txt_playerName) = VersusSide(panel, "player", -480f, UiKit.Gold);
+        (menu.img_enemyImage, menu.txt_enemyName) = VersusSide(panel, "enemy", 480f, Color.FromHex("#e8442e"));
+        UiKit.Label(panel, "txt_vs", UiKit.Centred(0, 60, 400, 260), "VS", 220f, UiKit.Gold, bold: true).OutlineWidth = 6f;
+        UiKit.Label(panel, "txt_getReady", RectTransform.At(new(0.5f, 0f), new(0f, 90f), new(1200f, 100f), new(0.5f, 0f)), "GET READY!", 72f, UiKit.Cream, bold: true);
+        panel.SetActive(false);
+    }
+
+    static (Image Portrait, Text Name) VersusSide(GameObject panel, string side, float x, Color ring)
+    {
+        var frame = UiKit.Box(panel, $"{side}Frame", UiKit.Centred(x, 80, 500, 500));
+        frame.AddComponent(new Image { Color = ring, CornerRadius = 250f, RaycastTarget = false });
+        var image = UiKit.Box(frame, side == "player" ? "img_playerImage" : "img_enemyImage", RectTransform.Fill(14, 14, 14, 14))
+            .AddComponent(new Image { Color = Color.White, CornerRadius = 236f, PreserveAspect = true, RaycastTarget = false });
+        var name = UiKit.Label(panel, side == "player" ? "txt_playerName" : "txt_enemyName", UiKit.Centred(x, -240, 640, 100), "", 72f, UiKit.Cream, bold: true);
+        name.OutlineWidth = 4f;
+        return (image, name);
+    }
+}

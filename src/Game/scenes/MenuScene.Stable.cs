@@ -1,0 +1,102 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.menu;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.scenes;
+
+/// <summary>
+/// The stable: the rooster on view (portrait, ratings, buy and gaff buttons) beside the turntable, and the
+/// strip of ten rooster cards along the bottom.
+/// </summary>
+public static partial class MenuScene
+{
+    static void BuildRoosters(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = UiKit.Box(canvas, "panel_rooster", RectTransform.Fill());
+        // Light enough for the rooster on the turntable to show through.
+        panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.25f) });
+        menu.panel_rooster = panel;
+        BuildRoosterView(panel, menu);
+
+        var strip = UiKit.Panel(panel, "strip", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(1872f, 262f), new(0.5f, 0f)));
+        var cards = UiKit.Box(strip, "panel_selectRooster", RectTransform.Fill(16, 16, 16, 16));
+        cards.AddComponent(new HorizontalLayoutGroup { Spacing = 10f, ControlChildWidth = false, ControlChildHeight = false, ChildAlignment = Alignment.MiddleCenter });
+        menu.panel_selectRooster = cards;
+        var toggles = new Toggle[10];
+        for (var n = 1; n <= 10; n++)
+        {
+            toggles[n - 1] = RoosterCard(cards, menu, n);
+        }
+
+        MenuKit.Exclusive(toggles);
+
+        menu.btn_confirmRooster = UiKit.Button(panel, "btn_confirmRooster", RectTransform.At(new(1f, 0f), new(-60f, 320f), new(400f, 120f), new(1f, 0f)), "CONFIRM", 56f, menu.RoosterSelected);
+        menu.btn_confirmRooster.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
+        UiKit.Button(panel, "btn_close", RectTransform.At(new(1f, 1f), new(-40f, -170f), new(96f, 96f), new(1f, 1f)), "X", 48f, () => menu.ClosePanel(panel));
+        panel.SetActive(false);
+    }
+
+    static void BuildRoosterView(GameObject panel, MainMenuHandler menu)
+    {
+        var view = UiKit.Panel(panel, "roosterView", RectTransform.At(new(0f, 1f), new(40f, -160f), new(640f, 620f), new(0f, 1f)));
+        UiKit.Label(view, "txt_stableOf", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(600f, 40f), new(0.5f, 1f)), "STABLE OF", 28f, UiKit.Cream.WithAlpha(0.75f));
+        menu.txt_userName = UiKit.Label(view, "txt_userName", RectTransform.At(new(0.5f, 1f), new(0f, -50f), new(600f, 50f), new(0.5f, 1f)), "", 38f, UiKit.Cream, bold: true);
+
+        var frame = UiKit.Box(view, "portraitFrame", RectTransform.At(new(0f, 1f), new(30f, -120f), new(230f, 230f), new(0f, 1f)));
+        frame.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 115f, RaycastTarget = false });
+        menu.img_mainRooster = UiKit.Box(frame, "img_mainRooster", RectTransform.Fill(8, 8, 8, 8))
+            .AddComponent(new Image { CornerRadius = 107f, PreserveAspect = true, RaycastTarget = false });
+        menu.txt_name = UiKit.Label(view, "txt_name", RectTransform.At(new(0f, 1f), new(280f, -150f), new(340f, 80f), new(0f, 1f)), "", 60f, UiKit.Gold, bold: true, Alignment.MiddleLeft);
+        menu.txt_name.AutoShrink = true;
+
+        var y = -230f;
+        foreach (var (caption, assign) in new (string, Action<Text>)[]
+        {
+            ("POWER", t => menu.txt_power = t),
+            ("ENDURANCE", t => menu.txt_endurance = t),
+            ("SPEED", t => menu.txt_speed = t),
+            ("TECHNIQUE", t => menu.txt_technique = t),
+        })
+        {
+            UiKit.Label(view, $"caption_{caption.ToLowerInvariant()}", RectTransform.At(new(0f, 1f), new(280f, y), new(220f, 44f), new(0f, 1f)), caption, 30f, UiKit.Cream, alignment: Alignment.MiddleLeft);
+            assign(UiKit.Label(view, $"txt_{caption.ToLowerInvariant()}", RectTransform.At(new(0f, 1f), new(510f, y), new(100f, 44f), new(0f, 1f)), "", 36f, UiKit.Gold, bold: true, Alignment.MiddleRight));
+            y -= 48f;
+        }
+
+        menu.btn_buyRooster = UiKit.Button(view, "btn_buyRooster", RectTransform.At(new(0.5f, 0f), new(-150f, 30f), new(280f, 110f), new(0.5f, 0f)), "BUY EGG", 44f, menu.BuyShownRooster);
+        menu.btn_buyRooster.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        menu.btn_equipGaff = UiKit.Button(view, "btn_equipGaff", RectTransform.At(new(0.5f, 0f), new(150f, 30f), new(280f, 110f), new(0.5f, 0f)), "GAFF", 44f, menu.OpenGaffs);
+        menu.btn_equipGaff.GameObject.Transform.GetChild(0).GameObject.RequireComponent<RectTransform>().AnchorMax = new Vector2(0.62f, 1f);
+        var gaff = UiKit.Box(menu.btn_equipGaff.GameObject, "gaffFrame", RectTransform.At(new(1f, 0.5f), new(-14f, 0f), new(86f, 86f), new(1f, 0.5f)));
+        gaff.AddComponent(new Image { Color = UiKit.Cream, CornerRadius = 43f, RaycastTarget = false });
+        UiKit.Box(gaff, "img_gaff", RectTransform.Fill(6, 6, 6, 6)).AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        menu.btn_equipGaff.GameObject.SetActive(false);
+        UiKit.Label(view, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 150f), new(600f, 44f), new(0.5f, 0f)), "Train at every level to fight in battles.", 28f, UiKit.Cream.WithAlpha(0.75f));
+    }
+
+    /// <summary>
+    /// A rooster card: the frame shown while chosen, the portrait, the name (the card's first text), the note
+    /// label second to last and the lock overlay last.
+    /// </summary>
+    static Toggle RoosterCard(GameObject cards, MainMenuHandler menu, int n)
+    {
+        var toggle = MenuKit.ToggleCard(cards, $"rooster{n}", RectTransform.At(new(0.5f), Vector2.Zero, new(172f, 226f)), out var card);
+        toggle.Checkmark = MenuKit.SelectedFrame(card);
+        UiKit.Box(card, "img_portrait", RectTransform.At(new(0.5f, 1f), new(0f, -8f), new(156f, 156f), new(0.5f, 1f)))
+            .AddComponent(new Image { Sprite = menu.allRoosterMainImages[n - 1], PreserveAspect = true, RaycastTarget = false });
+        UiKit.Label(card, "txt_name", RectTransform.At(new(0.5f, 0f), new(0f, 8f), new(164f, 52f), new(0.5f, 0f)), GameData.roosterName[n - 1], 32f, UiKit.Cream, bold: true).AutoShrink = true;
+        MenuKit.Note(card, "note", RectTransform.At(new(0.5f, 0.5f), new(0f, 10f), new(164f, 48f)), 24f);
+        MenuKit.Lock(card, "lock", "", 64f);
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on)
+            {
+                menu.changeRooster(n);
+            }
+        });
+        return toggle;
+    }
+}

@@ -138,6 +138,7 @@ internal sealed class DesktopInput
 
         h = Math.Clamp(h, -1f, 1f);
         v = Math.Clamp(v, -1f, 1f);
+        input.SetPadStick(new Vector2(h, v));
         if (h != _stickH)
         {
             input.SetDeviceAxis("Horizontal", h);

@@ -13,7 +13,8 @@ namespace RoosterRing.Desktop.Ui;
 /// <summary>
 /// Draws every active canvas of a runtime, after the 3D pass, scaled to the window: images (colour, sprite,
 /// rounded panels with borders, horizontal, vertical and radial fills), texts with a real font, clipping
-/// for scroll views, input carets and selections, and canvas-group fades.
+/// for scroll views, input carets and selections, canvas-group fades, and the focus ring of keyboard and
+/// gamepad navigation.
 /// Call <see cref="Load"/> once after the window opened, <see cref="Draw"/> each frame inside
 /// BeginDrawing/EndDrawing, and <see cref="Unload"/> before the window closes.
 /// </summary>
@@ -63,6 +64,8 @@ public sealed partial class UiRenderer
         _toWindow = screen.X > 0 && screen.Y > 0 ? new Vector2(windowWidth / screen.X, windowHeight / screen.Y) : Vector2.One;
         var items = runtime.Ui.CollectDrawList();
         var time = runtime.Time.UnscaledTime;
+        var selected = runtime.Ui.Selected;
+        _focus = default;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -70,6 +73,7 @@ public sealed partial class UiRenderer
             SetScissor(clip);
             var rect = Scaled(ToWindow(item.WindowRect), item.Graphic.EffectScale);
             var scale = item.Scale * _toWindow.Y * item.Graphic.EffectScale;
+            NoteFocus(selected, item, rect, clip, scale);
             switch (item.Graphic)
             {
                 case UiImage image:
@@ -87,6 +91,7 @@ public sealed partial class UiRenderer
         }
 
         SetScissor(null);
+        DrawFocusRing(runtime);
     }
 
     private static Rect Scaled(Rect r, float k)

@@ -103,8 +103,9 @@ public sealed class Runtime : IDisposable
         // 1. Input was written by the host before this call; derive this frame's edges.
         Input.BeginFrame();
 
-        // 2. Pointer events to the UI.
+        // 2. Pointer events to the UI, then keyboard and gamepad navigation.
         Ui.DispatchPointer();
+        Ui.Navigate();
 
         // 3. Fixed steps on scaled time.
         _fixedAccumulator += Time.DeltaTime;

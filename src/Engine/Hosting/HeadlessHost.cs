@@ -3,6 +3,7 @@ using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Storage;
+using RoosterRing.Engine.UI;
 
 namespace RoosterRing.Engine.Hosting;
 
@@ -13,6 +14,7 @@ namespace RoosterRing.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<Key> _releaseNextFrame = [];
+    private readonly List<PadButton> _padReleaseNextFrame = [];
 
     public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, float frameTime = 1f / 60f, bool failOnException = true)
     {
@@ -60,6 +62,12 @@ public sealed class HeadlessHost : IDisposable
         }
 
         _releaseNextFrame.Clear();
+        foreach (var b in _padReleaseNextFrame)
+        {
+            Input.SetPadButton(b, false);
+        }
+
+        _padReleaseNextFrame.Clear();
         Runtime.Step(FrameTime);
     }
 
@@ -114,6 +122,109 @@ public sealed class HeadlessHost : IDisposable
     public void Release(Key key) => Input.SetKey(key, false);
 
     public void SetAxis(string name, float value) => Input.SetDeviceAxis(name, value);
+
+    /// <summary>Presses a gamepad button for one frame (down on the next frame, up on the one after).</summary>
+    public void PressPad(PadButton button)
+    {
+        Input.SetPadButton(button, true);
+        _padReleaseNextFrame.Add(button);
+    }
+
+    public void HoldPad(PadButton button) => Input.SetPadButton(button, true);
+
+    public void ReleasePad(PadButton button) => Input.SetPadButton(button, false);
+
+    /// <summary>Leans the gamepad's left stick (+Y up); it stays until set again.</summary>
+    public void SetPadStick(Vector2 value) => Input.SetPadStick(value);
+
+    /// <summary>The path of the control with the keyboard and gamepad focus, or null.</summary>
+    public string? Selected => Runtime.Ui.Selected?.GameObject.Path;
+
+    /// <summary>
+    /// Moves the focus to the control at the path with arrow keys (or the D-pad), one press and one frame per
+    /// step, each step towards the target; throws with the reachable controls when it cannot get there.
+    /// </summary>
+    public void NavigateTo(string path, bool pad = false, int maxSteps = 60)
+    {
+        var target = Find(path);
+        for (var i = 0; i < maxSteps; i++)
+        {
+            if (Runtime.Ui.Selected?.GameObject == target && Runtime.Ui.IsFocusVisible)
+            {
+                return;
+            }
+
+            var from = Runtime.Ui.Selected is { } s ? Runtime.Ui.ScreenCenterOf(s.GameObject) : null;
+            var to = Runtime.Ui.ScreenCenterOf(target);
+            var d = from is { } f && to is { } t ? t - f : Vector2.Zero;
+
+            // Alternate axes when one gets stuck: the dominant one first.
+            var horizontal = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? i % 4 != 3 : i % 4 == 3;
+            var direction = d == Vector2.Zero ? MoveDirection.Down
+                : horizontal ? d.X > 0 ? MoveDirection.Right : MoveDirection.Left
+                : d.Y > 0 ? MoveDirection.Down : MoveDirection.Up;
+            PressDirection(direction, pad);
+            Step();
+        }
+
+        var reachable = string.Join(", ", Runtime.Ui.NavigableControls().Select(c => c.GameObject.Path));
+        throw new InvalidOperationException($"Navigation did not reach '{path}' (focus on '{Selected}'). Reachable: {reachable}");
+    }
+
+    /// <summary>Presses a direction on the keyboard's arrows or the D-pad for one frame; the frame is not run.</summary>
+    public void PressDirection(MoveDirection direction, bool pad = false)
+    {
+        if (pad)
+        {
+            PressPad(direction switch
+            {
+                MoveDirection.Left => PadButton.DpadLeft,
+                MoveDirection.Right => PadButton.DpadRight,
+                MoveDirection.Up => PadButton.DpadUp,
+                _ => PadButton.DpadDown,
+            });
+        }
+        else
+        {
+            Press(direction switch
+            {
+                MoveDirection.Left => Key.Left,
+                MoveDirection.Right => Key.Right,
+                MoveDirection.Up => Key.Up,
+                _ => Key.Down,
+            });
+        }
+    }
+
+    /// <summary>Presses the focused control (Enter, or gamepad A) and runs the frame.</summary>
+    public void Submit(bool pad = false)
+    {
+        if (pad)
+        {
+            PressPad(PadButton.FaceDown);
+        }
+        else
+        {
+            Press(Key.Enter);
+        }
+
+        Step();
+    }
+
+    /// <summary>Sends cancel (Escape, or gamepad B) and runs the frame.</summary>
+    public void Back(bool pad = false)
+    {
+        if (pad)
+        {
+            PressPad(PadButton.FaceRight);
+        }
+        else
+        {
+            Press(Key.Escape);
+        }
+
+        Step();
+    }
 
     public void Type(string text) => Input.Type(text);
 

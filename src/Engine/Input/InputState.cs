@@ -94,6 +94,12 @@ public sealed class InputState
 
     public bool GetPadButtonUp(PadButton button) => _padReleased[(int)button];
 
+    /// <summary>True when any gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown => Array.IndexOf(_padPressed, true, 1) >= 0;
+
+    /// <summary>The gamepads' left sticks together after their dead zone, each axis -1..1, +X right and +Y up.</summary>
+    public Vector2 PadStick { get; private set; }
+
     /// <summary>The first gamepad button that went down this frame, or <see cref="PadButton.None"/>.</summary>
     public PadButton FirstPadButtonDown
     {
@@ -277,6 +283,9 @@ public sealed class InputState
 
         _padHeld[(int)button] = down;
     }
+
+    /// <summary>The host reports the left sticks (dead zone applied, +Y up); menus move their focus with it.</summary>
+    public void SetPadStick(Vector2 value) => PadStick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
 
     /// <summary>The host reports how many gamepads are connected; fewer than before shows as <see cref="PadLost"/> next frame.</summary>
     public void SetPadsConnected(int count)

@@ -13,4 +13,12 @@ public sealed class Button : Selectable, IPointerClickHandler
             OnClick.Invoke();
         }
     }
+
+    protected internal override void OnSubmit()
+    {
+        if (IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
 }

@@ -13,7 +13,7 @@ public sealed partial class InputField
 
     protected override void OnUpdate()
     {
-        if (!IsFocused)
+        if (!IsFocused || Time.FrameCount == _activatedFrame)
         {
             return;
         }

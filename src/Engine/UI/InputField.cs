@@ -16,6 +16,7 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
     private int _anchor;
     private float _lastEditTime;
     private Text? _textComponent;
+    private long _activatedFrame = -1;
 
     /// <summary>The text shown and edited (the character limit applies).</summary>
     public string Text
@@ -113,6 +114,18 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
     }
 
     void IFocusable.OnFocusLost() => EndEdit();
+
+    /// <summary>Enter, Space or gamepad A start editing; the key that did it is not typed into the field.</summary>
+    protected internal override void OnSubmit()
+    {
+        if (!IsInteractable())
+        {
+            return;
+        }
+
+        Activate();
+        _activatedFrame = Time.FrameCount;
+    }
 
     public override void OnPointerDown(PointerEventData data)
     {

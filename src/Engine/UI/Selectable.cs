@@ -4,8 +4,10 @@ using RoosterRing.Engine.Rendering;
 namespace RoosterRing.Engine.UI;
 
 /// <summary>
-/// Base of the controls: an interactable flag, hover and press tracking, and state tints crossfaded on the
-/// target graphic in unscaled time. A disabled control component ignores the pointer and keeps its look.
+/// Base of the controls: an interactable flag, hover and press tracking, keyboard and gamepad navigation
+/// (submit and move), and state tints crossfaded on the target graphic in unscaled time. A disabled control
+/// component ignores the pointer and keeps its look. A control focused while the focus ring shows wears its
+/// highlighted tint, as under the mouse.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -25,10 +27,16 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    /// <summary>Whether keyboard and gamepad navigation can focus the control.</summary>
+    public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
+
+    /// <summary>True while the control has the navigation focus.</summary>
+    public bool IsSelected => IsAttached && ReferenceEquals(Runtime.Ui.Selected, this);
+
     /// <summary>The state shown: disabled when not interactable (or a canvas group forbids it), else pressed, hovered or normal.</summary>
     public SelectableState State => !IsInteractable() ? SelectableState.Disabled
         : _pressed ? SelectableState.Pressed
-        : _hovered ? SelectableState.Highlighted
+        : _hovered || (IsSelected && Runtime.Ui.IsFocusVisible) ? SelectableState.Highlighted
         : SelectableState.Normal;
 
     /// <summary>The tint currently laid over the target graphic.</summary>
@@ -41,18 +49,39 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public virtual void OnPointerExit(PointerEventData data) => _hovered = false;
 
-    public virtual void OnPointerDown(PointerEventData data) => _pressed = IsInteractable();
+    public virtual void OnPointerDown(PointerEventData data)
+    {
+        _pressed = IsInteractable();
+        if (_pressed && Navigation == NavigationMode.Automatic)
+        {
+            // Keyboard and gamepad go on from the control last used with the pointer.
+            Runtime.Ui.Select(this);
+        }
+    }
 
     public virtual void OnPointerUp(PointerEventData data) => _pressed = false;
 
     protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnEnable() => ApplyTint(instant: true);
+    /// <summary>Enter, Space or gamepad A on the focused control (a button clicks, a toggle switches).</summary>
+    protected internal virtual void OnSubmit()
+    {
+    }
+
+    /// <summary>A direction pressed on the focused control; true when the control used it (a slider steps) so focus stays.</summary>
+    protected internal virtual bool OnMove(MoveDirection direction) => false;
+
+    protected internal override void OnEnable()
+    {
+        Runtime.Ui.Register(this);
+        ApplyTint(instant: true);
+    }
 
     protected internal override void OnDisable()
     {
         _hovered = false;
         _pressed = false;
+        Runtime.Ui.Unregister(this);
     }
 
     protected internal sealed override void Update()

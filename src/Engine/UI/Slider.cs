@@ -94,6 +94,34 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>How far one press of a direction moves the value; a tenth of the range (1 for whole numbers) when 0.</summary>
+    public float KeyStep { get; set; }
+
+    /// <summary>Directions along the slider step its value; the others move focus away.</summary>
+    protected internal override bool OnMove(MoveDirection direction)
+    {
+        var vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var sign = (direction, vertical) switch
+        {
+            (MoveDirection.Right, false) or (MoveDirection.Up, true) => 1f,
+            (MoveDirection.Left, false) or (MoveDirection.Down, true) => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f || !IsInteractable())
+        {
+            return false;
+        }
+
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
+        {
+            sign = -sign;
+        }
+
+        var step = KeyStep > 0f ? KeyStep : _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 10f;
+        Value = _value + (sign * step * MathF.Sign(_max - _min));
+        return true;
+    }
+
     protected internal override void Awake()
     {
         base.Awake();

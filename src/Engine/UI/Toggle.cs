@@ -55,6 +55,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    protected internal override void OnSubmit()
+    {
+        if (IsInteractable())
+        {
+            IsOn = !_isOn;
+        }
+    }
+
     protected internal override void Awake()
     {
         base.Awake();

@@ -37,6 +37,10 @@ public static partial class FightScene
 
         // Pausing works in every phase, from the black screen to the lift: the button and the panel sit above the fade.
         var pause = UiKit.Button(canvas, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
+
+        // The fight's on-screen controls are for the pointer: their keys (P, O, L, Z, Tab, Escape) stay the
+        // game's, and arrows, Enter and Space never move between them or press them.
+        pause.Navigation = NavigationMode.None;
         pause.OnClick.AddListener(gm.TogglePauseResume);
         scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
         gm.pan_pause = BuildPausePanel(gm, canvas);
@@ -141,7 +145,7 @@ public static partial class FightScene
         var defend = UiKit.Box(pad, "btn_defend", RectTransform.At(new(1f, 0f), new(-565f, 115f), new(128f, 128f), new(0.5f)));
         defend.AddComponent(new Image { Color = Color.FromHex("#3f7fbf"), CornerRadius = 64f, BorderWidth = 5f, BorderColor = UiKit.Cream });
         defend.AddComponent(new MobileDefendScript());
-        gm.btn_defend = defend.AddComponent(new Button());
+        gm.btn_defend = defend.AddComponent(new Button { Navigation = NavigationMode.None });
         Caption(defend, "GUARD", "Tab", 128f);
     }
 
@@ -149,7 +153,7 @@ public static partial class FightScene
     {
         var go = UiKit.Box(parent, name, RectTransform.At(new(1f, 0f), at, new(size, size), new(0.5f)));
         go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#2e8b7a") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = UiKit.Cream });
-        var button = go.AddComponent(new Button());
+        var button = go.AddComponent(new Button { Navigation = NavigationMode.None });
         var player = gm.Player.GetComponent<RoosterControl>()!;
         button.OnClick.AddListener(() => player.MobileAttack(attack));
         Caption(go, label, key, size);
@@ -217,10 +221,13 @@ public static partial class FightScene
         card.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
         UiKit.Box(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -40f), new(600f, 120f), new(0.5f, 1f)))
             .AddComponent(new Text { Value = "PAUSED", FontSize = 96f, Bold = true, Color = UiKit.Gold, OutlineWidth = 4f, OutlineColor = UiKit.Ink });
-        UiKit.Button(card, "btn_resume", RectTransform.At(new(0.5f, 0f), new(-150f, 80f), new(260f, 120f), new(0.5f, 0f)), "RESUME", 44f)
-            .OnClick.AddListener(gm.TogglePauseResume);
+        var resume = UiKit.Button(card, "btn_resume", RectTransform.At(new(0.5f, 0f), new(-150f, 80f), new(260f, 120f), new(0.5f, 0f)), "RESUME", 44f);
+        resume.OnClick.AddListener(gm.TogglePauseResume);
         UiKit.Button(card, "btn_home", RectTransform.At(new(0.5f, 0f), new(150f, 80f), new(260f, 120f), new(0.5f, 0f)), "HOME", 44f)
             .OnClick.AddListener(gm.ToMainMenu);
+
+        // Arrows, Enter, Space and the pad move between and press the two buttons while paused.
+        panel.AddComponent(new FocusScope { FirstSelected = resume });
         panel.SetActive(false);
         return panel;
     }

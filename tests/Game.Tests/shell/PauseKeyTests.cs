@@ -1,4 +1,5 @@
 using RoosterRing.Engine.Input;
+using RoosterRing.Game.fighters;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.Tests.match;
 
@@ -108,4 +109,34 @@ public class PauseKeyTests
         Assert.False(gm.isPaused);
     }
 
+    [Fact]
+    public void Navigation_keys_press_no_fight_button_while_playing_and_work_the_pause_panel()
+    {
+        using var f = Fight.Start();
+        var gm = f.Gm;
+        foreach (var key in new[] { Key.Enter, Key.Space, Key.Tab, Key.Right })
+        {
+            f.Press(key);
+        }
+
+        f.Host.Submit(pad: true);
+        f.Host.Step(2);
+        Assert.False(gm.isPaused);
+        Assert.Null(f.Host.Selected);
+
+        // P still pecks: the fight's keys are the fight's.
+        f.Host.RunFor(1f);
+        f.Press(Key.P);
+        Assert.Equal(RoosterControl.RoosterState.Attacking, f.Player.roosterState);
+
+        f.Press(Key.Escape);
+        f.Host.Step();
+        Assert.True(gm.isPaused);
+        Assert.Equal("Canvas/pan_pause/card/btn_resume", f.Host.Selected);
+        f.Host.NavigateTo("Canvas/pan_pause/card/btn_home", pad: true);
+        f.Host.NavigateTo("Canvas/pan_pause/card/btn_resume");
+        f.Host.Submit();
+        Assert.False(gm.isPaused);
+        Assert.False(gm.pan_pause.ActiveSelf);
+    }
 }

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.UI;
+using static Raylib_cs.Raylib;
+using EngineColor = RoosterRing.Engine.Rendering.Color;
+using UiImage = RoosterRing.Engine.UI.Image;
+
+namespace RoosterRing.Desktop.Ui;
+
+public sealed partial class UiRenderer
+{
+    // The game's look: a gold band with a cream inner line, edged in dark ink so it reads on any background.
+    private static readonly EngineColor RingGold = EngineColor.FromHex("#f2b33d");
+    private static readonly EngineColor RingCream = EngineColor.FromHex("#fff4dc");
+    private static readonly EngineColor RingInk = EngineColor.FromHex("#2b1a10").WithAlpha(0.8f);
+
+    private FocusTarget _focus;
+
+    /// <summary>The selected control's rect, clip, opacity and corner as the draw list showed them this frame.</summary>
+    private struct FocusTarget
+    {
+        public bool Found;
+        public Rect Rect;
+        public Rect? Clip;
+        public float Alpha;
+        public float Radius;
+        public float Scale;
+    }
+
+    private void NoteFocus(Selectable? selected, UiDrawItem item, Rect rect, Rect? clip, float scale)
+    {
+        if (selected is null || _focus.Found || item.Graphic.GameObject != selected.GameObject)
+        {
+            return;
+        }
+
+        _focus = new FocusTarget
+        {
+            Found = true,
+            Rect = rect,
+            Clip = clip,
+            Alpha = item.Alpha,
+            Radius = item.Graphic is UiImage image ? image.CornerRadius * scale : 0f,
+            Scale = scale,
+        };
+    }
+
+    /// <summary>Draws the focus ring around the selected control, over everything, once the keyboard or a pad has been used.</summary>
+    private void DrawFocusRing(Runtime runtime)
+    {
+        if (!_focus.Found || !runtime.Ui.IsFocusVisible || _focus.Alpha <= 0f)
+        {
+            return;
+        }
+
+        var k = _focus.Scale;
+        var band = MathF.Max(4f, 8f * k);
+        var gap = MathF.Max(3f, 5f * k);
+        var cream = MathF.Max(1.5f, 2.5f * k);
+        var r = _focus.Rect;
+        var outer = new Rect(r.X - gap - band, r.Y - gap - band, r.Width + (2f * (gap + band)), r.Height + (2f * (gap + band)));
+        var radius = _focus.Radius + gap + band;
+        SetScissor(_focus.Clip);
+        Outline(Grow(outer, 1.5f), radius + 1.5f, band + 3f, ToRl(RingInk, _focus.Alpha));
+        Outline(outer, radius, band, ToRl(RingGold, _focus.Alpha));
+        Outline(Grow(outer, -band + (cream * 0.5f)), MathF.Max(0f, radius - band), cream, ToRl(RingCream, _focus.Alpha));
+        SetScissor(null);
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
+
+    /// <summary>A rounded outline drawn inside the rect, <paramref name="thick"/> pixels wide.</summary>
+    private static void Outline(Rect rect, float radius, float thick, Color color)
+    {
+        if (rect.Width <= 2f * thick || rect.Height <= 2f * thick)
+        {
+            return;
+        }
+
+        var inset = new Rect(rect.X + (thick * 0.5f), rect.Y + (thick * 0.5f), rect.Width - thick, rect.Height - thick);
+        var rr = MathF.Max(0f, radius - (thick * 0.5f));
+        if (rr <= 0.5f)
+        {
+            DrawRectangleLinesEx(ToRl(rect), thick, color);
+            return;
+        }
+
+        DrawRectangleRoundedLinesEx(ToRl(inset), Roundness(inset, rr), Segments(rr), thick, color);
+    }
+}

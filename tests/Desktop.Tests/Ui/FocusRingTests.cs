@@ -1,0 +1,75 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Input;
+using RoosterRing.Engine.UI;
+using EngineColor = RoosterRing.Engine.Rendering.Color;
+using UiImage = RoosterRing.Engine.UI.Image;
+
+namespace RoosterRing.Desktop.Tests.Ui;
+
+[Collection(WindowCollection.Name)]
+public sealed class FocusRingTests(VirtualScreen screen)
+{
+    [WindowFact]
+    public void The_focus_ring_shows_around_the_focused_control_once_a_key_is_used_and_follows_it()
+    {
+        Assert.Null(screen.SkipReason);
+        GameObject? first = null, second = null;
+        using var w = new TestWindow(
+            scene =>
+            {
+                scene.RenderSettings.ClearColor = EngineColor.FromHex("#1c120b");
+                var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas(), new FocusScope { Modal = false });
+                first = Control(canvas, "first", 300);
+                second = Control(canvas, "second", 1100);
+            },
+            width: 960,
+            height: 540);
+
+        var before = w.Capture();
+        Assert.False(RingBeside(before, first!), "no ring before any key");
+
+        w.Runtime.Input.TapKey(Key.Down); // shows the ring on the first control
+        var shown = w.Capture();
+        Assert.True(RingBeside(shown, first!), "ring around the first control");
+        Assert.False(RingBeside(shown, second!), "no ring around the second");
+
+        w.Runtime.Input.TapKey(Key.Right);
+        var moved = w.Capture();
+        if (Environment.GetEnvironmentVariable("ROOSTER_RING_KEEP_PICTURES") is { } dir)
+        {
+            moved.Save(Path.Combine(dir, "focus-ring-960.png"));
+        }
+
+        Assert.False(RingBeside(moved, first!), "the ring left the first control");
+        Assert.True(RingBeside(moved, second!), "and went round the second");
+    }
+
+    private static GameObject Control(GameObject canvas, string name, float x)
+    {
+        var go = canvas.CreateChild(name);
+        go.AddComponent(RectTransform.At(Vector2.Zero, new(x, 400), new(500, 200), Vector2.Zero));
+        go.AddComponent(new UiImage { Color = EngineColor.FromHex("#c6402b"), CornerRadius = 24f, BorderWidth = 4f, BorderColor = EngineColor.FromHex("#fff4dc") });
+        go.AddComponent(new Button());
+        return go;
+    }
+
+    // A gold band within a few pixels left of the control's edge, on its middle row (4 px wide at 960×540).
+    private static bool RingBeside(Picture pic, GameObject go)
+    {
+        var r = go.RequireComponent<RectTransform>().WindowRect;
+        var run = 0;
+        for (var x = (int)r.X - 18; x < (int)r.X; x++)
+        {
+            run = IsGold(pic.Around(new Vector2(x, r.Center.Y), 0)) ? run + 1 : 0;
+            if (run >= 3)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsGold(Vector4 c) => c.X > 200 && c.Y > 140 && c.Y < 210 && c.Z < 110;
+}

@@ -201,7 +201,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (pad)
         {
-            PressPad(PadButton.FaceDown);
+            PressPad(PadButton.A);
         }
         else
         {
@@ -216,7 +216,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (pad)
         {
-            PressPad(PadButton.FaceRight);
+            PressPad(PadButton.B);
         }
         else
         {

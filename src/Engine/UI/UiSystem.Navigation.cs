@@ -114,7 +114,7 @@ public sealed partial class UiSystem
         var wasVisible = IsFocusVisible;
         IsFocusVisible |= input.AnyKeyDown || input.AnyPadButtonDown || input.PadStick != System.Numerics.Vector2.Zero;
         var editing = Focused is InputField { IsFocused: true };
-        if (!editing && (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.FaceRight) || input.GetPadButtonDown(PadButton.Start)))
+        if (!editing && (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start)))
         {
             Cancel();
         }
@@ -122,7 +122,7 @@ public sealed partial class UiSystem
         var tab = input.GetKeyDown(Key.Tab);
         var direction = ReadDirection(input, editing);
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        var submit = !editing && ((!alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) || input.GetPadButtonDown(PadButton.FaceDown));
+        var submit = !editing && ((!alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) || input.GetPadButtonDown(PadButton.A));
         if (!tab && direction is null && !submit)
         {
             return;

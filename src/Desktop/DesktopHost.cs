@@ -163,7 +163,8 @@ public sealed class DesktopHost : IDisposable
 
             PollInput();
             var wantPicture = HandleHostKeys();
-            Runtime.Step(dt);
+            // A hit-stop or slow motion the game asked for changes how much game time this frame runs.
+            Runtime.Step(Runtime.Presentation.Advance(dt));
             FollowFullscreen();
             SaveSettingsIfChanged();
             if (_platform.QuitRequested || Runtime.QuitRequested)
@@ -179,7 +180,7 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
 
-            var screenshotDue = _options.ScreenshotFile is not null && Runtime.Time.UnscaledTime >= _options.ScreenshotAt;
+            var screenshotDue = _options.ScreenshotFile is not null && Runtime.Time.UnscaledTime >= _options.ScreenshotAt && MomentReached();
             DrawFrame();
             if (screenshotDue || wantPicture)
             {
@@ -199,6 +200,29 @@ public sealed class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    private double? _momentSince;
+
+    /// <summary>Whether the moment a screenshot waits for has come (and its extra wait has passed).</summary>
+    private bool MomentReached()
+    {
+        if (_options.ScreenshotWhen is not { Length: > 0 } when)
+        {
+            return true;
+        }
+
+        var plus = when.LastIndexOf('+');
+        var extra = plus > 0 && float.TryParse(when[(plus + 1)..], System.Globalization.CultureInfo.InvariantCulture, out var e) ? e : 0f;
+        var what = plus > 0 ? when[..plus] : when;
+        var holds = what == "hit-stop" ? Runtime.Presentation.IsHeld : Runtime.Find(what) is { ActiveInHierarchy: true };
+        if (!holds && _momentSince is null)
+        {
+            return false;
+        }
+
+        _momentSince ??= Runtime.Time.UnscaledTime;
+        return Runtime.Time.UnscaledTime - _momentSince >= extra;
     }
 
     /// <summary>Writes the settings file now if something changed since it was last written.</summary>

@@ -35,6 +35,12 @@ public sealed record DesktopOptions
 
     public float ScreenshotAt { get; init; }
 
+    /// <summary>
+    /// Waits, after <see cref="ScreenshotAt"/>, for a moment: "hit-stop" (a hit holding the game still) or the path of
+    /// an object that must be shown; "+S" after it waits S more seconds once it holds.
+    /// </summary>
+    public string? ScreenshotWhen { get; init; }
+
     /// <summary>Ends the run after this many frames (tests); null to run until closed.</summary>
     public long? MaxFrames { get; init; }
 

@@ -17,6 +17,8 @@ public sealed class CommandLine
           --autopilot                     the player's rooster is driven by the bot's fighting routine
             --skill easy|intermediate|pro   the autopilot's skill (default intermediate)
           --screenshot FILE --at SECONDS  save a screenshot at that game time, then exit
+            --when hit-stop|PATH[+S]      ...at the first hit-stop, or once that object shows (S seconds later)
+          --no-effects                    no hit-stop, slow motion or camera shake (results are the same)
           --headless                      no window: run the same loop with no drawing
             --frames N | --seconds S      how long a headless run lasts (default 10 s)
           --simulate N [--json]           headless: play N whole matches with autopilot, print results
@@ -52,6 +54,11 @@ public sealed class CommandLine
     public string? ScreenshotFile { get; private set; }
 
     public float? ScreenshotAt { get; private set; }
+
+    public string? ScreenshotWhen { get; private set; }
+
+    /// <summary>Hit-stop, slow motion and camera shake; they change what is seen, never what happens.</summary>
+    public bool Effects { get; private set; } = true;
 
     public bool Headless { get; private set; }
 
@@ -140,6 +147,12 @@ public sealed class CommandLine
                     break;
                 case "--at":
                     c.ScreenshotAt = ParseFloat(a, Next());
+                    break;
+                case "--when":
+                    c.ScreenshotWhen = Next();
+                    break;
+                case "--no-effects":
+                    c.Effects = false;
                     break;
                 case "--headless":
                     c.Headless = true;

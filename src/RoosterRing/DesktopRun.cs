@@ -24,6 +24,7 @@ internal static class DesktopRun
         using var runtime = new Runtime(seed: options.Seed);
         runtime.Log.Echo = Console.Error;
         using var logFile = LogFile.Attach(runtime.Log, UserFolders.LogFile);
+        runtime.Presentation.Enabled = options.Effects;
         // The showcase plays no game, so it leaves the player's profile alone.
         if (!options.Showcase)
         {
@@ -41,6 +42,7 @@ internal static class DesktopRun
                 Quality = options.Quality,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAt = options.ScreenshotAt ?? 0f,
+                ScreenshotWhen = options.ScreenshotWhen,
             });
         }
         catch (InvalidOperationException ex)

@@ -57,6 +57,7 @@ if (options.Simulate is int matches)
         Sets = options.Sets,
         Skill = options.Skill,
         Seed = options.Seed ?? 1,
+        Effects = options.Effects,
         Jobs = options.Jobs,
         WorkerCommand = WorkerCommand(args),
         Prefs = options.ProfilePath is null ? null : ProfileStore.Open(options.ProfilePath, log),

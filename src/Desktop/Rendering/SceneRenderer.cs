@@ -116,14 +116,14 @@ public sealed partial class SceneRenderer : IDisposable
     internal static Camera3D ToRaylib(EngineCamera cam)
     {
         var t = cam.Transform;
-        var pos = t.Position;
+        var pos = cam.EyePosition;
         return new Camera3D(GlSpace.Point(pos), GlSpace.Point(pos + t.Forward), GlSpace.Point(t.Up), cam.FieldOfView, CameraProjection.Perspective);
     }
 
     private void DrawView(EngineCamera cam, RenderSettings settings, Vector3 sunGl, float aspect, bool withBlobs, ref RenderStats stats)
     {
         var frustum = Frustum.FromViewProjection(cam.ViewProjection(aspect));
-        var camPos = cam.Transform.Position;
+        var camPos = cam.EyePosition;
         var camFwd = cam.Transform.Forward;
         _opaque.Clear();
         _transparent.Clear();

@@ -36,6 +36,9 @@ public sealed class Runtime : IDisposable
 
     public GameTime Time { get; } = new();
 
+    /// <summary>Hit-stops, slow motion and view shake a watching host applies; never read by rules.</summary>
+    public PresentationClock Presentation { get; } = new();
+
     public InputState Input { get; } = new();
 
     public RandomSource Random { get; }

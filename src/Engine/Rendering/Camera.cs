@@ -16,6 +16,12 @@ public sealed class Camera : Behaviour
     /// <summary>Higher depth wins when several cameras are active.</summary>
     public int Depth { get; set; }
 
+    /// <summary>A shift of the drawn eye only (a view shake): whatever reads the camera's transform never sees it.</summary>
+    public Vector3 ViewOffset { get; set; }
+
+    /// <summary>Where the view is drawn from: the transform's position plus <see cref="ViewOffset"/>.</summary>
+    public Vector3 EyePosition => Transform.Position + ViewOffset;
+
     /// <summary>The camera drawing the 3D view of the scene, or null.</summary>
     public static Camera? MainOf(Runtime runtime)
     {
@@ -34,7 +40,7 @@ public sealed class Camera : Behaviour
     /// <summary>World to clip matrix (System.Numerics order) for an aspect ratio, in this engine's left-handed world.</summary>
     public Matrix4x4 ViewProjection(float aspect)
     {
-        var pos = Transform.Position;
+        var pos = EyePosition;
         var view = Matrix4x4.CreateLookAtLeftHanded(pos, pos + Transform.Forward, Transform.Up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
         return view * proj;

@@ -22,6 +22,24 @@ public class CameraMovement : Behaviour
     public GameObject obj;
     public bool startingAnimation;
     public float tempppp = -0.8f;
+    GameObject? boundsOf;
+    bool insideRing;
+    RingBounds? bounds;
+
+    /// <summary>The ring the camera keeps inside: the one on the arena's centre object, when it has one.</summary>
+    public RingBounds? Bounds
+    {
+        get
+        {
+            if (!ReferenceEquals(boundsOf, centerPoint))
+            {
+                boundsOf = centerPoint;
+                bounds = centerPoint?.GetComponent<RingBounds>();
+            }
+
+            return bounds;
+        }
+    }
 
     protected override void Start() => StartCamera();
 
@@ -55,8 +73,25 @@ public class CameraMovement : Behaviour
         var wanted = temp_centerPosition - v;
 
         var k = Math.Clamp(Time.DeltaTime * smoothing, 0f, 1f);
+        var aim = pivot.Position + cameraLookAtOffset;
         mTransform.Position += (wanted - mTransform.Position) * k;
-        mTransform.LookAt(pivot.Position + cameraLookAtOffset);
+
+        // Like a fighting game's camera, it never leaves the ring: out past the fence it comes in along its line of sight.
+        // The glide in from the set-up's high start heads for a spot inside; once in, it stays in.
+        if (Bounds is { } ring)
+        {
+            if (insideRing)
+            {
+                mTransform.Position = ring.PullIn(mTransform.Position, aim);
+            }
+            else
+            {
+                insideRing = ring.Contains(mTransform.Position);
+                mTransform.Position += (ring.PullIn(wanted, aim) - wanted) * k;
+            }
+        }
+
+        mTransform.LookAt(aim);
     }
 
     public Vector3 centerOfChars(Vector3 pCharPos1, Vector3 pCharPos2) => (player1.Position + player2.Position) * 0.5f;

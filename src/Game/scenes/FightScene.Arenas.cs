@@ -29,6 +29,7 @@ public static partial class FightScene
             arena.Root.Transform.Position = ArenaOrigin(i);
             gm.allArena[i] = arena.Center;
             AddColliders(arena);
+            arena.Center.AddComponent(new RingBounds { radius = CameraRoom(arena) });
 
             var crowd = arena.Root.CreateChild("spectators");
             crowd.SetActive(false);
@@ -44,6 +45,10 @@ public static partial class FightScene
             gm.spectatorsForArena[i] = crowd;
         }
     }
+
+    /// <summary>How far out the fight camera may go: the fence's innermost face (a side's middle) less a margin for the near plane.</summary>
+    public static float CameraRoom(ArenaInfo arena) =>
+        (arena.RingRadius * MathF.Cos(MathF.PI / Math.Max(arena.FenceSegments.Count, 3))) - 0.2f;
 
     /// <summary>A slippery floor (so pushes carry) tagged "Ground" and the fence boxes tagged "Arena".</summary>
     static void AddColliders(ArenaInfo arena)

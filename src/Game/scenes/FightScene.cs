@@ -44,6 +44,13 @@ public static partial class FightScene
             offset = new Vector3(0f, -0.75f, 0f),
             cameraLookAtOffset = new Vector3(0f, 0.22f, 0f),
         });
+        var fences = gm.allArena.Select(a => a.Transform.Parent!.Find("fence")!.GameObject);
+        cam.AddComponent(new SeeThrough
+        {
+            targets = [player.Transform, enemy.Transform],
+            occluders = [.. fences, gm.mainCharacter, gm.mainCharacter2, gm.lady],
+        });
+        cam.AddComponent(new presentation.HitFeel());
 
         // The end-of-match pick-up shot: a rig whose camera swings round the winner.
         var rig = scene.CreateObject("PickUpCameraRig");

@@ -32,6 +32,9 @@ public sealed class SimulateOptions
     /// <summary>Game seconds after which a match that has not reached scene 0 counts as stuck.</summary>
     public float TimeoutSeconds { get; init; } = 900f;
 
+    /// <summary>Hit-stop, slow motion and camera shake asked for by the fight (a headless run never applies them).</summary>
+    public bool Effects { get; init; } = true;
+
     /// <summary>The profile to play on; a fresh one in memory for each stretch of matches when none is given.</summary>
     public IPreferenceStore? Prefs { get; init; }
 
@@ -112,6 +115,7 @@ public static partial class MatchSimulator
         using var host = new HeadlessHost(options.Prefs ?? new MemoryPreferenceStore(), StretchSeed(options.Seed, stretch), failOnException: false);
         // Nobody watches: the thinnest crowd, which the fight's rules do not depend on.
         host.Runtime.Platform.QualityLevel = 0;
+        host.Runtime.Presentation.Enabled = options.Effects;
         GameScenes.Register(host.Runtime);
         Autopilot.Install(host.Runtime, options.Skill);
         var prefs = host.Runtime.Prefs;

@@ -30,6 +30,9 @@ public static class ProfileKeys
     public const string Sound = "Sound";
     public const string Quality = "Quality";
 
+    /// <summary>1: the fight camera shakes a quarter as much on hits (0 or missing: full shake).</summary>
+    public const string ReduceCameraShake = "ReduceCameraShake";
+
     /// <summary>Written each time the fight scene is left; nothing reads it.</summary>
     public const string RewardType = "RewardType";
 

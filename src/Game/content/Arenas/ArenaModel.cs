@@ -85,14 +85,18 @@ public static partial class ArenaModel
     }
 
     /// <summary>
-    /// The fence object with one collider child per side of a regular polygon round the centre
-    /// (the boxes reach higher than the fence so a knocked rooster cannot sail over).
+    /// The fence object with one child per side of a regular polygon round the centre, each carrying the
+    /// collider box its side should have and that side's share of the fence mesh, so one side can fade
+    /// when it stands between the camera and a rooster. The boxes reach higher than the fence so a knocked
+    /// rooster cannot sail over, and reach into the ring by <see cref="FenceInnerPad"/> so a rooster's tail
+    /// stops at the rail instead of going through it.
     /// </summary>
     private static void FenceObject(Kit kit, Mesh mesh, int sides, float radius, float thickness, float colliderHeight)
     {
-        kit.Fence = Part(kit.Root.Transform, "fence", Vector3.Zero, mesh, kit.Painted);
+        kit.Fence = Part(kit.Root.Transform, "fence", Vector3.Zero);
         kit.Fence.Tag = FenceTag;
         var side = 2 * radius * MathF.Tan(MathF.PI / sides) + thickness;
+        var shares = FenceShares(mesh, sides, side);
         for (var i = 0; i < sides; i++)
         {
             var a = (i + 0.5f) * MathF.Tau / sides;
@@ -100,8 +104,130 @@ public static partial class ArenaModel
             seg.Tag = FenceTag;
             seg.Transform.LocalPosition = new Vector3(MathF.Sin(a) * (radius + (thickness / 2)), colliderHeight / 2, MathF.Cos(a) * (radius + (thickness / 2)));
             seg.Transform.LocalEulerAngles = new Vector3(0, a * 180f / MathF.PI, 0);
-            kit.Segments.Add(new FenceSegment(seg, new Vector3(side, colliderHeight, thickness)));
+            kit.Segments.Add(new FenceSegment(seg, new Vector3(side, colliderHeight, thickness + (2 * FenceInnerPad))));
+            var toLocal = Matrix4x4.CreateFromQuaternion(seg.Transform.LocalRotation) * Matrix4x4.CreateTranslation(seg.Transform.LocalPosition);
+            if (shares[i].Count > 0 && Matrix4x4.Invert(toLocal, out var inverse))
+            {
+                seg.AddComponent(new MeshRenderer { Mesh = Share(mesh, shares[i], inverse, $"{mesh.Name}_{i}"), Material = kit.Painted });
+            }
         }
+    }
+
+    /// <summary>How far a fence's collider box reaches inside its rail: about the overhang of a rooster's tail past its body.</summary>
+    public const float FenceInnerPad = 0.12f;
+
+    /// <summary>
+    /// The fence's triangles by side: a small piece (a plank, a post) goes whole to the side its middle is on, a piece
+    /// running round the ring (a lathed wall) is cut triangle by triangle.
+    /// </summary>
+    private static List<int>[] FenceShares(Mesh mesh, int sides, float sideLength)
+    {
+        var ix = mesh.Indices;
+        var v = mesh.Vertices;
+        var parent = new int[v.Length];
+        for (var i = 0; i < parent.Length; i++)
+        {
+            parent[i] = i;
+        }
+
+        int Root(int i)
+        {
+            while (parent[i] != i)
+            {
+                i = parent[i] = parent[parent[i]];
+            }
+
+            return i;
+        }
+
+        // Pieces are joined by shared corners; flat-shaded faces have their own vertices, so corners are matched by position.
+        var first = new Dictionary<Vector3, int>();
+        for (var i = 0; i < v.Length; i++)
+        {
+            var key = new Vector3(MathF.Round(v[i].X, 4), MathF.Round(v[i].Y, 4), MathF.Round(v[i].Z, 4));
+            if (first.TryGetValue(key, out var j))
+            {
+                parent[Root(i)] = Root(j);
+            }
+            else
+            {
+                first[key] = i;
+            }
+        }
+
+        for (var t = 0; t < ix.Length; t += 3)
+        {
+            parent[Root(ix[t + 1])] = Root(ix[t]);
+            parent[Root(ix[t + 2])] = Root(ix[t]);
+        }
+
+        var min = new Dictionary<int, Vector3>();
+        var max = new Dictionary<int, Vector3>();
+        for (var i = 0; i < v.Length; i++)
+        {
+            var r = Root(i);
+            min[r] = min.TryGetValue(r, out var lo) ? Vector3.Min(lo, v[i]) : v[i];
+            max[r] = max.TryGetValue(r, out var hi) ? Vector3.Max(hi, v[i]) : v[i];
+        }
+
+        int SideOf(Vector3 p)
+        {
+            var angle = MathF.Atan2(p.X, p.Z);
+            if (angle < 0)
+            {
+                angle += MathF.Tau;
+            }
+
+            return Math.Clamp((int)(angle / (MathF.Tau / sides)), 0, sides - 1);
+        }
+
+        var shares = new List<int>[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            shares[i] = [];
+        }
+
+        for (var t = 0; t < ix.Length; t += 3)
+        {
+            var r = Root(ix[t]);
+            var size = max[r] - min[r];
+            var small = MathF.Max(size.X, size.Z) < sideLength * 1.2f;
+            var at = small ? (min[r] + max[r]) / 2 : (v[ix[t]] + v[ix[t + 1]] + v[ix[t + 2]]) / 3;
+            shares[SideOf(at)].Add(t);
+        }
+
+        return shares;
+    }
+
+    /// <summary>The listed triangles of a mesh as a mesh of their own, moved into another space.</summary>
+    private static Mesh Share(Mesh mesh, List<int> triangles, Matrix4x4 into, string name)
+    {
+        var map = new Dictionary<int, ushort>();
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = mesh.Colors is null ? null : new List<Color>();
+        var uvs = mesh.Uvs is null ? null : new List<Vector2>();
+        var indices = new List<ushort>();
+        foreach (var t in triangles)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var i = mesh.Indices[t + k];
+                if (!map.TryGetValue(i, out var j))
+                {
+                    j = (ushort)vertices.Count;
+                    map[i] = j;
+                    vertices.Add(Vector3.Transform(mesh.Vertices[i], into));
+                    normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], into)));
+                    colours?.Add(mesh.Colors![i]);
+                    uvs?.Add(mesh.Uvs![i]);
+                }
+
+                indices.Add(j);
+            }
+        }
+
+        return new Mesh(name, [.. vertices], [.. normals], [.. indices], colours?.ToArray(), uvs?.ToArray());
     }
 
     /// <summary>Spots on a circle facing the centre, skipping the given angular gaps (degrees, clockwise from +Z).</summary>

@@ -142,7 +142,14 @@ public static partial class MatchSimulator
 
             var result = Play(host, options, m);
             result = result with { CoinsBefore = before.Coins, CoinsAfter = prefs.GetInt(ProfileKeys.TotalCoins, 0) };
-            result = result with { Check = before.Verify(result) };
+            var check = before.Verify(result);
+            if (cameraOut is not null)
+            {
+                check = check == "ok" ? cameraOut : $"{check}; {cameraOut}";
+                cameraOut = null;
+            }
+
+            result = result with { Check = check };
             report(result);
 
             // Back through the loading scene to the menu's first frame.
@@ -155,6 +162,25 @@ public static partial class MatchSimulator
         return host.Log.Lines.Count(l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>The first moment of the last match the fight camera stood outside its ring, or null.</summary>
+    [ThreadStatic]
+    static string? cameraOut;
+
+    /// <summary>The fight camera keeps inside the ring's bounds from the end of its first glide in to the lift-out.</summary>
+    static void CheckCamera(CameraMovement? cam, float elapsed)
+    {
+        if (cameraOut is not null || elapsed < 1f || cam is not { IsDestroyed: false, IsActiveAndEnabled: true, Bounds: { } ring })
+        {
+            return;
+        }
+
+        if (!ring.Contains(cam.Transform.Position))
+        {
+            var d = cam.Transform.Position - ring.Transform.Position;
+            cameraOut = $"camera {MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)):0.00} from the ring's centre (room {ring.radius:0.00}) at {elapsed:0.0} s";
+        }
+    }
+
     static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     static MatchResult Play(HeadlessHost host, SimulateOptions options, int number)
@@ -163,6 +189,7 @@ public static partial class MatchSimulator
         var startFrame = host.Frames;
         host.Step();
         var gm = GameManager.Instance!;
+        var camera = host.Runtime.FindObjectOfType<CameraMovement>();
         var botSkill = "";
         var botGaff = 0;
         int playerRounds = 0, enemyRounds = 0, rounds = 0, late = 0;
@@ -199,6 +226,7 @@ public static partial class MatchSimulator
             }
 
             host.Step();
+            CheckCamera(camera, host.Runtime.Time.Time - startTime);
         }
 
         var seconds = host.Runtime.Time.Time - startTime;

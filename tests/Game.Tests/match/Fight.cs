@@ -48,7 +48,8 @@ internal sealed class Fight : IDisposable
         string? record = null,
         int seed = 1,
         int frames = 3,
-        bool entry = false)
+        bool entry = false,
+        Action<Engine.Storage.IPreferenceStore>? prefs = null)
     {
         GameDataReset.Reset();
         GameData.seletedMode = mode;
@@ -66,6 +67,7 @@ internal sealed class Fight : IDisposable
             host.Runtime.Prefs.SetString(GameData.roosterName[rooster - 1], record);
         }
 
+        prefs?.Invoke(host.Runtime.Prefs);
         GameScenes.Register(host.Runtime);
         host.LoadScene(GameScenes.Fight);
         var fight = new Fight(host);

@@ -98,6 +98,7 @@ public sealed class HitFeelTests : IDisposable
 
         f.Gm.numberOfRoundsPlayerWon = 1;
         f.Gm.enemyHealth = 100;
+        f.Gm.isRoundOver = false;
         f.Host.Step();
         f.Gm.TakeDamage(false, 100);
         f.Host.Step();

@@ -53,6 +53,8 @@ internal static class DesktopRun
 
         using (host)
         {
+            // In a window an ad is a card the player sees and closes; headless runs see every ad end at once.
+            runtime.Ads.CompleteAtOnce = false;
             GameScenes.Register(runtime);
             if (options.Autopilot)
             {
@@ -63,8 +65,9 @@ internal static class DesktopRun
             var start = options.Showcase ? ShowcaseScene.Index : options.Scene ?? GameScenes.Loading;
             if (start is GameScenes.Menu or GameScenes.Fight)
             {
-                // The loading scene makes the sound manager; a run that skips it still wants sound.
+                // The loading scene makes the sound and ad managers; a run that skips it still wants both.
                 SoundManagerContent.Build(runtime.Scene);
+                AdsManagerContent.Build(runtime.Scene);
             }
 
             runtime.Scenes.Load(start);

@@ -7,6 +7,7 @@ public sealed class GameTime
     private double _unscaledTime;
     private double _fixedTime;
     private float _timeScale = 1f;
+    private int _holds;
 
     /// <summary>Scaled seconds since the last frame (0 while the time scale is 0).</summary>
     public float DeltaTime { get; private set; }
@@ -39,6 +40,18 @@ public sealed class GameTime
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// True while something outside the game holds its time (a full-screen ad): game time stands still whatever
+    /// the time scale says, and runs on at that scale once every hold is given back.
+    /// </summary>
+    public bool IsHeld => _holds > 0;
+
+    /// <summary>Stops game time until the matching <see cref="Release"/>; holds nest.</summary>
+    public void Hold() => _holds++;
+
+    /// <summary>Gives back one hold.</summary>
+    public void Release() => _holds = Math.Max(0, _holds - 1);
+
     /// <summary>True while fixed steps run; FixedUpdate code may read DeltaTime as the fixed step.</summary>
     public bool InFixedStep { get; private set; }
 
@@ -46,7 +59,7 @@ public sealed class GameTime
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * _timeScale;
+        DeltaTime = _holds > 0 ? 0f : unscaledDelta * _timeScale;
         _unscaledTime += unscaledDelta;
         _time += DeltaTime;
     }

@@ -3,6 +3,7 @@ using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Physics;
 using RoosterRing.Engine.Platform;
+using RoosterRing.Engine.Platform.Ads;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.Storage;
 using RoosterRing.Engine.UI;
@@ -32,6 +33,7 @@ public sealed class Runtime : IDisposable
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Rendering = new RenderingSystem(this);
+        Ads = new AdHost(this);
     }
 
     public GameTime Time { get; } = new();
@@ -64,6 +66,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The player's presentation choices kept outside the profile (captions, fullscreen).</summary>
     public UserSettings Settings { get; } = new();
+
+    /// <summary>Where the simulated ad networks show their full-screen ads (holding game time while one is up).</summary>
+    public AdHost Ads { get; }
 
     /// <summary>Quit, open a link, quality level: what the host platform offers.</summary>
     public IPlatform Platform { get; set; } = new NullPlatform();
@@ -105,6 +110,9 @@ public sealed class Runtime : IDisposable
 
         // 1. Input was written by the host before this call; derive this frame's edges.
         Input.BeginFrame();
+
+        // A full-screen ad counts down on real time and takes this frame's keys.
+        Ads.Update();
 
         // 2. Pointer events to the UI, then keyboard and gamepad navigation.
         Ui.DispatchPointer();

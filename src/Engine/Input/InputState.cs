@@ -34,6 +34,7 @@ public sealed class InputState
     private bool _pointerTapped;
     private int _padsNext;
     private bool _padLostNext;
+    private bool _swallowed;
 
     /// <summary>Text typed since the last frame (characters, not keys).</summary>
     public string TypedText { get; private set; } = string.Empty;
@@ -71,7 +72,7 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => _pressed[(int)key];
 
-    public bool GetKey(Key key) => _held[(int)key] || _pressed[(int)key];
+    public bool GetKey(Key key) => !_swallowed && (_held[(int)key] || _pressed[(int)key]);
 
     public bool GetKeyUp(Key key) => _released[(int)key];
 
@@ -193,6 +194,11 @@ public sealed class InputState
     /// <summary>The axis value: device binding plus virtual control plus its bound actions, clamped to -1..1; 0 for an unknown name.</summary>
     public float GetAxis(string name)
     {
+        if (_swallowed)
+        {
+            return 0f;
+        }
+
         _deviceAxes.TryGetValue(name, out var device);
         _virtualAxes.TryGetValue(name, out var virt);
         if (Bindings.TryGetAxis(name, out var pair))
@@ -203,7 +209,7 @@ public sealed class InputState
         return Math.Clamp(device + virt, -1f, 1f);
     }
 
-    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && (b.Held || b.Pressed);
+    public bool GetButton(string name) => !_swallowed && _buttons.TryGetValue(name, out var b) && (b.Held || b.Pressed);
 
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Pressed;
 
@@ -318,6 +324,7 @@ public sealed class InputState
     /// <summary>Derives this frame's edges from what the host reported.</summary>
     internal void BeginFrame()
     {
+        _swallowed = false;
         for (var i = 0; i < KeyCount; i++)
         {
             _pressed[i] = _tapped[i] || (_held[i] && !_heldBefore[i]);
@@ -371,6 +378,25 @@ public sealed class InputState
 
     internal void EndFrame()
     {
+    }
+
+    /// <summary>
+    /// Hides this frame's keys, axes and buttons from everything that reads them later in the frame (a full-screen
+    /// ad has taken them). What is held stays held underneath, so a key kept down is not seen pressed again after.
+    /// </summary>
+    public void Swallow()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        _swallowed = true;
+        TypedText = string.Empty;
+        Pasted = null;
+        Wheel = 0f;
+        foreach (var b in _buttons.Values)
+        {
+            b.Pressed = false;
+            b.Released = false;
+        }
     }
 
     private sealed class ButtonState

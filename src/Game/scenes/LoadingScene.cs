@@ -12,6 +12,7 @@ public static class LoadingScene
         scene.RenderSettings.ClearColor = UiKit.Night;
         scene.CreateObject("Loader").AddComponent<SplashLoading>();
         SoundManagerContent.Build(scene);
+        AdsManagerContent.Build(scene);
 
         var canvas = UiKit.Canvas(scene);
         var back = UiKit.Box(canvas, "img_background", RectTransform.Fill());

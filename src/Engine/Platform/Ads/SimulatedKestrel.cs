@@ -1,0 +1,195 @@
+namespace RoosterRing.Engine.Platform.Ads;
+
+/// <summary>The Kestrel network's own test ad units: they always fill, and they are the only units test mode uses.</summary>
+public static class KestrelTestUnits
+{
+    public const string Banner = "kestrel-test/banner";
+    public const string MediumRectangle = "kestrel-test/medium-rectangle";
+    public const string Interstitial = "kestrel-test/interstitial";
+    public const string Rewarded = "kestrel-test/rewarded";
+
+    public static bool IsTestUnit(string adUnit) => adUnit.StartsWith("kestrel-test/", StringComparison.Ordinal);
+}
+
+/// <summary>
+/// The Kestrel network without a network: a request fills after <see cref="AdSettings.LoadSeconds"/> of real time
+/// with the chance <see cref="AdSettings.FillRate"/> (test units always, an empty unit never); an interstitial
+/// does not load again until <see cref="AdSettings.InterstitialCapSeconds"/> after the last one was shown.
+/// Shown ads go to the <see cref="AdHost"/>.
+/// </summary>
+public sealed class SimulatedKestrel : IKestrelAds
+{
+    public const string NetworkName = "Kestrel";
+
+    private readonly AdHost _host;
+    private readonly Random _random;
+    private double _lastInterstitialAt = double.NegativeInfinity;
+
+    public SimulatedKestrel(AdHost host, AdSettings settings)
+    {
+        _host = host;
+        Settings = settings;
+        _random = new Random(settings.Seed);
+    }
+
+    public AdSettings Settings { get; }
+
+    public bool IsInitialized { get; private set; }
+
+    public AdContentRating MaxRating { get; private set; } = AdContentRating.MA;
+
+    public bool ChildDirected { get; private set; }
+
+    /// <summary>Requests made so far, by every ad object of this network.</summary>
+    public int Requests { get; private set; }
+
+    public void Initialize(Action onComplete)
+    {
+        IsInitialized = true;
+        onComplete?.Invoke();
+    }
+
+    public void SetRequestConfiguration(AdContentRating maxRating, bool childDirected)
+    {
+        MaxRating = maxRating;
+        ChildDirected = childDirected;
+    }
+
+    public IBannerAd CreateBanner(string adUnit, AdSize size, AdPosition position) => new Banner(this, adUnit, size, position);
+
+    public IInterstitialAd CreateInterstitial(string adUnit) => new Interstitial(this, adUnit);
+
+    public IRewardedAd CreateRewarded(string adUnit) => new Rewarded(this, adUnit);
+
+    private Request Fetch(string adUnit, AdFormat format)
+    {
+        Requests++;
+        var filled = !string.IsNullOrEmpty(adUnit)
+            && (KestrelTestUnits.IsTestUnit(adUnit) || _random.NextDouble() < Settings.FillRate);
+        var readyAt = _host.Now + Settings.LoadSeconds;
+        if (format == AdFormat.Interstitial)
+        {
+            readyAt = Math.Max(readyAt, _lastInterstitialAt + Settings.InterstitialCapSeconds);
+        }
+
+        return new Request(filled, readyAt);
+    }
+
+    private void Present(string adUnit, AdFormat format, Action<AdShow>? watched, Action<AdShow>? ended)
+    {
+        var show = new AdShow(NetworkName, adUnit, format, Settings.SecondsFor(format), Settings.SkipAfterSeconds, watched, ended);
+        if (format == AdFormat.Interstitial)
+        {
+            _lastInterstitialAt = _host.Now;
+        }
+
+        _host.Present(show);
+    }
+
+    private readonly record struct Request(bool Filled, double ReadyAt);
+
+    private abstract class Ad(SimulatedKestrel network, string adUnit)
+    {
+        private Request? _request;
+
+        public string AdUnit { get; } = adUnit;
+
+        protected SimulatedKestrel Network { get; } = network;
+
+        protected bool IsDestroyed { get; private set; }
+
+        protected bool IsShowing { get; set; }
+
+        public bool IsLoaded() => !IsDestroyed && !IsShowing && _request is { Filled: true } r && Network._host.Now >= r.ReadyAt - 1e-9;
+
+        public void Load()
+        {
+            if (!IsDestroyed)
+            {
+                _request = Network.Fetch(AdUnit, Format);
+            }
+        }
+
+        public void Destroy()
+        {
+            IsDestroyed = true;
+            _request = null;
+        }
+
+        protected abstract AdFormat Format { get; }
+
+        /// <summary>Uses up the loaded ad: one load, one show.</summary>
+        protected void Consume() => _request = null;
+    }
+
+    private sealed class Banner(SimulatedKestrel network, string adUnit, AdSize size, AdPosition position) : Ad(network, adUnit), IBannerAd
+    {
+        private bool _visible;
+
+        public AdSize Size { get; } = size;
+
+        public AdPosition Position { get; } = position;
+
+        bool IBannerAd.IsLoaded => IsLoaded();
+
+        public bool IsShown => _visible && IsLoaded();
+
+        protected override AdFormat Format => AdFormat.Banner;
+
+        public void Show() => _visible = true;
+
+        public void Hide() => _visible = false;
+    }
+
+    private sealed class Interstitial(SimulatedKestrel network, string adUnit) : Ad(network, adUnit), IInterstitialAd
+    {
+        public event Action? Closed;
+
+        protected override AdFormat Format => AdFormat.Interstitial;
+
+        public void Show()
+        {
+            if (!IsLoaded() || Network._host.Current is not null)
+            {
+                return;
+            }
+
+            Consume();
+            IsShowing = true;
+            Network.Present(AdUnit, AdFormat.Interstitial, null, _ => Ended());
+        }
+
+        private void Ended()
+        {
+            IsShowing = false;
+            Closed?.Invoke();
+        }
+    }
+
+    private sealed class Rewarded(SimulatedKestrel network, string adUnit) : Ad(network, adUnit), IRewardedAd
+    {
+        public event Action? Closed;
+
+        public event Action? EarnedReward;
+
+        protected override AdFormat Format => AdFormat.Rewarded;
+
+        public void Show()
+        {
+            if (!IsLoaded() || Network._host.Current is not null)
+            {
+                return;
+            }
+
+            Consume();
+            IsShowing = true;
+            Network.Present(AdUnit, AdFormat.Rewarded, _ => EarnedReward?.Invoke(), _ => Ended());
+        }
+
+        private void Ended()
+        {
+            IsShowing = false;
+            Closed?.Invoke();
+        }
+    }
+}

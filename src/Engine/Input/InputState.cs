@@ -91,7 +91,7 @@ public sealed class InputState
 
     public bool GetPadButtonDown(PadButton button) => _padPressed[(int)button];
 
-    public bool GetPadButton(PadButton button) => _padHeld[(int)button] || _padPressed[(int)button];
+    public bool GetPadButton(PadButton button) => !_swallowed && (_padHeld[(int)button] || _padPressed[(int)button]);
 
     public bool GetPadButtonUp(PadButton button) => _padReleased[(int)button];
 
@@ -388,6 +388,8 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
         _swallowed = true;
         TypedText = string.Empty;
         Pasted = null;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RoosterRing.Engine.Core;
-using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Platform.Ads;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.UI;
@@ -26,16 +25,6 @@ public static class AdsManagerContent
 
         var go = scene.CreateObject("AdsManager");
         var card = BuildCard(go);
-
-        // The pad's A and B arrive as the fight keys P and L; on the card they close it like Enter and Escape.
-        var closeKeys = scene.Runtime.Ads.CloseKeys;
-        foreach (var key in new[] { Key.P, Key.L })
-        {
-            if (!closeKeys.Contains(key))
-            {
-                closeKeys.Add(key);
-            }
-        }
 
         var manager = new AdsManagerCustom
         {

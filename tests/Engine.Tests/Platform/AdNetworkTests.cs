@@ -172,7 +172,7 @@ public class AdNetworkTests
         Assert.False(host.Runtime.Time.IsHeld);
     }
 
-    // 0s shown · 0.5s close refused (too early) · 1.5s closed: no reward
+    // 0s shown · 0.5s close refused (too early) · 1.5s closed with the pad: no reward
     [Fact]
     public void A_rewarded_ad_closed_before_its_end_pays_nothing_and_cannot_close_before_the_skip_time()
     {
@@ -192,7 +192,9 @@ public class AdNetworkTests
         Assert.NotNull(host.Runtime.Ads.Current);
 
         host.RunFor(1f);
-        Assert.True(host.Runtime.Ads.CloseCurrent());
+        host.Input.SetPadButton(PadButton.FaceDown, true);
+        host.Step();
+        host.Input.SetPadButton(PadButton.FaceDown, false);
         Assert.Equal(["closed"], events);
         Assert.Null(host.Runtime.Ads.Current);
     }

@@ -28,15 +28,15 @@ public class FightAdTests
         var manager = AddAds(fight, onScreen: false);
         var ads = fight.Host.Runtime.Ads;
 
-        fight.Host.Click("Canvas/pan_gamePlay/btn_pause");
+        fight.Host.Click("Canvas/btn_pause");
         Assert.Equal(("Kestrel", AdFormat.Interstitial), (ads.Shown[^1].Network, ads.Shown[^1].Format));
         fight.Host.Click("Canvas/pan_pause/card/btn_resume");
         Assert.Single(ads.Shown);
 
         // The Kestrel network lets one interstitial through per 30 s here: the next pauses go to the video network, then none.
-        fight.Host.Click("Canvas/pan_gamePlay/btn_pause");
+        fight.Host.Click("Canvas/btn_pause");
         fight.Host.Click("Canvas/pan_pause/card/btn_resume");
-        fight.Host.Click("Canvas/pan_gamePlay/btn_pause");
+        fight.Host.Click("Canvas/btn_pause");
         fight.Host.Click("Canvas/pan_pause/card/btn_home");
         Assert.Equal(["Kestrel interstitial", "Video between_fights", "Video after_the_fight"], ads.Shown.Select(s => s.Network == "Video" ? $"Video {s.Unit}" : $"Kestrel {s.Format.ToString().ToLowerInvariant()}"));
 
@@ -55,7 +55,7 @@ public class FightAdTests
         var ads = fight.Host.Runtime.Ads;
         var card = fight.Host.Find("AdsManager/AdCanvas/pan_ad");
 
-        fight.Host.Click("Canvas/pan_gamePlay/btn_pause");
+        fight.Host.Click("Canvas/btn_pause");
         Assert.NotNull(ads.Current);
         Assert.True(card.ActiveSelf);
         fight.Host.Click("Canvas/pan_pause/card/btn_resume");

@@ -43,6 +43,9 @@ public sealed class AdHost
     /// <summary>Keys that close the ad on the screen once it may be closed.</summary>
     public List<Key> CloseKeys { get; } = [Key.Enter, Key.Space, Key.Escape];
 
+    /// <summary>Gamepad buttons that close it: the bottom and right face buttons and Start.</summary>
+    public List<PadButton> CloseButtons { get; } = [PadButton.FaceDown, PadButton.FaceRight, PadButton.Start];
+
     /// <summary>Every ad shown so far, oldest first (the last thousand).</summary>
     public IReadOnlyList<AdShow> Shown => _shown;
 
@@ -115,16 +118,9 @@ public sealed class AdHost
         }
 
         show.Advance(_runtime.Time.UnscaledDeltaTime);
-        if (show.CanClose)
+        if (show.CanClose && (CloseKeys.Exists(_runtime.Input.GetKeyDown) || CloseButtons.Exists(_runtime.Input.GetPadButtonDown)))
         {
-            foreach (var key in CloseKeys)
-            {
-                if (_runtime.Input.GetKeyDown(key))
-                {
-                    CloseCurrent();
-                    break;
-                }
-            }
+            CloseCurrent();
         }
 
         _runtime.Input.Swallow();

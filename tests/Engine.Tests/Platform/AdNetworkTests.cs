@@ -192,9 +192,9 @@ public class AdNetworkTests
         Assert.NotNull(host.Runtime.Ads.Current);
 
         host.RunFor(1f);
-        host.Input.SetPadButton(PadButton.FaceDown, true);
+        host.Input.SetPadButton(PadButton.A, true);
         host.Step();
-        host.Input.SetPadButton(PadButton.FaceDown, false);
+        host.Input.SetPadButton(PadButton.A, false);
         Assert.Equal(["closed"], events);
         Assert.Null(host.Runtime.Ads.Current);
     }

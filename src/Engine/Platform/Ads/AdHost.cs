@@ -43,8 +43,8 @@ public sealed class AdHost
     /// <summary>Keys that close the ad on the screen once it may be closed.</summary>
     public List<Key> CloseKeys { get; } = [Key.Enter, Key.Space, Key.Escape];
 
-    /// <summary>Gamepad buttons that close it: the bottom and right face buttons and Start.</summary>
-    public List<PadButton> CloseButtons { get; } = [PadButton.FaceDown, PadButton.FaceRight, PadButton.Start];
+    /// <summary>Gamepad buttons that close it: A, B and Start.</summary>
+    public List<PadButton> CloseButtons { get; } = [PadButton.A, PadButton.B, PadButton.Start];
 
     /// <summary>Every ad shown so far, oldest first (the last thousand).</summary>
     public IReadOnlyList<AdShow> Shown => _shown;

@@ -69,7 +69,10 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // No HighDpiWindow: with it raylib (5.5, X11) lays 2D out in logical pixels, scales the mouse only from
+        // the first size, and reads pictures back at the wrong size, so clicks missed on a 2x desktop. Here the
+        // window, the pointer, the layout and the text are all in real pixels; the desktop scale only sizes the window.
+        var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -114,7 +117,10 @@ public sealed class DesktopHost : IDisposable
             }));
         }
 
-        Raylib.SetWindowMinSize(Math.Min(_options.MinWidth, _sizeAtStart.Width), Math.Min(_options.MinHeight, _sizeAtStart.Height));
+        DisplayScale = ScaleWindowToDesktop();
+        Raylib.SetWindowMinSize(
+            Pixels(Math.Min(_options.MinWidth, _sizeAtStart.Width)),
+            Pixels(Math.Min(_options.MinHeight, _sizeAtStart.Height)));
         Raylib.SetTargetFPS(_options.MaxFps);
         FollowFullscreen();
 
@@ -133,6 +139,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Draws the canvases over the 3D view.</summary>
     public UiRenderer Ui { get; }
+
+    /// <summary>The desktop's scale (2 on a 2x HiDPI desktop): window sizes in options and settings are multiplied by it.</summary>
+    public float DisplayScale { get; private set; } = 1f;
 
     /// <summary>Multisamples the window was opened with.</summary>
     public int MsaaInUse { get; }
@@ -302,7 +311,7 @@ public sealed class DesktopHost : IDisposable
 
         if (!Runtime.Settings.Fullscreen && !Raylib.IsWindowMinimized() && Raylib.IsWindowReady())
         {
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _windowedSize = LogicalWindowSize();
         }
 
         if (_windowedSize != _sizeAtStart)
@@ -322,12 +331,52 @@ public sealed class DesktopHost : IDisposable
 
         if (!_inFullscreen)
         {
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _windowedSize = LogicalWindowSize();
         }
 
         Raylib.ToggleBorderlessWindowed();
         _inFullscreen = !_inFullscreen;
     }
+
+    /// <summary>
+    /// Opens the window at the desktop's scale: a 1280×720 window is 2560×1440 pixels on a 2x desktop (kept on
+    /// the monitor and centred on it). Returns the scale.
+    /// </summary>
+    private float ScaleWindowToDesktop()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        var scale = float.IsFinite(dpi.X) ? Math.Clamp(MathF.Round(dpi.X * 4f) / 4f, 1f, 4f) : 1f;
+        if (scale == 1f)
+        {
+            return 1f;
+        }
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var w = _sizeAtStart.Width * scale;
+        var h = _sizeAtStart.Height * scale;
+        if (mw > 0 && mh > 0)
+        {
+            var fit = MathF.Min(1f, MathF.Min(mw * 0.95f / w, mh * 0.9f / h));
+            w *= fit;
+            h *= fit;
+        }
+
+        Raylib.SetWindowSize((int)MathF.Round(w), (int)MathF.Round(h));
+        if (mw > 0 && mh > 0)
+        {
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)(at.X + ((mw - w) / 2f)), (int)(at.Y + ((mh - h) / 2f)));
+        }
+
+        return scale;
+    }
+
+    private int Pixels(int logical) => (int)MathF.Round(logical * DisplayScale);
+
+    private (int Width, int Height) LogicalWindowSize() =>
+        ((int)MathF.Round(Raylib.GetScreenWidth() / DisplayScale), (int)MathF.Round(Raylib.GetScreenHeight() / DisplayScale));
 
     private bool TakeScreenshot(string path)
     {

@@ -16,8 +16,7 @@ public static class Screenshots
             Directory.CreateDirectory(dir);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        var img = ReadScreen();
         try
         {
             if (!Raylib.ExportImage(img, full))
@@ -29,6 +28,25 @@ public static class Screenshots
         {
             Raylib.UnloadImage(img);
         }
+    }
+
+    /// <summary>
+    /// The back buffer as an image at its real pixel size, 2D drawing still in the batch included; unload it when
+    /// done. raylib's own read-back multiplies the size by the desktop scale, which reads past the window at 2x.
+    /// </summary>
+    public static unsafe Image ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        return new Image
+        {
+            Data = Rlgl.ReadScreenPixels(w, h),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 
     /// <summary>A new timestamped file name in the pictures folder.</summary>

@@ -50,7 +50,7 @@ internal sealed class TestWindow : IDisposable
         Runtime.Step(1f / 60f);
         Host.DrawFrame();
         Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        var img = Screenshots.ReadScreen();
         var picture = Picture.From(img);
         Raylib.UnloadImage(img);
         Raylib.EndDrawing();

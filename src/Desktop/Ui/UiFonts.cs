@@ -57,6 +57,9 @@ internal sealed class UiFonts : ITextMeasurer
         _atlases.Clear();
     }
 
+    /// <summary>The pixel sizes glyphs are rasterised at now (the measuring size included).</summary>
+    internal IEnumerable<int> AtlasSizes => _atlases.Keys.Select(k => k.Px);
+
     /// <summary>Starts a frame: atlases not used for a while may be dropped.</summary>
     public void BeginFrame() => _frame++;
 

@@ -33,6 +33,9 @@ public sealed partial class UiRenderer
         _ownsTextures = textures is null;
     }
 
+    /// <summary>The pixel sizes text is rasterised at so far (for checks that text is drawn at its real size).</summary>
+    internal IEnumerable<int> FontAtlasSizes => _fonts.AtlasSizes;
+
     /// <summary>Where the fonts came from (or that the default font is used).</summary>
     public string FontDescription => _fonts.Description;
 

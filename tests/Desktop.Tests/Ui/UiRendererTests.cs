@@ -36,7 +36,7 @@ public sealed class UiRendererTests(VirtualScreen screen)
         w.Host.DrawFrame();
         ui.Draw(w.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        var img = Screenshots.ReadScreen();
         var picture = Picture.From(img);
         Raylib.UnloadImage(img);
         Raylib.EndDrawing();

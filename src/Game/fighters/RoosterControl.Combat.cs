@@ -55,6 +55,7 @@ public partial class RoosterControl
         // Only a rooster still in its attack strikes: one knocked out or hit while swinging lands nothing.
         if (roosterState != RoosterState.Attacking)
         {
+            GameManager.Instance.NoteStoppedBlow();
             return;
         }
 

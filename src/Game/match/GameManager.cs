@@ -67,8 +67,14 @@ public partial class GameManager : Behaviour
     /// <summary>Set by the knock-out that decides the round; hits reported after it are ignored until the next round's reset.</summary>
     public bool isRoundOver;
 
-    /// <summary>Hits reported after their round was decided, ignored (a blow under way when the knock-out fell).</summary>
+    /// <summary>
+    /// Late hits ignored: blows that fell after their round was decided, stopped at the impact or reported
+    /// and refused (a blow under way when the knock-out fell).
+    /// </summary>
     public int lateHitsIgnored;
+
+    /// <summary>Blows that fell while the round went on but after their striker was hit or floored, so they landed nothing.</summary>
+    public int blowsStopped;
 
     /// <summary>The coins the decided match paid, written with its records at the knock-out.</summary>
     public int coinsEarned;

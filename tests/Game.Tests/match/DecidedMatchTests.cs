@@ -56,6 +56,7 @@ public class DecidedMatchTests
             Assert.True(gm.playerHealth <= 0 ^ gm.enemyHealth <= 0, $"health {gm.playerHealth} and {gm.enemyHealth}");
         }
 
+        Assert.Equal(rounds, gm.lateHitsIgnored);
         var won = gm.numberOfRoundsPlayerWon == 2;
         Assert.True(f.Host.RunUntil(() => f.Host.Scene.Index == GameScenes.Loading, 25f), "never left the fight");
         if (mode == 2)

@@ -17,11 +17,7 @@ public sealed class MatchRewardsTests : IDisposable
 
     int Earned => _prefs.GetInt("TotalCoinsEarned", 0);
 
-    int EndMatch(bool won, int seed = 1)
-    {
-        var coins = MatchRewards.Record(_prefs, won);
-        return MatchRewards.Settle(_prefs, new RandomSource(seed), coins);
-    }
+    int EndMatch(bool won, int seed = 1) => MatchRewards.Decide(_prefs, new RandomSource(seed), won);
 
     [Theory]
     [InlineData("5,2,0", 2, "5,3,0", 10)]
@@ -226,5 +222,124 @@ public sealed class MatchRewardsTests : IDisposable
         expected.Range(1, 5);
         Assert.Equal(position, GameData.derbyPositionForPlayer);
         Assert.Equal(expected.Range(0, 1_000_000), random.Range(0, 1_000_000));
+    }
+
+    /// <summary>A store that notes every write and whether it was made inside a transaction.</summary>
+    sealed class WatchedStore(IPreferenceStore inner) : IPreferenceStore
+    {
+        int _depth;
+
+        public List<(string Key, bool InTransaction)> Writes { get; } = [];
+
+        public int Transactions { get; private set; }
+
+        public string? FailOn { get; init; }
+
+        void Note(string key)
+        {
+            if (key == FailOn)
+            {
+                throw new IOException($"disk full writing {key}");
+            }
+
+            Writes.Add((key, _depth > 0));
+        }
+
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+
+        public void SetInt(string key, int value)
+        {
+            Note(key);
+            inner.SetInt(key, value);
+        }
+
+        public void SetFloat(string key, float value)
+        {
+            Note(key);
+            inner.SetFloat(key, value);
+        }
+
+        public void SetString(string key, string value)
+        {
+            Note(key);
+            inner.SetString(key, value);
+        }
+
+        public bool HasKey(string key) => inner.HasKey(key);
+
+        public void DeleteKey(string key)
+        {
+            Note(key);
+            inner.DeleteKey(key);
+        }
+
+        public void DeleteAll() => inner.DeleteAll();
+
+        public void Transaction(Action writes)
+        {
+            Transactions++;
+            _depth++;
+            try
+            {
+                inner.Transaction(writes);
+            }
+            finally
+            {
+                _depth--;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 1, true)]
+    [InlineData(3, 2, true)]
+    [InlineData(3, 3, false)]
+    public void A_decided_match_writes_its_records_and_payout_in_one_transaction_or_not_at_all(int mode, int map, bool won)
+    {
+        void Prepare()
+        {
+            _prefs.DeleteAll();
+            GameData.seletedMode = mode;
+            GameData.seletedMap = map;
+            GameData.betPrice = 50;
+            GameData.numberOfEntries = 20;
+            GameData.continueForDerby = true;
+            GameData.derbyProgress = [1, 1, -1, -1];
+            GameData.derbyRoosterPlayed = [1, 1, 0, 0];
+        }
+
+        Prepare();
+        var watched = new WatchedStore(_prefs);
+        Assert.True(MatchRewards.Decide(watched, new RandomSource(1), won) > 0);
+        Assert.Equal(1, watched.Transactions);
+        Assert.Contains(watched.Writes, w => w.Key == "TotalCoins");
+        Assert.All(watched.Writes, w => Assert.True(w.InTransaction, w.Key));
+
+        // The same match on a store that fails at the payout keeps nothing of it.
+        Prepare();
+        var failing = new WatchedStore(_prefs) { FailOn = "TotalCoins" };
+        Assert.Throws<IOException>(() => MatchRewards.Decide(failing, new RandomSource(1), won));
+        Assert.All(watched.Writes, w => Assert.False(_prefs.HasKey(w.Key), w.Key));
+    }
+
+    [Fact]
+    public void Counts_and_coins_at_the_top_of_their_range_stay_there_instead_of_wrapping()
+    {
+        GameData.seletedMode = 3;
+        GameData.seletedMap = 2;
+        GameData.betPrice = int.MaxValue / 2 + 10;
+        _prefs.SetInt("TotalCoins", int.MaxValue - 5);
+        _prefs.SetInt("TotalCoinsEarned", int.MaxValue - 5);
+        _prefs.SetInt("TotalBattlesWon", int.MaxValue);
+        _prefs.SetInt("WinStreak", int.MaxValue);
+
+        Assert.Equal(int.MaxValue, EndMatch(won: true));
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (Coins, Earned));
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (_prefs.GetInt("TotalBattlesWon"), _prefs.GetInt("WinStreak"), _prefs.GetInt("HighestWinStreak")));
     }
 }

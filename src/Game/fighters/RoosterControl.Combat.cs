@@ -52,10 +52,11 @@ public partial class RoosterControl
 
     public void Attack()
     {
-        // Only a rooster still in its attack strikes: one knocked out or hit while swinging lands nothing.
-        if (roosterState != RoosterState.Attacking)
+        // The first knock-out decides the round: a blow still under way when it fell lands nothing.
+        var gm = GameManager.Instance;
+        if (gm.isRoundOver)
         {
-            GameManager.Instance.NoteStoppedBlow();
+            gm.lateHitsIgnored++;
             return;
         }
 

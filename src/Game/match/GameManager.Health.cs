@@ -89,19 +89,6 @@ public partial class GameManager
         StartRoutine("co_TakeDamageEnemy", co_TakeDamageEnemy());
     }
 
-    /// <summary>Counts a blow whose striker was no longer in its attack at the impact: after the knock-out it is a late hit.</summary>
-    internal void NoteStoppedBlow()
-    {
-        if (isRoundOver)
-        {
-            lateHitsIgnored++;
-        }
-        else
-        {
-            blowsStopped++;
-        }
-    }
-
     IEnumerator co_TakeDamagePlayer()
     {
         yield return new WaitForSeconds(0.5f);

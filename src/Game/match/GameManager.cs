@@ -68,13 +68,10 @@ public partial class GameManager : Behaviour
     public bool isRoundOver;
 
     /// <summary>
-    /// Late hits ignored: blows that fell after their round was decided, stopped at the impact or reported
-    /// and refused (a blow under way when the knock-out fell).
+    /// Late hits ignored: blows that fell after their round was decided (under way when the knock-out fell),
+    /// stopped at the impact or refused when reported.
     /// </summary>
     public int lateHitsIgnored;
-
-    /// <summary>Blows that fell while the round went on but after their striker was hit or floored, so they landed nothing.</summary>
-    public int blowsStopped;
 
     /// <summary>The coins the decided match paid, written with its records at the knock-out.</summary>
     public int coinsEarned;

@@ -192,7 +192,7 @@ public static partial class MatchSimulator
         var camera = host.Runtime.FindObjectOfType<CameraMovement>();
         var botSkill = "";
         var botGaff = 0;
-        int playerRounds = 0, enemyRounds = 0, rounds = 0, late = 0, stopped = 0;
+        int playerRounds = 0, enemyRounds = 0, rounds = 0, late = 0;
         var leftByHome = false;
         while (host.Scene.Index != GameScenes.Loading)
         {
@@ -209,7 +209,6 @@ public static partial class MatchSimulator
                 enemyRounds = gm.numberOfRoundsEnemyWon;
                 rounds = gm.totalNumberOfRounds;
                 late = gm.lateHitsIgnored;
-                stopped = gm.blowsStopped;
                 if (botSkill.Length == 0 && host.Frames > startFrame + 1)
                 {
                     var bot = gm.Enemy.RequireComponent<RoosterControl>();
@@ -236,6 +235,6 @@ public static partial class MatchSimulator
             : playerRounds == 2 ? "player"
             : enemyRounds == 2 ? "bot" : "none";
         return new MatchResult(number, GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster, GameData.selectedRoosterEnemy,
-            options.Skill.ToString(), botSkill, botGaff, winner, playerRounds, enemyRounds, rounds, late, stopped, MathF.Round(seconds, 2), host.Frames - startFrame, 0, 0, "");
+            options.Skill.ToString(), botSkill, botGaff, winner, playerRounds, enemyRounds, rounds, late, MathF.Round(seconds, 2), host.Frames - startFrame, 0, 0, "");
     }
 }

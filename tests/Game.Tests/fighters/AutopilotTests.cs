@@ -10,7 +10,6 @@ public class AutopilotTests
     public void The_autopilot_fights_with_the_players_stick_and_keys_and_lets_go_when_control_ends()
     {
         using var f = Fight.Start(mode: 2, difficulty: 1, record: "5,5,0", seed: 8);
-        f.Place(3f);
         Autopilot.Install(f.Host.Runtime, RoosterType.Pro);
         var input = f.Host.Input;
         float maxStick = 0f;

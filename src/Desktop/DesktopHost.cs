@@ -288,6 +288,7 @@ public sealed class DesktopHost : IDisposable
         Ui.Unload();
         Renderer.Dispose();
         Raylib.CloseWindow();
+        _input.Dispose();
         try
         {
             Directory.Delete(_strays, recursive: true);

@@ -11,7 +11,7 @@ namespace RoosterRing.Desktop;
 /// guard) holds until the player touches that control. Every connected pad counts: a button is held while any
 /// pad holds it, and the left sticks add up on the "Horizontal" and "Vertical" axes.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private const float StickDeadZone = 0.2f;
 
@@ -24,6 +24,8 @@ internal sealed class DesktopInput
     private readonly bool[] _padWas = new bool[Enum.GetValues<PadButton>().Length];
     private readonly List<Key> _pressed = [];
     private readonly List<PadButton> _padPressed = [];
+    private readonly QuickClicks? _quickClicks = QuickClicks.TryOpen();
+    private readonly MissedClicks _missedClicks = new();
     private float _stickH;
     private float _stickV;
 
@@ -86,7 +88,20 @@ internal sealed class DesktopInput
             input.Paste(text);
         }
 
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var pointer = Raylib.GetMousePosition();
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(pointer, down);
+        if (_quickClicks is not null)
+        {
+            // A click pressed and released inside one frame never shows in raylib's button state: replay it.
+            var raw = _quickClicks.TakePresses();
+            var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+            for (var n = _missedClicks.Poll(ours ? raw : 0, Raylib.IsMouseButtonPressed(MouseButton.Left), down); n > 0; n--)
+            {
+                input.SetPointer(pointer, true);
+                input.SetPointer(pointer, false);
+            }
+        }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
@@ -95,6 +110,8 @@ internal sealed class DesktopInput
 
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    public void Dispose() => _quickClicks?.Dispose();
 
     /// <summary>Lets go of the mouse button (the window lost focus while it was held). GLFW already lets go of keys.</summary>
     public void ReleasePointer(InputState input) => input.SetPointer(input.PointerPosition, false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RoosterRing.Engine.Core;
 
 namespace RoosterRing.Engine.UI;
@@ -9,11 +10,18 @@ public enum TransitionStyle
 
     /// <summary>Grows from the centre while fading in; shrinks while fading out.</summary>
     Pop,
+
+    /// <summary>Slides in from <see cref="UiTransition.SlideFrom"/> while fading in, and back out while fading out.</summary>
+    Slide,
 }
 
-/// <summary>Shows or hides the object's graphics with a short fade (or pop), each time from its start.</summary>
+/// <summary>
+/// Shows or hides the object's graphics with a short fade (or pop, or slide), each time from its start. With a
+/// <see cref="CanvasGroup"/> on the object the whole panel below it fades with it.
+/// </summary>
 public sealed class UiTransition : Behaviour
 {
+    private Vector2? _rest;
     private float _from;
     private float _to = 1f;
     private float _elapsed;
@@ -23,6 +31,9 @@ public sealed class UiTransition : Behaviour
 
     /// <summary>Seconds a show or a hide takes.</summary>
     public float Duration { get; set; } = 0.3f;
+
+    /// <summary>For a slide: where the object starts from when hidden, as an offset from its place (canvas units).</summary>
+    public Vector2 SlideFrom { get; set; } = new(0f, -80f);
 
     /// <summary>Run on unscaled time, so it works while the game is paused.</summary>
     public bool IgnoreTimeScale { get; set; } = true;
@@ -80,10 +91,19 @@ public sealed class UiTransition : Behaviour
 
         foreach (var c in GameObject.Components)
         {
-            if (c is Graphic g)
+            switch (c)
             {
-                g.EffectAlpha = amount;
-                g.EffectScale = Style == TransitionStyle.Pop ? 0.6f + (0.4f * amount) : 1f;
+                case Graphic g:
+                    g.EffectAlpha = amount;
+                    g.EffectScale = Style == TransitionStyle.Pop ? 0.6f + (0.4f * amount) : 1f;
+                    break;
+                case CanvasGroup group:
+                    group.Alpha = amount;
+                    break;
+                case RectTransform rect when Style == TransitionStyle.Slide:
+                    _rest ??= rect.AnchoredPosition;
+                    rect.AnchoredPosition = _rest.Value + (SlideFrom * (1f - amount));
+                    break;
             }
         }
     }

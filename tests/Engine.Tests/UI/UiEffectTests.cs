@@ -58,4 +58,33 @@ public class UiEffectTests
         Assert.Equal(1f, image.EffectAlpha);
         Assert.Equal(1f, image.EffectScale);
     }
+
+    [Fact]
+    public void A_slide_moves_a_panel_in_from_its_offset_fades_its_whole_group_and_lands_on_its_place()
+    {
+        using var host = new HeadlessHost();
+        var panel = Panel(Canvas(host), "panel", 100, 50, 400, 300);
+        var child = Panel(panel.GameObject, "child", 0, 0, 50, 50);
+        var group = panel.GameObject.AddComponent(new CanvasGroup());
+        var rect = panel.GameObject.GetComponent<RectTransform>()!;
+        var place = rect.AnchoredPosition;
+        var fx = panel.GameObject.AddComponent(new UiTransition { Duration = 0.2f, Style = TransitionStyle.Slide, SlideFrom = new(0f, -100f) });
+        host.Runtime.Time.TimeScale = 0f;
+
+        fx.Show();
+        Assert.Equal(place + new System.Numerics.Vector2(0f, -100f), rect.AnchoredPosition);
+        Assert.Equal(0f, group.Alpha);
+        host.RunFor(0.1f);
+        Assert.InRange(rect.AnchoredPosition.Y, place.Y - 60f, place.Y - 5f);
+        Assert.InRange(group.Alpha, 0.2f, 0.95f);
+        host.RunFor(0.15f);
+        Assert.Equal(place, rect.AnchoredPosition);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(1f, child.EffectAlpha);
+
+        fx.Hide();
+        host.RunFor(0.1f);
+        panel.GameObject.SetActive(false);
+        Assert.Equal(place, rect.AnchoredPosition);
+    }
 }

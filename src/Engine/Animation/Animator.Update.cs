@@ -66,7 +66,11 @@ public sealed partial class Animator
             TryTransition();
         }
 
-        WritePose();
+        if (CullingMode == AnimatorCullingMode.AlwaysAnimate || !Runtime.TakesShortcuts || Runtime.Rendering.HasBackend)
+        {
+            WritePose();
+        }
+
         HandOverRootMotion();
     }
 

@@ -45,6 +45,9 @@ public sealed partial class Animator : Behaviour
     /// <summary>Play on real time (menus while the game is paused) instead of game time.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>Whether the pose is written when nothing draws it (states, events and root motion always run).</summary>
+    public AnimatorCullingMode CullingMode { get; set; }
+
     /// <summary>Root motion of the last update in world space.</summary>
     public Vector3 DeltaPosition { get; private set; }
 

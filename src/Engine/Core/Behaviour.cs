@@ -10,7 +10,32 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> HooksByType = new();
+    private Hooks _hooks;
+
     internal bool Started { get; set; }
+
+    /// <summary>The per-frame methods this behaviour's class overrides (the walks skip the others' empty ones).</summary>
+    internal Hooks Overrides => _hooks != 0 ? _hooks : _hooks = HooksByType.GetOrAdd(GetType(), FindHooks);
+
+    [Flags]
+    internal enum Hooks
+    {
+        Known = 1,
+        Update = 2,
+        FixedUpdate = 4,
+        LateUpdate = 8,
+    }
+
+    private static Hooks FindHooks(Type type)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        bool Overrides(string name) => type.GetMethod(name, Flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return Hooks.Known
+            | (Overrides(nameof(Update)) ? Hooks.Update : 0)
+            | (Overrides(nameof(FixedUpdate)) ? Hooks.FixedUpdate : 0)
+            | (Overrides(nameof(LateUpdate)) ? Hooks.LateUpdate : 0);
+    }
 
     /// <summary>True while OnEnable has run and OnDisable has not run since.</summary>
     internal bool EnabledCalled { get; set; }

@@ -41,6 +41,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Hit-stops, slow motion and view shake a watching host applies; never read by rules.</summary>
     public PresentationClock Presentation { get; } = new();
 
+    /// <summary>
+    /// Skips work whose result nothing uses: the per-frame methods a behaviour does not have, and with no drawing
+    /// backend (headless) the poses of animators marked <see cref="AnimatorCullingMode.CullUpdateTransforms"/> and
+    /// pointer dispatch while the pointer rests. Results are the same either way; off, every step is taken.
+    /// </summary>
+    public bool TakesShortcuts { get; set; } = true;
+
     public InputState Input { get; } = new();
 
     public RandomSource Random { get; }
@@ -125,14 +132,14 @@ public sealed class Runtime : IDisposable
         {
             _fixedAccumulator -= fixedDt;
             Time.BeginFixedStep();
-            Walk(static b => b.FixedUpdate(), "FixedUpdate", requireStarted: true);
+            Walk(static b => b.FixedUpdate(), "FixedUpdate", requireStarted: true, Behaviour.Hooks.FixedUpdate);
             Physics.Step(fixedDt);
             Time.EndFixedStep();
         }
 
         // 4. First frames, then updates.
-        Walk(static b => b.Start(), "Start", requireStarted: false);
-        Walk(static b => b.Update(), "Update", requireStarted: true);
+        Walk(static b => b.Start(), "Start", requireStarted: false, 0);
+        Walk(static b => b.Update(), "Update", requireStarted: true, Behaviour.Hooks.Update);
 
         // 5. Routines.
         Routines.ResumeAll();
@@ -141,7 +148,7 @@ public sealed class Runtime : IDisposable
         Animation.Update(Time.DeltaTime);
 
         // 7. Late updates.
-        Walk(static b => b.LateUpdate(), "LateUpdate", requireStarted: true);
+        Walk(static b => b.LateUpdate(), "LateUpdate", requireStarted: true, Behaviour.Hooks.LateUpdate);
 
         // 8. Destruction, then a pending scene load.
         Audio.Update();
@@ -370,13 +377,19 @@ public sealed class Runtime : IDisposable
         _toDestroy.Clear();
     }
 
-    private void Walk(Action<Behaviour> call, string what, bool requireStarted)
+    private void Walk(Action<Behaviour> call, string what, bool requireStarted, Behaviour.Hooks hook)
     {
         _walk.Clear();
         _walk.AddRange(Scenes.Survivors.Behaviours);
         _walk.AddRange(Scene.Behaviours);
+        var skipEmpty = hook != 0 && TakesShortcuts;
         foreach (var b in _walk)
         {
+            if (skipEmpty && (b.Overrides & hook) == 0)
+            {
+                continue;
+            }
+
             if (b.IsDestroyed || !b.IsActiveAndEnabled)
             {
                 continue;

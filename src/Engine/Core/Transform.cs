@@ -15,6 +15,7 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private int _version;
 
     public Transform? Parent { get; private set; }
 
@@ -23,7 +24,23 @@ public sealed class Transform : Component
     public int ChildCount => _children.Count;
 
     /// <summary>Counts changes of this transform or a parent, so caches know when to refresh.</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// Reading it brings the world matrix up to date: a change above a transform that is already out of date
+    /// stops there (everything below is out of date too), and a transform whose count was read is never out of
+    /// date, so every change after the read still reaches it and counts.
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            if (_dirty)
+            {
+                _ = LocalToWorld;
+            }
+
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -379,10 +396,27 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _dirty = true;
-        Version++;
-        foreach (var c in _children)
+        _version++;
+        for (var i = 0; i < _children.Count; i++)
         {
-            c.MarkDirty();
+            _children[i].MarkDirtyBelow();
+        }
+    }
+
+    // Below an out-of-date transform everything is out of date already (a world matrix is only ever brought up
+    // to date after its parent's), so a change from above stops at the first one it finds.
+    private void MarkDirtyBelow()
+    {
+        if (_dirty)
+        {
+            return;
+        }
+
+        _dirty = true;
+        _version++;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirtyBelow();
         }
     }
 }

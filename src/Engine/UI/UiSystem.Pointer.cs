@@ -52,6 +52,12 @@ public sealed partial class UiSystem
         UpdateLayout();
         var input = _runtime.Input;
         var window = input.PointerPosition;
+        if (_runtime.TakesShortcuts && !_runtime.Rendering.HasBackend && IsResting(input, window))
+        {
+            // Headless and the pointer at rest: nothing to press, drag or scroll, and hover only tints.
+            return;
+        }
+
         var hit = Raycast(window, out var hitCanvas);
         _data.Hit = hit;
 
@@ -88,6 +94,9 @@ public sealed partial class UiSystem
 
         _lastWindow = window;
     }
+
+    private bool IsResting(Input.InputState input, Vector2 window) =>
+        !input.PointerDown && !input.PointerHeld && !input.PointerUp && input.Wheel == 0f && window == _lastWindow && _press is null && _drag is null;
 
     private void UpdateHover(GameObject? hit, Canvas? canvas, Vector2 window)
     {

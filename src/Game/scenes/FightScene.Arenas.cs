@@ -81,7 +81,8 @@ public static partial class FightScene
                 controller.EntryState = controller.FindState("sit");
             }
 
-            person.AddComponent(new Animator { Controller = controller });
+            // Their pose is for the eye only: a headless match leaves the crowd's limbs alone.
+            person.AddComponent(new Animator { Controller = controller, CullingMode = AnimatorCullingMode.CullUpdateTransforms });
 
             // About one standing spectator in four shadow-boxes along with the fight.
             person.AddComponent(new HumanSpectator { isSitting = spot.Seated, isBoxer = !spot.Seated && (seed + i) % 4 == 0 });

@@ -116,6 +116,7 @@ public static partial class MatchSimulator
         // Nobody watches: the thinnest crowd, which the fight's rules do not depend on.
         host.Runtime.Platform.QualityLevel = 0;
         host.Runtime.Presentation.Enabled = options.Effects;
+        host.Runtime.TakesShortcuts = options.HeadlessShortcuts;
         GameScenes.Register(host.Runtime);
         Autopilot.Install(host.Runtime, options.Skill);
         var prefs = host.Runtime.Prefs;

@@ -48,4 +48,37 @@ public sealed class MatchSimulatorTests : IDisposable
         Assert.InRange(match.GetProperty("gameSeconds").GetSingle(), 17f, 20f);
         Assert.Equal(100, match.GetProperty("coinsAfter").GetInt32());
     }
+
+    [Theory]
+    [InlineData("2", "1")]
+    [InlineData("1", "2")]
+    [InlineData("3", "3")]
+    public void The_headless_shortcuts_leave_every_match_as_it_was(string mode, string arena)
+    {
+        // Training, a test battle left through the pause panel (pointer clicks), and a derby battle with its big crowd.
+        List<string> Lines(bool shortcuts)
+        {
+            GameDataReset.Reset();
+            var output = new StringWriter();
+            var code = MatchSimulator.Run(
+                new SimulateOptions
+                {
+                    Matches = 2,
+                    Sets = [("seletedMode", mode), ("seletedMap", arena)],
+                    Skill = RoosterType.Pro,
+                    Seed = 11,
+                    TestBattleSeconds = 15f,
+                    HeadlessShortcuts = shortcuts,
+                },
+                output);
+            Assert.Equal(0, code);
+
+            // Every line but the summary's wall-clock figures.
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+            lines[^1] = lines[^1][..lines[^1].IndexOf("wall ", StringComparison.Ordinal)];
+            return lines;
+        }
+
+        Assert.Equal(Lines(shortcuts: false), Lines(shortcuts: true));
+    }
 }

@@ -25,10 +25,24 @@ internal static class DesktopRun
         runtime.Log.Echo = Console.Error;
         using var logFile = LogFile.Attach(runtime.Log, UserFolders.LogFile);
         runtime.Presentation.Enabled = options.Effects;
-        // The showcase plays no game, so it leaves the player's profile alone.
-        if (!options.Showcase)
+        // The showcase plays no game, so it leaves the player's profile alone. The profile opens while the window
+        // does (the first SQLite open costs a few hundred milliseconds); its notes join the game's log once both
+        // are up, before the title card's first frame.
+        var profileLog = new Log();
+        var profile = options.Showcase ? null : Task.Run(() => ProfileStore.Open(options.ProfilePath, profileLog));
+        void JoinProfile()
         {
-            runtime.Prefs = ProfileStore.Open(options.ProfilePath, runtime.Log);
+            if (profile is null)
+            {
+                return;
+            }
+
+            runtime.Prefs = profile.GetAwaiter().GetResult();
+            profile = null;
+            foreach (var line in profileLog.Lines)
+            {
+                runtime.Log.Write(line.Level, line.Message);
+            }
         }
 
         DesktopHost host;
@@ -47,12 +61,14 @@ internal static class DesktopRun
         }
         catch (InvalidOperationException ex)
         {
+            JoinProfile();
             Console.Error.WriteLine($"rooster-ring: {ex.Message} Try --headless.");
             return 1;
         }
 
         using (host)
         {
+            JoinProfile();
             // In a window an ad is a card the player sees and closes; headless runs see every ad end at once.
             runtime.Ads.CompleteAtOnce = false;
             GameScenes.Register(runtime);

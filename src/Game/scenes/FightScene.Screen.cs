@@ -153,9 +153,9 @@ public static partial class FightScene
     {
         var go = UiKit.Box(parent, name, RectTransform.At(new(1f, 0f), at, new(size, size), new(0.5f)));
         go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#2e8b7a") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = UiKit.Cream });
+        // The press handler sits before the button so the press is its own: the attack starts as the finger lands.
+        go.AddComponent(new MobileAttackButton { player = gm.Player.GetComponent<RoosterControl>()!, attack = attack });
         var button = go.AddComponent(new Button { Navigation = NavigationMode.None });
-        var player = gm.Player.GetComponent<RoosterControl>()!;
-        button.OnClick.AddListener(() => player.MobileAttack(attack));
         Caption(go, label, key, size);
         return button;
     }

@@ -50,6 +50,24 @@ public class FighterControllerTests
     }
 
     [Theory]
+    [InlineData("btn_attack", 1f)]
+    [InlineData("btn_bigAttack", 2f)]
+    [InlineData("btn_attack3", 3f)]
+    public void An_attack_button_strikes_in_the_frame_the_finger_lands_not_when_it_lifts(string button, float attack)
+    {
+        using var f = Fight.Start(record: "5,5,5");
+        var at = f.Host.Runtime.Ui.ScreenCenterOf(f.Host.Find(Buttons + button))!.Value;
+
+        f.Host.Pointer(at, held: true);
+        f.Host.Step();
+        Assert.Equal(attack, f.PlayerAnimator.GetFloat("AttackNum"));
+
+        f.Host.Pointer(at, held: false);
+        f.Host.Step();
+        Assert.Equal(attack, f.PlayerAnimator.GetFloat("AttackNum"));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

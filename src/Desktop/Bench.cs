@@ -42,7 +42,7 @@ public sealed record BenchReport(int Frames, int Width, int Height, int Quality,
 /// <summary>
 /// Draws a scene in a 1280×720 window without vsync in three passes that take turns in short blocks: whole
 /// frames with the UI, the same without the UI, and a bare replay of one recorded frame's 3D draw calls with
-/// nothing of the engine in between. The engine's 3D frames against the bare replay show what the engine adds.
+/// nothing of the engine in between, recorded anew for each block. The engine's 3D frames against the bare replay show what the engine adds.
 /// </summary>
 public static class Bench
 {
@@ -82,35 +82,46 @@ public static class Bench
         });
         register(runtime);
         runtime.Scenes.Load(sceneIndex);
-        var warm = new Tally(options.WarmupFrames);
+        var warm = new Tally(options.WarmupFrames + (options.Frames / BlockFrames) + 1);
         for (var i = 0; i < options.WarmupFrames; i++)
         {
             warm.Frame(host, Pass.Full, null);
         }
 
         var recording = new DrawRecording();
-        host.Renderer.Recorder = recording;
-        warm.Frame(host, Pass.Full, null);
-        host.Renderer.Recorder = null;
 
-        // Taking turns in short blocks, a busy moment of the machine falls on all three passes alike.
+        // Taking turns in short blocks, a busy moment of the machine falls on all three passes alike. The bare
+        // block replays the engine block's last frame, particles included, so it follows the scene as it changes.
         Tally[] tallies = [new(options.Frames), new(options.Frames), new(options.Frames)];
+        long triangles = 0, calls = 0, blocks = 0;
         for (var done = 0; done < options.Frames; done += BlockFrames)
         {
             var n = Math.Min(BlockFrames, options.Frames - done);
             foreach (var pass in (ReadOnlySpan<Pass>)[Pass.Full, Pass.Engine, Pass.Bare])
             {
+                if (pass == Pass.Bare)
+                {
+                    // One more engine frame, recorded and left out of the figures (recording allocates).
+                    host.Renderer.Recorder = recording;
+                    warm.Frame(host, Pass.Engine, null);
+                    host.Renderer.Recorder = null;
+                }
+
                 for (var i = 0; i < n; i++)
                 {
                     tallies[(int)pass].Frame(host, pass, recording);
                 }
             }
+
+            triangles += recording.Triangles;
+            calls += recording.Shadow.Count + recording.Main.Count;
+            blocks++;
         }
 
         var bare = tallies[(int)Pass.Bare].Summary() with
         {
-            TrianglesPerFrame = recording.Triangles,
-            DrawCallsPerFrame = recording.Shadow.Count + recording.Main.Count,
+            TrianglesPerFrame = (int)(triangles / Math.Max(1, blocks)),
+            DrawCallsPerFrame = (int)(calls / Math.Max(1, blocks)),
         };
         return new BenchReport(options.Frames, options.Width, options.Height, options.Quality, tallies[(int)Pass.Full].Summary(), tallies[(int)Pass.Engine].Summary(), bare);
     }
@@ -137,7 +148,7 @@ public static class Bench
             Line("engine", r.Engine),
             Line("bare", r.Bare),
             string.Format(c, "engine / bare frame time: {0:0.00}", r.Ratio),
-            "(full: whole frames with the UI; engine: the same without the UI; bare: one engine frame's 3D draw calls replayed straight through raylib)");
+            "(full: whole frames with the UI; engine: the same without the UI; bare: the last engine frame's 3D draw calls and particles of each block replayed straight through raylib)");
     }
 
     /// <summary>The figures of one pass, frame by frame.</summary>

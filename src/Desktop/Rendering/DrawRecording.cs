@@ -26,12 +26,19 @@ internal sealed class DrawRecording
 
     public int Triangles { get; set; }
 
+    /// <summary>The particle systems drawn and the camera they faced (their particles are drawn as they are at replay).</summary>
+    public List<RoosterRing.Engine.Rendering.ParticleSystem> Particles { get; } = [];
+
+    public RoosterRing.Engine.Rendering.Camera? ParticleCamera { get; set; }
+
     public void Reset()
     {
         Shadow.Clear();
         Main.Clear();
         HasShadow = false;
         Triangles = 0;
+        Particles.Clear();
+        ParticleCamera = null;
     }
 
     /// <summary>One DrawMesh (DrawMeshInstanced when <see cref="Instances"/> is set; a batch when <see cref="Parts"/> is) with the surface it used.</summary>

@@ -76,6 +76,12 @@ public sealed partial class SceneRenderer
             }
         }
 
+        if (r.ParticleCamera is { } cam)
+        {
+            var stats = default(RenderStats);
+            _particles.Draw(r.Particles, cam, ref stats);
+        }
+
         SetCulling(true);
         Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
         Raylib.EndMode3D();

@@ -175,6 +175,11 @@ public sealed partial class SceneRenderer : IDisposable
 
         DrawTransparent(_transparent, ref stats);
         _particles.Draw(_list.Particles, cam, ref stats);
+        if (Recorder is not null)
+        {
+            Recorder.Particles.AddRange(_list.Particles);
+            Recorder.ParticleCamera = cam;
+        }
 
         Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
         Rlgl.EnableBackfaceCulling();

@@ -60,7 +60,12 @@ public sealed partial class UiRenderer
         var r = _focus.Rect;
         var outer = new Rect(r.X - gap - band, r.Y - gap - band, r.Width + (2f * (gap + band)), r.Height + (2f * (gap + band)));
         var radius = _focus.Radius + gap + band;
-        SetScissor(_focus.Clip);
+        // A soft glow outside that breathes, so the ring never reads as a control's own gold frame.
+        var glow = MathF.Max(3f, 7f * k);
+        var breath = 0.5f + (0.5f * MathF.Sin(runtime.Time.UnscaledTime * MathF.Tau / 1.2f));
+        // Inside a list the ring keeps to the list, but may spill over its edge by its own width.
+        SetScissor(_focus.Clip is { } clip ? Grow(clip, gap + band + glow + 3f) : null);
+        Outline(Grow(outer, 1.5f + glow), radius + 1.5f + glow, glow, ToRl(RingGold.WithAlpha(0.2f + (0.35f * breath)), _focus.Alpha));
         Outline(Grow(outer, 1.5f), radius + 1.5f, band + 3f, ToRl(RingInk, _focus.Alpha));
         Outline(outer, radius, band, ToRl(RingGold, _focus.Alpha));
         Outline(Grow(outer, -band + (cream * 0.5f)), MathF.Max(0f, radius - band), cream, ToRl(RingCream, _focus.Alpha));

@@ -147,24 +147,33 @@ public sealed class HeadlessHost : IDisposable
     public void NavigateTo(string path, bool pad = false, int maxSteps = 60)
     {
         var target = Find(path);
+        var stuck = false;
         for (var i = 0; i < maxSteps; i++)
         {
-            if (Runtime.Ui.Selected?.GameObject == target && Runtime.Ui.IsFocusVisible)
+            var ui = Runtime.Ui;
+            if (ui.Selected?.GameObject == target && ui.IsFocusVisible)
             {
                 return;
             }
 
-            var from = Runtime.Ui.Selected is { } s ? Runtime.Ui.ScreenCenterOf(s.GameObject) : null;
-            var to = Runtime.Ui.ScreenCenterOf(target);
+            var from = ui.Selected is { } s ? ui.ScreenCenterOf(s.GameObject) : null;
+            var to = ui.ScreenCenterOf(target);
             var d = from is { } f && to is { } t ? t - f : Vector2.Zero;
 
-            // Alternate axes when one gets stuck: the dominant one first.
-            var horizontal = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? i % 4 != 3 : i % 4 == 3;
-            var direction = d == Vector2.Zero ? MoveDirection.Down
-                : horizontal ? d.X > 0 ? MoveDirection.Right : MoveDirection.Left
-                : d.Y > 0 ? MoveDirection.Down : MoveDirection.Up;
+            // The longer way first; across when that way is blocked (or already lined up).
+            var horizontal = MathF.Abs(d.X) >= MathF.Abs(d.Y);
+            if (stuck || (horizontal ? d.X : d.Y) == 0f)
+            {
+                horizontal = !horizontal;
+            }
+
+            var direction = horizontal ? d.X < 0 ? MoveDirection.Left : MoveDirection.Right
+                : d.Y < 0 ? MoveDirection.Up : MoveDirection.Down;
+            var before = ui.Selected;
+            var shown = ui.IsFocusVisible;
             PressDirection(direction, pad);
             Step();
+            stuck = shown && ReferenceEquals(before, ui.Selected);
         }
 
         var reachable = string.Join(", ", Runtime.Ui.NavigableControls().Select(c => c.GameObject.Path));

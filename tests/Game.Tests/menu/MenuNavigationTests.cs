@@ -1,0 +1,38 @@
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.Tests.menu;
+
+public sealed class MenuNavigationTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_test_battle_starts_from_the_keyboard_alone_and_from_the_pad_alone(bool pad)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Step(2);
+
+        void Press(string path)
+        {
+            h.NavigateTo(path, pad);
+            h.Submit(pad);
+            h.Step(2);
+        }
+
+        Press($"{MenuRig.Main}/buttons/btn_play");
+        Assert.True(rig.Shown("Canvas/panel_modes"));
+        Assert.StartsWith("Canvas/panel_modes/", h.Selected); // focus went into the panel that opened
+
+        Press($"{MenuRig.Modes}/choices/mode_test");
+        Press($"{MenuRig.Modes}/btn_confirmMode");
+        Assert.StartsWith("Canvas/panel_rooster/", h.Selected);
+        Press(rig.Card(1));
+        Press("Canvas/panel_rooster/btn_confirmRooster");
+        Press("Canvas/panel_arena/btn_confirmArena");
+
+        Assert.True(rig.Shown("Canvas/panel_vs"));
+        rig.RunToFight();
+        Assert.Equal((1, 1, 1), (GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster));
+    }
+}

@@ -29,6 +29,7 @@ public static class LoadingScene
             FillAmount = 0f,
             CornerRadius = 9f,
         });
-        scene.CreateObject("LoadingBar").AddComponent(new LoadingBar { fill = fill, seconds = SplashLoading.Delay });
+        var percent = UiKit.Label(canvas, "txt_percent", UiKit.Centred(0, -230, 300, 60), "0%", 40f, UiKit.Gold, bold: true);
+        scene.CreateObject("LoadingBar").AddComponent(new LoadingBar { fill = fill, txt_percent = percent, seconds = SplashLoading.Delay });
     }
 }

@@ -87,10 +87,13 @@ public static class MenuKit
         return cover;
     }
 
-    /// <summary>Switching one toggle on switches the others off at once, even while their panel is hidden.</summary>
-    public static void Exclusive(IReadOnlyList<Toggle> toggles)
+    /// <summary>
+    /// Switching one toggle on switches the others off at once, even while their panel is hidden. A list where
+    /// nothing need be chosen (the shop's) allows none on; otherwise the group keeps one on.
+    /// </summary>
+    public static void Exclusive(IReadOnlyList<Toggle> toggles, bool allowNone = false)
     {
-        var group = new ToggleGroup();
+        var group = new ToggleGroup { AllowSwitchOff = allowNone };
         toggles[0].GameObject.Transform.Parent!.GameObject.AddComponent(group);
         foreach (var toggle in toggles)
         {

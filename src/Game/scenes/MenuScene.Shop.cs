@@ -88,7 +88,7 @@ public static partial class MenuScene
             toggles[n - 1] = toggle;
         }
 
-        MenuKit.Exclusive(toggles);
+        MenuKit.Exclusive(toggles, allowNone: true);
         var buy = UiKit.Button(page, eggs ? "btn_openEggWithCoins" : "btn_openRoosterWithCoins", RectTransform.At(new(0.5f, 0f), new(-120f, 10f), new(820f, 110f), new(0.5f, 0f)),
             "GET ROOSTER IN 60 SECONDS", 44f, menu.OpenRooster);
         buy.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
@@ -133,6 +133,7 @@ public static partial class MenuScene
             toggles[g - 1] = toggle;
         }
 
+        toggles[0].SetIsOnWithoutNotify(true);
         MenuKit.Exclusive(toggles);
         UiKit.Label(page, "txt_note", RectTransform.At(new(0.5f, 0f), new(0f, 30f), new(1500f, 110f), new(0.5f, 0f)),
             "A fully trained rooster goes into battle with a gaff strapped to its spur.", 38f, UiKit.Cream);

@@ -31,7 +31,7 @@ public static partial class MenuScene
             toggles[n - 1] = RoosterCard(cards, menu, n);
         }
 
-        MenuKit.Exclusive(toggles);
+        MenuKit.Exclusive(toggles, allowNone: true);
 
         menu.btn_confirmRooster = UiKit.Button(panel, "btn_confirmRooster", RectTransform.At(new(1f, 0f), new(-60f, 320f), new(400f, 120f), new(1f, 0f)), "CONFIRM", 56f, menu.RoosterSelected);
         menu.btn_confirmRooster.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");

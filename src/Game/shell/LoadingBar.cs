@@ -7,6 +7,10 @@ namespace RoosterRing.Game.shell;
 public class LoadingBar : Behaviour
 {
     public Image fill;
+
+    /// <summary>The share done in whole percent; optional.</summary>
+    public Text txt_percent;
+
     public float seconds = 2f;
     float elapsed;
 
@@ -14,5 +18,9 @@ public class LoadingBar : Behaviour
     {
         elapsed += Time.DeltaTime;
         fill.FillAmount = seconds <= 0f ? 1f : elapsed / seconds;
+        if (txt_percent is not null)
+        {
+            txt_percent.Value = ((int)(fill.FillAmount * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        }
     }
 }

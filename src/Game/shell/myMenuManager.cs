@@ -49,9 +49,17 @@ public class myMenuManager : Behaviour
         {
             ShowExitPanel();
         }
-        else if (promptMayClose && panel_confirmWipe.ActiveSelf)
+        else if (panel_confirmWipe.ActiveSelf)
         {
-            panel_confirmWipe.SetActive(false);
+            // A prompt that opened in this very frame stays: the key goes to the exit panel, as it would have.
+            if (promptMayClose)
+            {
+                panel_confirmWipe.SetActive(false);
+            }
+            else
+            {
+                ShowExitPanel();
+            }
         }
         else if (panels is null || !panels.Back())
         {

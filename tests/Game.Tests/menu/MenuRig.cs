@@ -46,6 +46,9 @@ internal sealed class MenuRig : IDisposable
 
     public bool Shown(string path) => Host.Find(path).ActiveInHierarchy;
 
+    /// <summary>Switched on itself, whether or not its panel is open.</summary>
+    public bool On(string path) => Host.Find(path).ActiveSelf;
+
     public Toggle Toggle(string path) => Host.Find<Toggle>(path);
 
     public Button Button(string path) => Host.Find<Button>(path);
@@ -75,6 +78,41 @@ internal sealed class MenuRig : IDisposable
         Assert.True(Host.RunUntil(() => Host.Scene.Index == GameScenes.Fight, 12f), "the fight never loaded");
         return Host.Runtime.Time.Time - start;
     }
+
+    /// <summary>
+    /// Plays the fight that has loaded to its end (each round decided by a knock-out for the side asked for, a
+    /// test battle left through pause and home) and runs on through scene 0 to the menu's first frame.
+    /// </summary>
+    public void FightAndReturn(bool win = true)
+    {
+        Assert.Equal(GameScenes.Fight, Host.Scene.Index);
+        Host.Step();
+        var gm = Game.match.GameManager.Instance;
+        var player = gm.Player.GetComponent<Game.fighters.RoosterControl>()!;
+        if (GameData.seletedMode == 1)
+        {
+            Assert.True(Host.RunUntil(() => player.canUseControls, 20f));
+            Click("Canvas/btn_pause");
+            Click(gm.pan_pause.Transform.FindDeep("btn_home")!.GameObject.Path);
+        }
+        else
+        {
+            for (var round = 0; round < 2; round++)
+            {
+                Assert.True(Host.RunUntil(() => player.canUseControls, 20f), "the round never started");
+                gm.TakeDamage(!win, 100);
+            }
+        }
+
+        Assert.True(Host.RunUntil(() => Host.Scene.Index == GameScenes.Loading, 40f), "the fight never went home");
+        var home = Host.Runtime.Time.Time;
+        Assert.True(Host.RunUntil(() => Host.Scene.Index == GameScenes.Menu, 5f));
+        LoadingSeconds = Host.Runtime.Time.Time - home;
+        Host.Step();
+    }
+
+    /// <summary>How long the loading scene stood between the last fight and the menu.</summary>
+    public float LoadingSeconds { get; private set; }
 
     /// <summary>Reloads the menu as after a fight or a restart (a new controller, the same profile).</summary>
     public void Reload()

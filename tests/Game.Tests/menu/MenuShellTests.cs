@@ -1,0 +1,158 @@
+using System.Globalization;
+using RoosterRing.Engine.Input;
+using RoosterRing.Engine.Platform;
+using RoosterRing.Engine.Storage;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.Tests.menu;
+
+/// <summary>Starting the menu, the user box, the exit panel, going back, and erasing the profile.</summary>
+public sealed class MenuShellTests
+{
+    const string Exit = "Canvas/panel_exit";
+    const string Wipe = "Canvas/panel_confirmWipe";
+
+    static void Press(MenuRig rig, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            rig.Host.Press(key);
+        }
+
+        rig.Host.Step(2);
+    }
+
+    [Fact]
+    public void A_first_start_gives_100_coins_a_name_and_rooster_1_and_a_second_start_keeps_them()
+    {
+        var prefs = new MemoryPreferenceStore();
+        string name;
+        using (var rig = new MenuRig(prefs))
+        {
+            Assert.Equal("100", rig.Text("Canvas/panel_main/coins/txt_coins"));
+            name = prefs.GetString(ProfileKeys.UserName);
+            Assert.StartsWith("USER_", name);
+            Assert.InRange(int.Parse(name[5..], CultureInfo.InvariantCulture), 1507, 5025);
+            Assert.Equal("Name: " + name, rig.Text("Canvas/panel_main/panel_userInfo/txt_name"));
+            Assert.Equal(name, rig.Text("Canvas/panel_rooster/roosterView/txt_userName"));
+            Assert.Equal(name, rig.Host.Find<Engine.UI.InputField>("Canvas/panel_registerUser/card/input_name").Text);
+            Assert.False(rig.On($"{rig.Card(1)}/lock"));
+            for (var n = 2; n <= 10; n++)
+            {
+                Assert.True(rig.On($"{rig.Card(n)}/lock"), $"rooster {n} should be locked");
+            }
+
+            Assert.False(rig.On("Canvas/panel_main/txt_profileNotice"));
+        }
+
+        prefs.SetInt(ProfileKeys.TotalCoins, 130);
+        using var again = new MenuRig(prefs);
+        Assert.Equal("130", again.Text("Canvas/panel_main/coins/txt_coins"));
+        Assert.Equal(name, prefs.GetString(ProfileKeys.UserName));
+    }
+
+    [Fact]
+    public void Escape_goes_back_one_panel_and_on_the_main_screen_opens_and_closes_the_exit_panel()
+    {
+        using var rig = new MenuRig();
+        rig.ChooseMode(2);
+        Assert.True(rig.Shown("Canvas/panel_rooster"));
+        Press(rig, Key.Escape);
+        Assert.False(rig.Shown("Canvas/panel_rooster"));
+        Assert.True(rig.Shown("Canvas/panel_modes"));
+        Press(rig, Key.Escape);
+        Assert.False(rig.Shown("Canvas/panel_modes"));
+        Assert.False(rig.Shown(Exit));
+
+        Press(rig, Key.Escape);
+        Assert.True(rig.Shown(Exit));
+        Press(rig, Key.Escape);
+        Assert.False(rig.Shown(Exit));
+
+        rig.Click("Canvas/panel_main/buttons/btn_exit");
+        Assert.True(rig.Shown(Exit));
+        rig.Click($"{Exit}/card/btn_stay");
+        Assert.False(rig.Shown(Exit));
+        rig.Click("Canvas/panel_main/buttons/btn_exit");
+        rig.Click($"{Exit}/card/btn_quit");
+        Assert.True(rig.Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void While_a_panel_is_open_the_main_screen_below_it_cannot_be_pressed()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Canvas/panel_main/buttons/btn_statistics");
+        Assert.True(rig.Shown("Canvas/panel_statistics"));
+        Assert.False(rig.Shown("Canvas/panel_main/buttons"));
+        Assert.False(rig.Button("Canvas/panel_main/panel_userInfo/btn_register").IsInteractable());
+        rig.Click("Canvas/panel_statistics/card/btn_close");
+        rig.Host.Step();
+        Assert.True(rig.Shown("Canvas/panel_main/buttons"));
+        Assert.True(rig.Button("Canvas/panel_main/panel_userInfo/btn_register").IsInteractable());
+    }
+
+    [Fact]
+    public void O_only_asks_and_the_profile_goes_when_the_player_confirms()
+    {
+        using var rig = new MenuRig();
+        rig.Prefs.SetString("Duke", "5,2,0");
+        Press(rig, Key.O);
+        Assert.True(rig.Shown(Wipe));
+        Assert.Equal("Erase all progress? This cannot be undone.", rig.Text($"{Wipe}/card/txt_message"));
+        rig.Click($"{Wipe}/card/btn_keep");
+        Assert.False(rig.Shown(Wipe));
+        Assert.Equal(100, rig.Coins);
+
+        Press(rig, Key.O);
+        Press(rig, Key.Escape);
+        Assert.False(rig.Shown(Wipe));
+        Assert.Equal("5,2,0", rig.Prefs.GetString("Duke"));
+
+        Press(rig, Key.O);
+        rig.Click($"{Wipe}/card/btn_erase");
+        Assert.False(rig.Prefs.HasKey(ProfileKeys.TotalCoins));
+        Assert.False(rig.Prefs.HasKey("Duke"));
+        // The screen keeps what it shows until the menu loads again, which is a first start.
+        Assert.Equal("100", rig.Text("Canvas/panel_main/coins/txt_coins"));
+        rig.Reload();
+        Assert.Equal(100, rig.Coins);
+        Assert.Equal(1, rig.Prefs.GetInt(ProfileKeys.FirstTimePlaying));
+    }
+
+    [Fact]
+    public void O_and_Escape_in_one_frame_ask_about_the_erase_first_and_then_open_the_exit_panel()
+    {
+        using var rig = new MenuRig();
+        Press(rig, Key.O, Key.Escape);
+        Assert.True(rig.Shown(Wipe));
+        Assert.True(rig.Shown(Exit));
+        Press(rig, Key.Escape);
+        Assert.False(rig.Shown(Exit));
+        Assert.True(rig.Shown(Wipe));
+        Assert.Equal(100, rig.Coins);
+    }
+
+    [Fact]
+    public void Typing_an_O_into_the_name_field_is_not_the_erase_key()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Canvas/panel_main/panel_userInfo/btn_register");
+        rig.Click("Canvas/panel_registerUser/card/input_name");
+        rig.Host.Type("o");
+        Press(rig, Key.O);
+        Assert.False(rig.Shown(Wipe));
+    }
+
+    [Fact]
+    public void The_way_back_from_a_fight_shows_the_loading_scene_for_its_whole_delay()
+    {
+        using var rig = new MenuRig();
+        rig.ChooseMode(1);
+        rig.ConfirmRooster();
+        rig.ConfirmArena();
+        rig.RunToFight();
+        rig.FightAndReturn();
+        Assert.InRange(rig.LoadingSeconds, 1.98f, 2.05f);
+    }
+}

@@ -1,0 +1,70 @@
+using RoosterRing.Engine.Storage;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.Tests.menu;
+
+public sealed class StatisticsTests
+{
+    const string Boxes = "Canvas/panel_statistics/card/panel_userStats/boxes";
+    const string Rows = "Canvas/panel_statistics/card/panel_roosterStats/viewport/content";
+    const string Chart = "Canvas/panel_statistics/card/panel_statsChart";
+
+    static string Value(MenuRig rig, string box) => rig.Text($"{Boxes}/{box}/value");
+
+    [Fact]
+    public void A_fresh_profile_shows_zeros_everywhere_with_percent_signs()
+    {
+        using var rig = new MenuRig();
+        Assert.Equal(["0", "0%", "0", "0", "0"], new[] { "stat_battles", "stat_winrate", "stat_coinsearned", "stat_avgdamage", "stat_beststreak" }.Select(b => Value(rig, b)));
+        var content = rig.Host.Find(Rows).Transform;
+        Assert.Equal(11, content.ChildCount);
+        for (var i = 1; i <= 10; i++)
+        {
+            var row = content.GetChild(i);
+            Assert.True(row.GameObject.ActiveSelf);
+            Assert.Equal([GameData.roosterName[i - 1], "0", "0%", "0", "0"], Enumerable.Range(1, 5).Select(c => row.GetChild(c).GameObject.RequireComponent<Text>().Value));
+        }
+    }
+
+    [Fact]
+    public void The_figures_divide_and_truncate_and_the_chart_draws_them()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(ProfileKeys.TotalBattlesPlayed, 3);
+        prefs.SetInt(ProfileKeys.TotalBattlesWon, 2);
+        prefs.SetInt(ProfileKeys.TotalCoinsEarned, 95);
+        prefs.SetInt(ProfileKeys.TotalDamageDealt, 200);
+        prefs.SetInt(ProfileKeys.HighestWinStreak, 2);
+        prefs.SetInt(ProfileKeys.TotalBattlesPlayedByRooster(2), 3);
+        prefs.SetInt(ProfileKeys.TotalBattlesWonByRooster(2), 2);
+        prefs.SetInt(ProfileKeys.TotalCoinsEarnedByRooster(2), 95);
+        prefs.SetInt(ProfileKeys.TotalDamageDealtByRooster(2), 200);
+        prefs.SetInt(ProfileKeys.TotalBattlesPlayedByRooster(7), 6);
+        using var rig = new MenuRig(prefs);
+
+        Assert.Equal(["3", "66%", "95", "66", "2"], new[] { "stat_battles", "stat_winrate", "stat_coinsearned", "stat_avgdamage", "stat_beststreak" }.Select(b => Value(rig, b)));
+        var ebenezer = rig.Host.Find(Rows).Transform.GetChild(2);
+        Assert.Equal(["Ebenezer", "3", "66%", "95", "66"], Enumerable.Range(1, 5).Select(c => ebenezer.GetChild(c).GameObject.RequireComponent<Text>().Value));
+
+        // Battles against the busiest rooster (Pepper, 6), win rate out of 100%.
+        Assert.Equal(0.5f, rig.Host.Find<Image>($"{Chart}/column2/battlesTrack/img_battles").FillAmount, 3);
+        Assert.Equal(0.66f, rig.Host.Find<Image>($"{Chart}/column2/winRateTrack/img_winRate").FillAmount, 3);
+        Assert.Equal(1f, rig.Host.Find<Image>($"{Chart}/column7/battlesTrack/img_battles").FillAmount, 3);
+        Assert.Equal("66%", rig.Text($"{Chart}/column2/txt_winRate"));
+        Assert.Equal("6", rig.Text($"{Chart}/column7/txt_battles"));
+    }
+
+    [Fact]
+    public void Two_refreshes_leave_ten_rows_below_the_template()
+    {
+        using var rig = new MenuRig();
+        rig.Menu.RefreshAllMainMenu();
+        rig.Menu.RefreshAllMainMenu();
+        rig.Host.Step();
+        var content = rig.Host.Find(Rows);
+        Assert.Equal(11, content.Transform.ChildCount);
+        Assert.False(content.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(((56f + 7f) * 10f) + 30f, content.RequireComponent<RectTransform>().SizeDelta.Y);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Collections;
 using RoosterRing.Engine.Core;
+using RoosterRing.Game.match;
 using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.fighters;
@@ -26,7 +27,7 @@ public partial class RoosterControl : IBotDice
             }
 
             yield return null;
-            if (isTestBattle)
+            if (isTestBattle || GameManager.Instance.isPaused)
             {
                 continue;
             }

@@ -182,6 +182,17 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
             return;
         }
 
+        if (GameManager.Instance.isPaused)
+        {
+            // Under the pause panel the keys strike nothing; letting go of the guard still lowers it.
+            if (Input.GetActionUp(Controls.Guard))
+            {
+                ReleaseGuard();
+            }
+
+            return;
+        }
+
         if (Input.GetActionDown(Controls.Kick))
         {
             // The big attack is an earned ability, the same on the key as on its button.

@@ -2,6 +2,7 @@ using RoosterRing.Engine.Input;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.Tests.match;
+using static RoosterRing.Game.fighters.RoosterControl;
 
 namespace RoosterRing.Game.Tests.shell;
 
@@ -138,5 +139,34 @@ public class PauseKeyTests
         f.Host.Submit();
         Assert.False(gm.isPaused);
         Assert.False(gm.pan_pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void Under_the_pause_panel_the_fight_keys_strike_nothing_and_letting_go_of_the_guard_still_counts()
+    {
+        using var f = Fight.Start(record: "5,5,0");
+        var gm = f.Gm;
+        f.SetApart(0.8f);
+        f.Host.Hold(Key.Tab);
+        f.Host.Step(2);
+        Assert.True(f.Player.canBlock);
+        f.Press(Key.Escape);
+        f.Host.Step();
+        Assert.True(gm.isPaused);
+
+        f.Host.Release(Key.Tab);
+        f.Host.Step(2);
+        foreach (var key in new[] { Key.P, Key.O, Key.L })
+        {
+            f.Press(key);
+            f.Host.Step(2);
+        }
+
+        Assert.Equal(RoosterState.Idle, f.Player.roosterState);
+        Assert.False(f.Player.canBlock);
+        f.Press(Key.Escape);
+        f.Host.RunFor(1f);
+        Assert.Equal(RoosterState.Idle, f.Player.roosterState);
+        Assert.Equal(100, gm.enemyHealth);
     }
 }

@@ -27,6 +27,13 @@ public sealed partial class Animator
             return;
         }
 
+        // A transition this frame's updates asked for starts before the clock moves, so the new state already
+        // shows in this frame's pose: a press is seen in the frame it is made.
+        if (_next.State < 0)
+        {
+            TryTransition();
+        }
+
         var step = MathF.Max(frameTime * Speed, 0f);
         var fading = _next.State >= 0;
         var fadeWeight = 0f;

@@ -23,7 +23,8 @@ public class AnimatorStateMachineTests
     public void A_trigger_fires_one_transition_and_is_cleared()
     {
         using var host = Host();
-        var animator = Animate(Model(host), Fight());
+        var model = Model(host);
+        var animator = Animate(model, Fight());
         host.Step();
         Assert.Equal("Idle", State(animator));
 
@@ -33,6 +34,9 @@ public class AnimatorStateMachineTests
         host.Step();
         Assert.Equal("Attack", State(animator));
         Assert.False(animator.IsTriggerSet("Attack"));
+
+        // No frame of lag: the frame that set the trigger already shows the attack's pose.
+        Assert.Equal(60f, Pitch(model), 2);
 
         Assert.True(host.RunUntil(() => State(animator) == "Idle", 1f));
         host.RunFor(1f);
@@ -50,10 +54,10 @@ public class AnimatorStateMachineTests
         host.Step();
         Assert.True(animator.IsTriggerSet("Attack"));
 
-        // Back in Idle the pending trigger starts the next attack at once.
+        // Back in Idle the pending trigger starts the next attack at once: it has played just the frame it began in.
         Assert.True(host.RunUntil(() => !animator.IsTriggerSet("Attack"), 1f));
         Assert.Equal("Attack", State(animator));
-        Assert.Equal(0f, animator.GetCurrentStateInfo(0).NormalizedTime);
+        Assert.InRange(animator.GetCurrentStateInfo(0).NormalizedTime, 0.01f, 0.05f);
     }
 
     [Fact]
@@ -61,9 +65,10 @@ public class AnimatorStateMachineTests
     {
         using var host = Host(0.02f);
         var animator = Animate(Model(host), Fight());
+        // The attack plays from the frame of the trigger, that frame included.
+        var entered = host.Seconds;
         animator.SetTrigger("Attack");
         host.Step();
-        var entered = host.Seconds;
         var last = 0f;
         while (State(animator) == "Attack")
         {
@@ -99,15 +104,18 @@ public class AnimatorStateMachineTests
         host.Step();
         animator.SetTrigger("Attack");
         host.Step();
+
+        // The fade has begun in the frame of the trigger: the pose already leans a frame's worth towards the attack.
         Assert.True(animator.IsInTransition(0));
-        host.RunFor(0.1f);
+        Assert.InRange(Pitch(model), 4f, 8f);
+        host.RunFor(0.08f);
 
         Assert.True(animator.IsInTransition(0));
         Assert.Equal("Idle", State(animator));
         Assert.Equal("Attack", animator.GetNextStateInfo(0).Name);
         Assert.InRange(Pitch(model), 28f, 32f);
 
-        host.RunFor(0.1f);
+        host.RunFor(0.12f);
         Assert.False(animator.IsInTransition(0));
         Assert.Equal("Attack", State(animator));
         Assert.Equal(60f, Pitch(model), 2);

@@ -9,7 +9,8 @@ public class AutopilotTests
     [Fact]
     public void The_autopilot_fights_with_the_players_stick_and_keys_and_lets_go_when_control_ends()
     {
-        using var f = Fight.Start(mode: 2, difficulty: 1, record: "5,5,0", seed: 8);
+        // A bout in which the bot is knocked out of reach, so the stick has to walk the rooster back in.
+        using var f = Fight.Start(mode: 2, difficulty: 1, record: "5,5,0", seed: 1);
         Autopilot.Install(f.Host.Runtime, RoosterType.Pro);
         var input = f.Host.Input;
         float maxStick = 0f;

@@ -77,8 +77,9 @@ public class BoutTests
         f.Host.RunFor(1.5f);
         Assert.Equal(0f, gm.img_enemyMainHealthBar.FillAmount);
 
+        // Both are still inside the training ring (2.3 m across from its centre), the loser where the last blow left it.
         var centre = gm.allArena[0].Transform.Position;
-        Assert.True(Vector3.Distance(gm.Player.Transform.Position, centre) < 2f);
-        Assert.True(Vector3.Distance(gm.Enemy.Transform.Position, centre) < 2f);
+        Assert.True(Vector3.Distance(gm.Player.Transform.Position, centre) < 2.3f, $"player at {gm.Player.Transform.Position}");
+        Assert.True(Vector3.Distance(gm.Enemy.Transform.Position, centre) < 2.3f, $"bot at {gm.Enemy.Transform.Position}");
     }
 }

@@ -228,6 +228,7 @@ public static partial class FightScene
 
         // Arrows, Enter, Space and the pad move between and press the two buttons while paused.
         panel.AddComponent(new FocusScope { FirstSelected = resume });
+        panel.AddComponent(new PausePanelBack());
         panel.SetActive(false);
         return panel;
     }

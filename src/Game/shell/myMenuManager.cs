@@ -6,7 +6,7 @@ using RoosterRing.Game.menu;
 namespace RoosterRing.Game.shell;
 
 /// <summary>
-/// The menu screens' keys and the way out: Escape goes back one panel and on the main screen opens or closes
+/// The menu screens' keys and the way out: Escape (B or Start on a pad) goes back one panel and on the main screen opens or closes
 /// the exit panel; O asks whether to erase the whole profile and erases it only when confirmed.
 /// </summary>
 public class myMenuManager : Behaviour
@@ -22,9 +22,20 @@ public class myMenuManager : Behaviour
     /// <summary>Shown after an erase: the menu keeps what it shows until it is loaded again.</summary>
     public MainMenuHandler menu;
 
+    // Escape, or B or Start on a pad: the UI's cancel, taken here after O so the two keep their order.
+    bool cancelled;
+
+    void OnCancel() => cancelled = true;
+
+    protected override void OnEnable() => Runtime.Ui.Cancelled += OnCancel;
+
+    protected override void OnDisable() => Runtime.Ui.Cancelled -= OnCancel;
+
     protected override void Update()
     {
         var promptWasOpen = panel_confirmWipe is not null && panel_confirmWipe.ActiveSelf;
+        var back = cancelled;
+        cancelled = false;
         // Typing a name is not a key command.
         if (Runtime.Ui.Focused is not null)
         {
@@ -36,7 +47,7 @@ public class myMenuManager : Behaviour
             AskToWipe();
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (back)
         {
             Back(promptWasOpen);
         }

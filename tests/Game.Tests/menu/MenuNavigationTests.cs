@@ -1,3 +1,4 @@
+using RoosterRing.Engine.Input;
 using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.Tests.menu;
@@ -34,5 +35,38 @@ public sealed class MenuNavigationTests
         Assert.True(rig.Shown("Canvas/panel_vs"));
         rig.RunToFight();
         Assert.Equal((1, 1, 1), (GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster));
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("B")]
+    [InlineData("Start")]
+    public void Cancel_goes_back_one_panel_and_at_the_main_screen_opens_and_closes_the_exit_panel(string how)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        void Cancel()
+        {
+            if (how == "escape")
+            {
+                h.Press(Key.Escape);
+            }
+            else
+            {
+                h.PressPad(how == "B" ? PadButton.B : PadButton.Start);
+            }
+
+            h.Step(2);
+        }
+
+        rig.Click($"{MenuRig.Main}/buttons/btn_play");
+        Assert.True(rig.Shown("Canvas/panel_modes"));
+        Cancel();
+        Assert.False(rig.Shown("Canvas/panel_modes"));
+        Assert.False(rig.Shown("Canvas/panel_exit"));
+        Cancel();
+        Assert.True(rig.Shown("Canvas/panel_exit"));
+        Cancel();
+        Assert.False(rig.Shown("Canvas/panel_exit"));
     }
 }

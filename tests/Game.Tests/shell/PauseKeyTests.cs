@@ -139,6 +139,17 @@ public class PauseKeyTests
         f.Host.Submit();
         Assert.False(gm.isPaused);
         Assert.False(gm.pan_pause.ActiveSelf);
+
+        // B backs out of the pause panel; Start, the pause action itself, resumes once (not twice).
+        foreach (var button in new[] { PadButton.B, PadButton.Start })
+        {
+            f.Press(Key.Escape);
+            f.Host.Step();
+            Assert.True(gm.isPaused);
+            f.Host.PressPad(button);
+            f.Host.Step(2);
+            Assert.False(gm.isPaused, button.ToString());
+        }
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class VirtualScreen : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
         {
@@ -124,4 +124,10 @@ public sealed class WindowFactAttribute : FactAttribute
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute() => Skip = VirtualScreen.Unavailable;
+}
+
+/// <summary>A window test that types and clicks through the X server (xdotool); skipped without a screen or xdotool.</summary>
+public sealed class KeyboardFactAttribute : FactAttribute
+{
+    public KeyboardFactAttribute() => Skip = VirtualScreen.Unavailable ?? GameWindow.NoKeyboard;
 }

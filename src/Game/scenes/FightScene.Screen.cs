@@ -42,8 +42,8 @@ public static partial class FightScene
         // game's, and arrows, Enter and Space never move between them or press them.
         pause.Navigation = NavigationMode.None;
         pause.OnClick.AddListener(gm.TogglePauseResume);
-        scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
-        gm.pan_pause = BuildPausePanel(gm, canvas);
+        var pauseKey = scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
+        gm.pan_pause = BuildPausePanel(gm, canvas, pauseKey);
         gm.pan_loading = BuildLoadingPanel(canvas);
     }
 
@@ -213,7 +213,7 @@ public static partial class FightScene
         banner.SetActive(false);
     }
 
-    static GameObject BuildPausePanel(GameManager gm, GameObject canvas)
+    static GameObject BuildPausePanel(GameManager gm, GameObject canvas, PauseKey pauseKey)
     {
         var panel = UiKit.Box(canvas, "pan_pause", RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.55f) });
@@ -225,6 +225,8 @@ public static partial class FightScene
         resume.OnClick.AddListener(gm.TogglePauseResume);
         UiKit.Button(card, "btn_home", RectTransform.At(new(0.5f, 0f), new(150f, 80f), new(260f, 120f), new(0.5f, 0f)), "HOME", 44f)
             .OnClick.AddListener(gm.ToMainMenu);
+        pauseKey.controls = ControlsPanel.Build(panel);
+        UiKit.Button(card, "btn_controls", RectTransform.At(new(0.5f, 0f), new(0f, 230f), new(560f, 100f), new(0.5f, 0f)), "CONTROLS", 40f, pauseKey.controls.Open);
 
         // Arrows, Enter, Space and the pad move between and press the two buttons while paused.
         panel.AddComponent(new FocusScope { FirstSelected = resume });

@@ -14,9 +14,12 @@ public class PauseKey : Behaviour
 {
     public Button btn_pause;
 
+    /// <summary>The controls page on the pause panel: while it is open its keys are its own.</summary>
+    public ControlsPage controls;
+
     protected override void Update()
     {
-        if (GameManager.Instance is not { } gm)
+        if (GameManager.Instance is not { } gm || controls is { HasKeys: true })
         {
             return;
         }

@@ -7,11 +7,11 @@ namespace RoosterRing;
 public sealed class CommandLine
 {
     public const string Usage = """
-        rooster-ring                      play in a window (1280x720, resizable; F11 fullscreen)
+        rooster-ring                      play in a window (as big as it was left, 1280x720 at first; F11 fullscreen)
         rooster-ring --help | --version
           --profile PATH                  profile database to use
           --seed N                        seed the random source
-          --fullscreen | --windowed | --size WxH
+          --fullscreen | --windowed | --size WxH   for this run (the game remembers what you set in it)
           --quality N                     graphics quality 0 (lowest) to 5 (highest) for this run
           --scene N [--set field=value]...  start at a scene with session state preset (development)
           --autopilot                     the player's rooster is driven by the bot's fighting routine
@@ -25,6 +25,7 @@ public sealed class CommandLine
             --jobs J                      in J worker processes side by side (same lines for any J)
           --showcase                      the arenas, roosters, handlers and crowd, camera orbiting
           --bench [--json]                frame-time report of a fight scene
+          --write-icons DIR               draw the game's icon files into DIR (tools/make-icons.sh)
         """;
 
     public bool Help { get; private set; }
@@ -76,6 +77,9 @@ public sealed class CommandLine
     public bool Showcase { get; private set; }
 
     public bool Bench { get; private set; }
+
+    /// <summary>Folder to draw the icon files into, then exit.</summary>
+    public string? WriteIcons { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -182,6 +186,9 @@ public sealed class CommandLine
                     break;
                 case "--bench":
                     c.Bench = true;
+                    break;
+                case "--write-icons":
+                    c.WriteIcons = Next();
                     break;
                 default:
                     throw new FormatException($"Unknown option '{a}'. See --help.");

@@ -2,6 +2,7 @@ using RoosterRing.Desktop;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.Storage;
+using RoosterRing.Game.content.Sprites;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.scenes;
 
@@ -12,6 +13,11 @@ internal static class DesktopRun
 {
     public static int Play(CommandLine options)
     {
+        if (options.WriteIcons is { } folder)
+        {
+            return WriteIcons(folder);
+        }
+
         if (options.Bench)
         {
             // "--bench --scene 2" measures a real fight (with the session state of any --set) instead of the showcase.
@@ -89,5 +95,42 @@ internal static class DesktopRun
             runtime.Scenes.Load(start);
             return host.Run();
         }
+    }
+
+    /// <summary>Draws the first rooster in a small window and writes the icon files from it.</summary>
+    static int WriteIcons(string folder)
+    {
+        using var runtime = new Runtime(seed: 1);
+        runtime.Log.Echo = Console.Error;
+        using var host = new DesktopHost(runtime, new DesktopOptions
+        {
+            Width = IconArt.Size,
+            Height = IconArt.Size,
+            MinWidth = IconArt.Size,
+            MinHeight = IconArt.Size,
+            SettingsFile = null,
+            Audio = false,
+            Title = "Rooster Ring icon",
+        });
+        PortraitRequest? request = null;
+        runtime.Scenes.Register(0, "Icon", scene => request = IconArt.Request(scene));
+        runtime.Scenes.Load(0);
+        for (var frame = 0; frame < 300 && request is not { IsDone: true }; frame++)
+        {
+            host.PollInput();
+            runtime.Step(1f / 60f);
+            host.DrawFrame();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        if (request is not { IsDone: true } done || done.Sprite.Texture.Pixels is not { } pixels)
+        {
+            Console.Error.WriteLine("rooster-ring: the rooster's picture was not drawn.");
+            return 1;
+        }
+
+        WindowIcon.WriteFiles(IconArt.Badge(pixels), IconArt.Size, folder);
+        Console.Error.WriteLine($"rooster-ring: icons written to {Path.GetFullPath(folder)}");
+        return 0;
     }
 }

@@ -20,7 +20,7 @@ catch (FormatException ex)
 
 if (options.Help)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Console.WriteLine(HelpText.Build());
     return 0;
 }
 

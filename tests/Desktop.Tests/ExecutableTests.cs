@@ -39,11 +39,43 @@ public sealed class ExecutableTests(VirtualScreen screen) : IDisposable
         Assert.Single(output.Split('\n'), l => l.Contains("no sound device", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Help_names_the_files_where_this_environment_puts_them_the_variables_read_and_the_exit_codes()
+    {
+        Directory.CreateDirectory(Path.Combine(_home, "config"));
+        File.WriteAllText(Path.Combine(_home, "config", "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n");
+        var (code, output) = Run(window: false, "--help");
+
+        Assert.Equal(0, code);
+        Assert.Contains(Path.Combine(_home, "data", "rooster-ring", "profile.db"), output);
+        Assert.Contains(Path.Combine(_home, "config", "rooster-ring", "settings.ini"), output);
+        Assert.Contains(Path.Combine(_home, "state", "rooster-ring", "rooster-ring.log"), output);
+        Assert.Contains(Path.Combine(_home, "Bilder"), output);
+        foreach (var variable in new[] { "XDG_CONFIG_HOME", "XDG_STATE_HOME", "XDG_DATA_HOME", "XDG_PICTURES_DIR", "ROOSTER_RING_AUDIO", "DISPLAY" })
+        {
+            Assert.Contains(variable, output);
+        }
+
+        Assert.Contains("Exit codes:", output);
+        Assert.Matches(@"(?m)^  2  the command line was wrong", output);
+
+        var (versionCode, version) = Run(window: false, "--version");
+        Assert.Equal(0, versionCode);
+        Assert.Matches(@"^rooster-ring \d+\.\d+\.\d+\n$", version);
+        Assert.Equal(2, Run(window: false, "--no-such-option").Code);
+    }
+
     public void Dispose() => Directory.Delete(_home, recursive: true);
 
-    private (int Code, string Output) Run(params string[] args)
+    private (int Code, string Output) Run(params string[] args) => Run(window: true, args);
+
+    private (int Code, string Output) Run(bool window, params string[] args)
     {
-        Assert.Null(screen.SkipReason);
+        if (window)
+        {
+            Assert.Null(screen.SkipReason);
+        }
+
         var exe = Path.Combine(AppContext.BaseDirectory, "rooster-ring.dll");
         var psi = new ProcessStartInfo(DotnetHost(), [exe, .. args])
         {
@@ -51,7 +83,7 @@ public sealed class ExecutableTests(VirtualScreen screen) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.Environment["DISPLAY"] = screen.Display;
+        psi.Environment["DISPLAY"] = screen.Display ?? string.Empty;
         psi.Environment["HOME"] = _home;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");

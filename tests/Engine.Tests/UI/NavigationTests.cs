@@ -190,9 +190,9 @@ public class NavigationTests
 
     private sealed class CancelLog : Behaviour, ICancelHandler
     {
-        public List<string> Log { get; } = [];
+        public List<string> Cancels { get; } = [];
 
-        public void OnCancel() => Log.Add(GameObject.Name);
+        public void OnCancel() => Cancels.Add(GameObject.Name);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public class NavigationTests
         host.Back(pad: true);
         host.PressPad(PadButton.Start);
         host.Step();
-        Assert.Equal(["dialog", "dialog", "dialog"], handler.Log);
+        Assert.Equal(["dialog", "dialog", "dialog"], handler.Cancels);
         Assert.Equal(0, cancels);
 
         dialog.SetActive(false);

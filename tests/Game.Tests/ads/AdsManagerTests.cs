@@ -110,7 +110,7 @@ public class AdsManagerTests
 
         rig.Manager.RequestBanner_2();
         rig.Manager.ShowBanner_2();
-        Assert.False(rig.Manager.Banner_2.IsShown);
+        Assert.False(rig.Manager.Banner_2!.IsShown);
         rig.Host.RunFor(0.6f);
         Assert.True(rig.Manager.Banner_2.IsShown);
         Assert.Equal((AdSize.MediumRectangle, AdPosition.BottomRight), (rig.Manager.Banner_2.Size, rig.Manager.Banner_2.Position));

@@ -1,0 +1,70 @@
+#!/usr/bin/env bash
+# Installs Rooster Ring for the current user, or takes it away again:
+#   tools/install.sh            publish a self-contained build and install it
+#   tools/install.sh --uninstall
+# What it writes (and --uninstall removes, nothing else):
+#   ${XDG_DATA_HOME:-~/.local/share}/rooster-ring/app/          the game (the profile beside it is never touched)
+#   ~/.local/bin/rooster-ring                                    a link to the game
+#   ${XDG_DATA_HOME:-~/.local/share}/applications/rooster-ring.desktop
+#   ${XDG_DATA_HOME:-~/.local/share}/icons/hicolor/NxN/apps/rooster-ring.png
+# Messages go to stderr.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+say() { echo "install: $*" >&2; }
+
+data=${XDG_DATA_HOME:-}
+case "$data" in /*) ;; *) data="$HOME/.local/share" ;; esac
+app="$data/rooster-ring/app"
+bin="$HOME/.local/bin/rooster-ring"
+entry="$data/applications/rooster-ring.desktop"
+icons="$data/icons/hicolor"
+sizes=(16 32 48 64 128 256)
+
+refresh_caches() {
+  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
+  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+}
+
+if [ "${1:-}" = "--uninstall" ]; then
+  # The link only when it is ours: another rooster-ring on the PATH is left alone.
+  if [ -L "$bin" ] && [ "$(readlink "$bin")" = "$app/rooster-ring" ]; then rm -f "$bin"; fi
+  rm -rf "$app"
+  rm -f "$entry"
+  for s in "${sizes[@]}"; do rm -f "$icons/${s}x${s}/apps/rooster-ring.png"; done
+  refresh_caches
+  say "removed the game, its link, menu entry and icons (your profile and settings stay)"
+  exit 0
+fi
+if [ $# -gt 0 ]; then say "unknown option '$1' (use no option to install, or --uninstall)"; exit 2; fi
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  say "the .NET 10 SDK is needed to build the game: see README.md, 'Get the .NET 10 SDK'"; exit 1
+fi
+case "$(uname -m)" in
+  x86_64) rid=linux-x64 ;;
+  *) say "a self-contained build is made for x86_64 Linux only (this is $(uname -m)); play with ./run instead"; exit 1 ;;
+esac
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+say "publishing a self-contained build for $rid"
+dotnet publish src/RoosterRing -c Release -r "$rid" --self-contained -nologo -v quiet -o "$out/app" >&2
+
+say "installing into $app"
+mkdir -p "$(dirname "$app")" "$(dirname "$bin")" "$(dirname "$entry")"
+rm -rf "$app.new"
+cp -a "$out/app" "$app.new"
+rm -rf "$app"
+mv "$app.new" "$app"
+ln -sfn "$app/rooster-ring" "$bin"
+sed "s|@EXEC@|$app/rooster-ring|g" assets/desktop/rooster-ring.desktop >"$entry"
+for s in "${sizes[@]}"; do
+  mkdir -p "$icons/${s}x${s}/apps"
+  cp assets/icons/rooster-ring-$s.png "$icons/${s}x${s}/apps/rooster-ring.png"
+done
+refresh_caches
+
+say "done: run 'rooster-ring' (in $(dirname "$bin")) or pick Rooster Ring in your desktop's game menu"
+case ":$PATH:" in *":$(dirname "$bin"):"*) ;; *) say "note: $(dirname "$bin") is not on your PATH; add it, or run $bin" ;; esac

@@ -29,6 +29,8 @@ internal sealed class SettingsFile
 
     public bool? Captions { get; set; }
 
+    public float? UiScale { get; set; }
+
     public IReadOnlyDictionary<string, Key[]> Keys => _keys;
 
     public IReadOnlyDictionary<string, PadButton[]> Buttons => _buttons;
@@ -65,6 +67,11 @@ internal sealed class SettingsFile
             runtime.Settings.Captions = captions;
         }
 
+        if (UiScale is float scale)
+        {
+            runtime.Settings.UiScale = scale;
+        }
+
         foreach (var (action, keys) in _keys)
         {
             runtime.Input.Bindings.Choose(action, keys, null);
@@ -81,6 +88,7 @@ internal sealed class SettingsFile
     {
         Captions = runtime.Settings.Captions;
         Fullscreen = runtime.Settings.Fullscreen;
+        UiScale = runtime.Settings.UiScale;
         var bindings = runtime.Input.Bindings;
         foreach (var action in bindings.Actions)
         {
@@ -140,6 +148,11 @@ internal sealed class SettingsFile
         if (Captions is bool cap)
         {
             sb.AppendLine(cap ? "captions = on" : "captions = off");
+        }
+
+        if (UiScale is float ui)
+        {
+            sb.AppendLine(c, $"ui_scale = {ui:0.##}");
         }
 
         sb.AppendLine();
@@ -225,6 +238,15 @@ internal sealed class SettingsFile
             case ("presentation", "captions") when value is "on" or "off":
                 Captions = value == "on";
                 return true;
+            case ("presentation", "ui_scale"):
+                if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var ui)
+                    && ui >= Engine.Platform.UserSettings.SmallestUiScale && ui <= Engine.Platform.UserSettings.LargestUiScale)
+                {
+                    UiScale = ui;
+                    return true;
+                }
+
+                return false;
             case ("keyboard", _):
                 return Names(words, out Key[] keys, log, name) && _keys.TryAdd(name, keys);
             case ("gamepad", _):

@@ -19,6 +19,7 @@ public sealed class SettingsFileTests : IDisposable
             first.Input.Bindings.SetButton("Guard", 1, PadButton.RightTrigger);
             first.Settings.Captions = false;
             first.Settings.Fullscreen = true;
+            first.Settings.UiScale = 1.1f;
             var file = SettingsFile.Load(path, first.Log);
             file.CaptureFrom(first);
             file.Size = (1600, 900);
@@ -34,6 +35,7 @@ public sealed class SettingsFileTests : IDisposable
             second.Input.Bindings.Define("Peck", [Key.P], [PadButton.A]);
             Assert.Equal([Key.K], second.Input.Bindings.KeysOf("Peck"));
             Assert.False(second.Settings.Captions);
+            Assert.Equal(1.1f, second.Settings.UiScale);
             Assert.Equal((true, (1600, 900), 4), (file.Fullscreen, file.Size, file.Quality));
             file.CaptureFrom(second);
             file.Save(second.Log);

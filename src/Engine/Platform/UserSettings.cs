@@ -7,8 +7,12 @@ namespace RoosterRing.Engine.Platform;
 /// </summary>
 public sealed class UserSettings
 {
+    public const float SmallestUiScale = 0.8f;
+    public const float LargestUiScale = 1.25f;
+
     private bool _captions = true;
     private bool _fullscreen;
+    private float _uiScale = 1f;
 
     /// <summary>Raised after a setting changes.</summary>
     public event Action? Changed;
@@ -25,6 +29,26 @@ public sealed class UserSettings
     {
         get => _fullscreen;
         set => Set(ref _fullscreen, value);
+    }
+
+    /// <summary>
+    /// How large the interface is drawn: 1 fits the layout's reference to the window, less draws it smaller and
+    /// more larger (kept within <see cref="SmallestUiScale"/> and <see cref="LargestUiScale"/>).
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, SmallestUiScale, LargestUiScale) : 1f;
+            if (v.Equals(_uiScale))
+            {
+                return;
+            }
+
+            _uiScale = v;
+            Changed?.Invoke();
+        }
     }
 
     private void Set(ref bool field, bool value)

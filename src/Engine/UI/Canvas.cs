@@ -27,6 +27,7 @@ public sealed class Canvas : Behaviour
     private Vector2 _seenReference;
     private CanvasScaleMode _seenMode;
     private float _seenMatch = float.NaN;
+    private float _seenUserScale = float.NaN;
     private float _scale = 1f;
     private Vector2 _size = DefaultReference;
     private int _frameCount;
@@ -41,7 +42,7 @@ public sealed class Canvas : Behaviour
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
-    /// <summary>Window pixels per canvas unit.</summary>
+    /// <summary>Window pixels per canvas unit (the player's interface size included).</summary>
     public float ScaleFactor
     {
         get
@@ -139,7 +140,8 @@ public sealed class Canvas : Behaviour
     private void Refresh()
     {
         var screen = IsAttached ? Runtime.Input.ScreenSize : DefaultReference;
-        if (screen == _seenScreen && ReferenceResolution == _seenReference && ScaleMode == _seenMode && MatchWidthOrHeight.Equals(_seenMatch))
+        var userScale = IsAttached ? Runtime.Settings.UiScale : 1f;
+        if (screen == _seenScreen && ReferenceResolution == _seenReference && ScaleMode == _seenMode && MatchWidthOrHeight.Equals(_seenMatch) && userScale.Equals(_seenUserScale))
         {
             return;
         }
@@ -148,7 +150,8 @@ public sealed class Canvas : Behaviour
         _seenReference = ReferenceResolution;
         _seenMode = ScaleMode;
         _seenMatch = MatchWidthOrHeight;
-        _scale = ScaleFor(screen, ReferenceResolution, ScaleMode, MatchWidthOrHeight);
+        _seenUserScale = userScale;
+        _scale = ScaleFor(screen, ReferenceResolution, ScaleMode, MatchWidthOrHeight) * userScale;
         _size = screen / _scale;
         _frameCount++;
     }

@@ -44,6 +44,7 @@ public static partial class FightScene
         pause.OnClick.AddListener(gm.TogglePauseResume);
         var pauseKey = scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
         gm.pan_pause = BuildPausePanel(gm, canvas, pauseKey);
+        BuildPauseSettings(canvas, gm.pan_pause);
         gm.pan_loading = BuildLoadingPanel(canvas);
     }
 
@@ -226,7 +227,7 @@ public static partial class FightScene
         UiKit.Button(card, "btn_home", RectTransform.At(new(0.5f, 0f), new(150f, 80f), new(260f, 120f), new(0.5f, 0f)), "HOME", 44f)
             .OnClick.AddListener(gm.ToMainMenu);
         pauseKey.controls = ControlsPanel.Build(panel);
-        UiKit.Button(card, "btn_controls", RectTransform.At(new(0.5f, 0f), new(0f, 230f), new(560f, 100f), new(0.5f, 0f)), "CONTROLS", 40f, pauseKey.controls.Open);
+        UiKit.Button(card, "btn_controls", RectTransform.At(new(0.5f, 0f), new(-150f, 230f), new(260f, 100f), new(0.5f, 0f)), "CONTROLS", 40f, pauseKey.controls.Open);
 
         // Arrows, Enter, Space and the pad move between and press the two buttons while paused.
         panel.AddComponent(new FocusScope { FirstSelected = resume });

@@ -62,6 +62,8 @@ public static partial class MenuScene
         BuildVersus(canvas, menu);
         BuildDialogue(canvas, menu);
         var exit = scene.CreateObject("ExitController").AddComponent(new myMenuManager { menu = menu });
+        var settings = SettingsPanelContent.Build(canvas, exit.AskToWipe, animatedClose: true);
+        menu.panel_settings = settings.GameObject;
         BuildWipePrompt(canvas, exit);
         BuildExitPanel(canvas, exit);
 
@@ -71,6 +73,7 @@ public static partial class MenuScene
             [
                 new(exit.ExitPanel, exit.ShowExitPanel),
                 new(exit.panel_confirmWipe),
+                new(menu.panel_settings, settings.Close),
                 new(menu.panel_mainDialogue),
                 new(menu.panel_vs, closable: false),
                 new(menu.panel_registerUser),

@@ -24,6 +24,12 @@ public class PauseKey : Behaviour
             return;
         }
 
+        // A panel opened over the pause panel (the settings) takes Escape and Start for itself.
+        if (Runtime.Ui.ModalScope is { } scope && scope.GameObject != gm.pan_pause)
+        {
+            return;
+        }
+
         var canPause = gm.CanTogglePause && btn_pause.IsActiveAndEnabled && btn_pause.Interactable;
         if (Input.GetActionDown(Controls.Pause))
         {

@@ -22,10 +22,10 @@ public sealed class GameScreenTests(VirtualScreen screen)
         }
     }
 
-    private static Vector2 CentreOf(TestWindow w, string path)
+    private static Vector2 CentreOf(TestWindow w, string path, float fx = 0.5f)
     {
         var r = w.Runtime.Find(path)!.GetComponent<RectTransform>()!.WindowRect;
-        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        return new Vector2(r.X + (r.Width * fx), r.Y + (r.Height / 2f));
     }
 
     // 0s ad asked · 1s the card counts down over the loading screen: its band, its gold ring, the dark backdrop
@@ -58,5 +58,34 @@ public sealed class GameScreenTests(VirtualScreen screen)
         var corner = pic.Around(new Vector2(20, 20), 3);
         Assert.True(band.X > 150 && band.Y < 110, $"the band is the house ad's red: {band}");
         Assert.True(Picture.Brightness(corner) < 40, $"the backdrop hides the game: {corner}");
+    }
+
+    // 0s menu · settings opened · 0.5s open: the lit choices · closed · 0.12s into the close: the card half faded
+    [WindowFact]
+    public void The_settings_panel_shows_its_choices_and_closes_with_its_animation()
+    {
+        Assert.Null(screen.SkipReason);
+        using var w = new TestWindow(MenuScene.Build, width: 1280, height: 720);
+        w.Run(5);
+        var panel = w.Runtime.Find("Canvas/Settings/panel_settings")!.GetComponent<RoosterRing.Game.shell.SettingsPanel>()!;
+        panel.Open();
+        w.Run(30);
+        var open = w.Capture();
+        Keep(open, "settings_panel");
+
+        var lit = open.Around(CentreOf(w, "Canvas/Settings/panel_settings/card/btn_high", 0.1f), 3);
+        var unlit = open.Around(CentreOf(w, "Canvas/Settings/panel_settings/card/btn_low", 0.1f), 3);
+        Assert.True(lit.Y > 200 && lit.X < 140, $"high quality is lit green on a fresh profile: {lit}");
+        Assert.True(MathF.Abs(unlit.X - unlit.Y) < 12 && unlit.X is > 120 and < 200, $"low quality is grey: {unlit}");
+
+        panel.Close();
+        w.Run(7);
+        var closing = w.Capture();
+        Keep(closing, "settings_closing");
+        var mid = Picture.Brightness(closing.Around(CentreOf(w, "Canvas/Settings/panel_settings/card/btn_high", 0.1f), 3));
+        Assert.True(mid < Picture.Brightness(lit) - 20, $"the card is fading out: {mid} against {Picture.Brightness(lit)}");
+        Assert.True(w.Runtime.Find("Canvas/Settings/panel_settings")!.ActiveSelf);
+        w.Run(20);
+        Assert.False(w.Runtime.Find("Canvas/Settings/panel_settings")!.ActiveSelf);
     }
 }

@@ -1,0 +1,133 @@
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.state;
+
+namespace RoosterRing.Game.shell;
+
+/// <summary>
+/// The settings panel's graphics quality (high, medium, low) and sound switch. The stored choices are applied
+/// when this object starts; the sound switch silences or restores every sound at once through the listener's
+/// master volume, whatever the sound manager's own volume and effects choice. The current choices are lit.
+/// </summary>
+public class GameSettingS : Behaviour
+{
+    public static readonly Color NormalColor = Color.FromBytes(170, 170, 170);
+    public static readonly Color HighlightColor = Color.FromBytes(100, 255, 0);
+
+    public GameObject HighBtn;
+    public GameObject MediamBtn;
+    public GameObject LowBtn;
+
+    /// <summary>Passes 0: sound on.</summary>
+    public GameObject SoundOn;
+
+    /// <summary>Passes 1: sound off.</summary>
+    public GameObject SoundOff;
+
+    /// <summary>The engine's quality level of a stored choice: 1 high 5, 2 medium 3, 3 low 0; null for any other value.</summary>
+    public static int? QualityLevel(int choice) => choice switch
+    {
+        1 => 5,
+        2 => 3,
+        3 => 0,
+        _ => null,
+    };
+
+    protected override void Start()
+    {
+        var quality = Prefs.GetInt(ProfileKeys.Quality);
+        var sound = Prefs.GetInt(ProfileKeys.Sound);
+        Prefs.Transaction(() =>
+        {
+            // A quality never chosen leaves the engine's level as it is.
+            if (QualityLevel(quality) is int level)
+            {
+                Runtime.Platform.QualityLevel = level;
+                Prefs.SetInt(ProfileKeys.Quality, quality);
+            }
+
+            if (sound == 1)
+            {
+                Runtime.Audio.MasterVolume = 0f;
+                Prefs.SetInt(ProfileKeys.Sound, 1);
+            }
+            else if (sound == 0)
+            {
+                Runtime.Audio.MasterVolume = 1f;
+                Prefs.SetInt(ProfileKeys.Sound, 0);
+            }
+        });
+        ChangeButtonColor();
+    }
+
+    /// <summary>The quality buttons pass 1, 2 and 3.</summary>
+    public void GraphicsSetting(int i)
+    {
+        if (QualityLevel(i) is int level)
+        {
+            Runtime.Platform.QualityLevel = level;
+            Prefs.SetInt(ProfileKeys.Quality, i);
+        }
+
+        ChangeButtonColor();
+    }
+
+    /// <summary>The sound buttons: 0 sound on, 1 sound off.</summary>
+    public void SoundOnOff(int i)
+    {
+        if (i == 0)
+        {
+            Runtime.Audio.MasterVolume = 1f;
+            Prefs.SetInt(ProfileKeys.Sound, 0);
+        }
+        else if (i == 1)
+        {
+            Runtime.Audio.MasterVolume = 0f;
+            Prefs.SetInt(ProfileKeys.Sound, 1);
+        }
+
+        ChangeButtonColor();
+    }
+
+    /// <summary>Every button back to grey, then the current quality and the current sound choice lit.</summary>
+    public void ChangeButtonColor()
+    {
+        foreach (var button in new[] { HighBtn, LowBtn, MediamBtn, SoundOn, SoundOff })
+        {
+            Paint(button, NormalColor);
+        }
+
+        switch (Prefs.GetInt(ProfileKeys.Quality))
+        {
+            case 0 or 1:
+                Paint(HighBtn, HighlightColor);
+                break;
+            case 2:
+                Paint(MediamBtn, HighlightColor);
+                break;
+            case 3:
+                Paint(LowBtn, HighlightColor);
+                break;
+        }
+
+        // The lit sound button is the current choice, like the quality buttons.
+        switch (Prefs.GetInt(ProfileKeys.Sound))
+        {
+            case 0:
+                Paint(SoundOn, HighlightColor);
+                break;
+            case 1:
+                Paint(SoundOff, HighlightColor);
+                break;
+        }
+    }
+
+    static void Paint(GameObject button, Color colour)
+    {
+        if (button?.GetComponent<Image>() is { } image)
+        {
+            image.Color = colour;
+        }
+    }
+}

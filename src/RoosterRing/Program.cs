@@ -64,7 +64,7 @@ if (options.Simulate is int matches)
     };
     return Environment.GetEnvironmentVariable(MatchSimulator.WorkerVariable) == "1"
         ? MatchSimulator.Serve(simulate, Console.In, Console.Out)
-        : MatchSimulator.Run(simulate, Console.Out);
+        : MatchSimulator.Run(simulate, Console.Out, Console.Error);
 }
 
 if (options.Headless)

@@ -6,7 +6,7 @@ using RoosterRing.Engine.Core;
 namespace RoosterRing.Engine.Physics;
 
 /// <summary>
-/// The physics of a runtime (one Jitter world, stepped single-threaded so runs repeat exactly).
+/// The physics of a runtime (one Jitter world, stepped single-threaded in the deterministic solve mode so runs repeat exactly).
 /// Each fixed step: game-side changes go into the world (teleports, kinematic targets, forces), the world
 /// steps, dynamic bodies write their poses back to their transforms, then contact callbacks run.
 /// </summary>
@@ -23,7 +23,10 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _runtime = runtime;
         // Few bodies, and sleeping ones would miss teleports and removed floors: keep everything awake.
-        _world = new World { AllowDeactivation = false, BroadPhaseFilter = new SolidPairs() };
+        // The regular solver's contact order is not the same from one process to the next: a long headless
+        // run of one seed came out in three different ways. The deterministic one costs about 5% of a
+        // simulated match and repeats bit for bit.
+        _world = new World { AllowDeactivation = false, BroadPhaseFilter = new SolidPairs(), SolveMode = SolveMode.Deterministic };
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = RayPre;

@@ -44,14 +44,12 @@ public sealed record Summary(
     Dictionary<string, string> PlayerWinShareByBotSkill,
     Dictionary<string, int> Scores,
     float MeanGameSeconds,
-    double WallSeconds,
-    double GameToWall,
     int Failed,
     int MostRounds,
     int LateHitsIgnored,
     int Skipped)
 {
-    public static Summary Of(IReadOnlyList<MatchResult> all, double wallSeconds)
+    public static Summary Of(IReadOnlyList<MatchResult> all)
     {
         var results = all.Where(r => !r.Skipped).ToList();
         var skipped = all.Count - results.Count;
@@ -61,12 +59,12 @@ public sealed record Summary(
             .ToDictionary(g => g.Key, g => g.Count());
         var game = results.Sum(r => (double)r.GameSeconds);
         return new Summary(results.Count, shares, scores, results.Count == 0 ? 0f : (float)Math.Round(game / results.Count, 1),
-            Math.Round(wallSeconds, 2), wallSeconds > 0 ? Math.Round(game / wallSeconds, 1) : 0, results.Count(r => r.Check != "ok"),
+            results.Count(r => r.Check != "ok"),
             results.Count == 0 ? 0 : results.Max(r => r.Rounds), results.Sum(r => r.LateHitsIgnored), skipped);
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{Matches} matches; player wins by bot skill: {string.Join(", ", PlayerWinShareByBotSkill.Select(p => $"{p.Key} {p.Value}"))}; "
         + $"scores: {string.Join(", ", Scores.Select(p => $"{p.Key} x{p.Value}"))}; at most {MostRounds} rounds; {LateHitsIgnored} late hits ignored; mean {MeanGameSeconds:0.0} s of game time; "
-        + $"wall {WallSeconds:0.00} s, {GameToWall:0.0}x real time; {(Failed == 0 ? "every match as the rules say" : $"{Failed} failed the rules check")}{(Skipped > 0 ? $"; {Skipped} skipped" : "")}");
+        + $"{(Failed == 0 ? "every match as the rules say" : $"{Failed} failed the rules check")}{(Skipped > 0 ? $"; {Skipped} skipped" : "")}");
 }

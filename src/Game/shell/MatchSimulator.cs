@@ -56,14 +56,19 @@ public sealed class SimulateOptions
 /// per match and a summary.
 /// Matches run in stretches of <see cref="MatchesPerProfile"/> on a fresh profile each, seeded from the run's
 /// seed and the stretch's number alone, so stretches can play in worker processes side by side and the lines
-/// are the same whatever the number of jobs (the summary's wall figures aside).
+/// are the same whatever the number of jobs, and on every run: the real time a run took goes to its own writer.
 /// </summary>
 public static partial class MatchSimulator
 {
     /// <summary>How many matches share one fresh profile (the coins, records and training carry over within it).</summary>
     public const int MatchesPerProfile = 10;
 
-    public static int Run(SimulateOptions options, TextWriter output)
+    /// <summary>
+    /// Plays the matches and prints a line for each and the summary to <paramref name="output"/>, the same
+    /// lines for the same seed and options on every run; how long it took in real time goes to
+    /// <paramref name="timing"/> alone.
+    /// </summary>
+    public static int Run(SimulateOptions options, TextWriter output, TextWriter? timing = null)
     {
         var wall = Stopwatch.StartNew();
         var results = new List<MatchResult>();
@@ -91,8 +96,13 @@ public static partial class MatchSimulator
         }
 
         wall.Stop();
-        var summary = Summary.Of(results, wall.Elapsed.TotalSeconds);
+        var summary = Summary.Of(results);
         output.WriteLine(options.Json ? JsonSerializer.Serialize(summary, JsonOptions) : summary.ToString());
+        var game = results.Sum(r => (double)r.GameSeconds);
+        var seconds = wall.Elapsed.TotalSeconds;
+        timing?.WriteLine(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"simulate: wall {seconds:0.00} s, {(seconds > 0 ? game / seconds : 0):0.0}x real time"));
         return results.Count == options.Matches && results.All(r => r.Check == "ok" || r.Skipped) && errors == 0 ? 0 : 1;
     }
 

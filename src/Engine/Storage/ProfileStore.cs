@@ -4,23 +4,37 @@ using RoosterRing.Engine.Core;
 namespace RoosterRing.Engine.Storage;
 
 /// <summary>
-/// Opens the player's profile: in the platform's data folder or at a given path, owner-only on Unix.
-/// A file that is not a profile is set aside under a timestamped name and a fresh profile starts; a
-/// profile that cannot be written at all gives way to an in-memory one. Either way the log gets one warning.
+/// Opens the player's profile: in the platform's data folder or at a given path, owner-only on Unix, and
+/// held by this process alone. A file that is not a profile is set aside under a timestamped name and a
+/// fresh profile starts; a profile that can be read but not written is played from a copy in memory of
+/// its real values; one that cannot be read at all gives way to an empty one in memory. The last two come
+/// with a notice for the screen ("Progress is not being saved: …") and one warning in the log.
+/// A profile held by another running game, and a path that is not a regular file, are refused.
 /// </summary>
 public static class ProfileStore
 {
     /// <summary>The profile's file name inside the data folder.</summary>
     public const string FileName = "profile.db";
 
+    /// <summary>How the notice for a profile that is not being saved starts.</summary>
+    public const string NotSavedPrefix = "Progress is not being saved: ";
+
     private const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerFolder = OwnerFile | UnixFileMode.UserExecute;
 
     /// <summary>
     /// Opens the profile at <paramref name="overridePath"/> (the --profile option), or at
-    /// <see cref="DefaultPath()"/> when it is null. Never throws for a bad or unwritable file.
+    /// <see cref="DefaultPath()"/> when it is null. Never throws for a bad, unreadable or unwritable file;
+    /// throws <see cref="ProfileRefusedException"/> when another game holds it or the path is not a
+    /// regular file.
     /// </summary>
-    public static IPreferenceStore Open(string? overridePath, Log log) => Open(overridePath, log, TimeProvider.System);
+    public static IPreferenceStore Open(string? overridePath, Log log) => Open(overridePath, log, TimeProvider.System, out _);
+
+    /// <summary>
+    /// As <see cref="Open(string?, Log)"/>; <paramref name="notSaved"/> is the notice to show the player
+    /// ("Progress is not being saved: …") when what they do will not be kept, null otherwise.
+    /// </summary>
+    public static IPreferenceStore Open(string? overridePath, Log log, out string? notSaved) => Open(overridePath, log, TimeProvider.System, out notSaved);
 
     /// <summary>Where the profile lives when no path is given, following the platform's convention.</summary>
     public static string DefaultPath() => DefaultPath(CurrentOs(), name => Environment.GetEnvironmentVariable(name) ?? name switch
@@ -31,22 +45,61 @@ public static class ProfileStore
         _ => null,
     });
 
-    internal static IPreferenceStore Open(string? overridePath, Log log, TimeProvider clock)
+    /// <summary>
+    /// Refuses a path that exists but is not a regular file (a folder, a device, a pipe), which SQLite would
+    /// otherwise try to open with its journals next to it. A link to a regular file is fine.
+    /// </summary>
+    public static void RefuseIfNotRegular(string path)
+    {
+        if (Directory.Exists(path) || FileKind.IsSpecial(path))
+        {
+            throw new ProfileRefusedException($"{path} is not a regular file");
+        }
+    }
+
+    internal static IPreferenceStore Open(string? overridePath, Log log, TimeProvider clock) => Open(overridePath, log, clock, out _);
+
+    internal static IPreferenceStore Open(string? overridePath, Log log, TimeProvider clock, out string? notSaved)
     {
         ArgumentNullException.ThrowIfNull(log);
+        notSaved = null;
         var path = overridePath ?? "the default profile";
         try
         {
             path = overridePath is null ? DefaultPath() : System.IO.Path.GetFullPath(overridePath);
+            RefuseIfNotRegular(path);
             return OpenOrSetAside(path, log, clock);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException
-                                      or ProfileFormatException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsUnusable(e) && e is not ProfileFormatException && File.Exists(path))
         {
-            log.Warning($"profile: cannot use {path} ({Reason(e)}); playing with a profile kept in memory, progress will not be saved");
-            return new MemoryPreferenceStore();
+            // Readable but not writable: the player's real career, played but not kept.
+            try
+            {
+                var copy = SqlitePreferenceStore.ReadCopy(path);
+                notSaved = NotSavedPrefix + $"{path} cannot be written";
+                log.Warning($"profile: cannot write {path} ({Reason(e)}); playing its values from memory, progress will not be saved");
+                return copy;
+            }
+            catch (Exception inner) when (IsUnusable(inner))
+            {
+                return InMemory(path, inner, log, out notSaved);
+            }
+        }
+        catch (Exception e) when (IsUnusable(e))
+        {
+            return InMemory(path, e, log, out notSaved);
         }
     }
+
+    private static IPreferenceStore InMemory(string path, Exception e, Log log, out string? notSaved)
+    {
+        notSaved = NotSavedPrefix + $"{path} cannot be used";
+        log.Warning($"profile: cannot use {path} ({Reason(e)}); playing with a profile kept in memory, progress will not be saved");
+        return new MemoryPreferenceStore();
+    }
+
+    private static bool IsUnusable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or SqliteException or ProfileFormatException or InvalidOperationException or ArgumentException;
 
     internal static string DefaultPath(HostOs os, Func<string, string?> environment)
     {
@@ -169,6 +222,13 @@ public static class ProfileStore
         }
 
         File.Delete(path + "-shm");
+        if (!OperatingSystem.IsWindows())
+        {
+            // The set-aside file is still the player's data: it stays theirs alone.
+            TightenMode(aside);
+            TightenMode(aside + "-wal");
+        }
+
         return aside;
     }
 

@@ -47,22 +47,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string Path { get; }
 
     /// <summary>
-    /// Opens the profile at the path, creating an empty one when the file is missing or empty.
-    /// Throws <see cref="ProfileFormatException"/> when the file is not a profile of ours (the caller
-    /// may set it aside), <see cref="UnauthorizedAccessException"/> when it can be read but not written,
-    /// and <see cref="SqliteException"/> when it cannot be opened at all.
+    /// Opens the profile at the path, creating an empty one when the file is missing or empty, and takes
+    /// it for this process alone until the store is disposed.
+    /// Throws <see cref="ProfileInUseException"/> at once when another process holds it,
+    /// <see cref="ProfileFormatException"/> when the file is not a profile of ours (the caller may set it
+    /// aside), <see cref="UnauthorizedAccessException"/> when it can be read but not written, and
+    /// <see cref="SqliteException"/> when it cannot be opened at all.
     /// </summary>
     public static SqlitePreferenceStore Open(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
+            TakeForThisProcess(connection, path);
             Prepare(connection, path);
             return new SqlitePreferenceStore(connection, path);
         }
@@ -70,6 +68,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Every key of the profile at the path, read without writing to it, into a store kept in memory: how a
+    /// profile that cannot be written is played. Where SQLite cannot read the file in place (a log file it
+    /// may not create next to it), a private copy of the file and its log is read instead.
+    /// Throws like <see cref="Open"/>.
+    /// </summary>
+    public static MemoryPreferenceStore ReadCopy(string path)
+    {
+        try
+        {
+            return ReadAll(path, SqliteOpenMode.ReadOnly);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_CANTOPEN })
+        {
+            var folder = Directory.CreateTempSubdirectory("rooster-ring-profile-");
+            try
+            {
+                var copy = System.IO.Path.Combine(folder.FullName, "profile.db");
+                File.Copy(path, copy);
+                if (File.Exists(path + "-wal"))
+                {
+                    File.Copy(path + "-wal", copy + "-wal");
+                }
+
+                return ReadAll(copy, SqliteOpenMode.ReadWrite);
+            }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
         }
     }
 
@@ -203,7 +234,113 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return command;
     }
 
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        Pooling = false,
+        // The profile is held by this process alone, so nothing should ever be busy; should something be,
+        // the wait is as short as the driver allows instead of half a minute of frozen frames.
+        DefaultTimeout = 1,
+    }.ToString());
+
+    /// <summary>
+    /// Exclusive locking: the first write lock is kept until the connection closes, so a second game on the
+    /// same profile finds it busy on its first statement. Run through SQLite directly, which answers busy at
+    /// once, where the driver would retry.
+    /// </summary>
+    private static void TakeForThisProcess(SqliteConnection connection, string path)
+    {
+        Check(connection, path, "PRAGMA locking_mode = EXCLUSIVE");
+        Check(connection, path, "BEGIN EXCLUSIVE");
+        Check(connection, path, "COMMIT");
+    }
+
+    /// <summary>Runs a statement on SQLite itself; busy means another process holds the profile.</summary>
+    private static void Check(SqliteConnection connection, string path, string sql)
+    {
+        var rc = SQLitePCL.raw.sqlite3_exec(connection.Handle, sql, null, null, out var message);
+        switch (rc & 0xff)
+        {
+            case SQLitePCL.raw.SQLITE_OK:
+                return;
+            case SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED:
+                throw new ProfileInUseException(path);
+            case SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT:
+                throw new ProfileFormatException($"{path} is not a readable database: {message}");
+            case SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_CANTOPEN:
+                throw new UnauthorizedAccessException($"{path} can be read but not written ({message})");
+            default:
+                throw new SqliteException(message ?? $"SQLite error {rc}", rc);
+        }
+    }
+
+    private static MemoryPreferenceStore ReadAll(string path, SqliteOpenMode mode)
+    {
+        using var connection = Connect(path, mode);
+        connection.Open();
+        Check(connection, path, "BEGIN");
+        Check(connection, path, "SELECT count(*) FROM sqlite_schema");
+        Validate(connection, path);
+        var copy = new MemoryPreferenceStore();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, kind, value FROM prefs";
+            using var rows = command.ExecuteReader();
+            while (rows.Read())
+            {
+                var key = rows.GetString(0);
+                switch (rows.GetString(1))
+                {
+                    case Kind.Int:
+                        copy.SetInt(key, (int)Math.Clamp(rows.GetInt64(2), int.MinValue, int.MaxValue));
+                        break;
+                    case Kind.Float:
+                        copy.SetFloat(key, rows.IsDBNull(2) ? float.NaN : (float)rows.GetDouble(2));
+                        break;
+                    default:
+                        copy.SetString(key, rows.IsDBNull(2) ? string.Empty : rows.GetString(2));
+                        break;
+                }
+            }
+        }
+
+        Check(connection, path, "COMMIT");
+        return copy;
+    }
+
     private static void Prepare(SqliteConnection connection, string path)
+    {
+        var isFresh = Validate(connection, path);
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            throw new UnauthorizedAccessException($"{path} can be read but not written");
+        }
+
+        // A folder that cannot take the log file next to the profile leaves the journal as it was.
+        if (Scalar<string>(connection, "PRAGMA journal_mode = WAL") is var journal && !string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UnauthorizedAccessException($"{path} can be read but not written (its folder takes no log file)");
+        }
+
+        Execute(connection, "PRAGMA synchronous = FULL");
+        if (isFresh)
+        {
+            using var transaction = connection.BeginTransaction();
+            Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int', 'float', 'text')), value) WITHOUT ROWID");
+            Execute(connection, $"PRAGMA application_id = {ApplicationId}");
+            Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
+            transaction.Commit();
+        }
+        else
+        {
+            // Writing the version it already has proves that the profile takes writes before any is needed.
+            Check(connection, path, $"PRAGMA user_version = {SchemaVersion}");
+        }
+    }
+
+    /// <summary>Throws unless the file is a profile of ours or empty; true when it is empty.</summary>
+    private static bool Validate(SqliteConnection connection, string path)
     {
         long applicationId;
         long version;
@@ -232,21 +369,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 $"{path} is not a Rooster Ring profile (application id 0x{applicationId:x8}, version {version}, prefs columns '{columns}')");
         }
 
-        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-        {
-            throw new UnauthorizedAccessException($"{path} can be read but not written");
-        }
-
-        Execute(connection, "PRAGMA journal_mode = WAL");
-        Execute(connection, "PRAGMA synchronous = FULL");
-        if (isFresh)
-        {
-            using var transaction = connection.BeginTransaction();
-            Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int', 'float', 'text')), value) WITHOUT ROWID");
-            Execute(connection, $"PRAGMA application_id = {ApplicationId}");
-            Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
-            transaction.Commit();
-        }
+        return isFresh;
     }
 
     private static T Scalar<T>(SqliteConnection connection, string sql)

@@ -20,21 +20,10 @@ public sealed class ProfileStoreTests : IDisposable
         "foreign database", "foreign prefs table", "marked as ours but laid out otherwise",
     };
 
-    public static TheoryData<string> UnwritablePlaces
+    public static TheoryData<string> UnwritablePlaces => new()
     {
-        get
-        {
-            var cases = new TheoryData<string> { "a file where the folder should be", "a folder where the file should be" };
-            if (!IsRoot && !OperatingSystem.IsWindows())
-            {
-                // Permission bits do not stop root, so these only mean something for a normal user.
-                cases.Add("read-only folder");
-                cases.Add("read-only profile");
-            }
-
-            return cases;
-        }
-    }
+        "a file where the folder should be", "read-only folder", "read-only profile", "read-only folder without a profile",
+    };
 
     public void Dispose() => _folder.Dispose();
 
@@ -74,48 +63,143 @@ public sealed class ProfileStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnwritablePlaces))]
-    public void A_profile_that_cannot_be_written_gives_way_to_one_in_memory_with_one_warning(string kind)
+    public void A_profile_that_cannot_be_written_is_played_from_its_real_values_with_a_notice_and_one_warning(string kind)
     {
-        var path = kind switch
+        var path = kind == "a file where the folder should be" ? Path.Combine(_folder.File("note.txt"), "profile.db") : ProfilePath;
+        var hasProfile = kind is "read-only folder" or "read-only profile";
+        if (hasProfile)
         {
-            "a file where the folder should be" => Path.Combine(_folder.File("note.txt"), "profile.db"),
-            _ => ProfilePath,
-        };
-        byte[]? before = null;
+            using var store = SqlitePreferenceStore.Open(ProfilePath);
+            store.SetInt("TotalCoins", 250);
+            store.SetString("UserName", "USER_2024");
+            store.SetFloat("SoundVolume", 0.5f);
+        }
+
+        var before = hasProfile ? File.ReadAllBytes(ProfilePath) : null;
         switch (kind)
         {
             case "a file where the folder should be":
                 File.WriteAllText(_folder.File("note.txt"), "in the way");
                 break;
-            case "a folder where the file should be":
-                Directory.CreateDirectory(ProfilePath);
-                break;
-            case "read-only folder":
-                Chmod(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                break;
             case "read-only profile":
-                using (var store = SqlitePreferenceStore.Open(ProfilePath))
+                if (!_folder.MakeReadOnly(ProfilePath))
                 {
-                    store.SetInt("TotalCoins", 250);
+                    return; // this system cannot make a file read-only for this user
                 }
 
-                before = File.ReadAllBytes(ProfilePath);
-                Chmod(ProfilePath, UnixFileMode.UserRead);
+                break;
+            default:
+                if (!_folder.MakeReadOnly(_folder.Path))
+                {
+                    return; // this system cannot make a folder read-only for this user
+                }
+
                 break;
         }
 
-        var fallback = Assert.IsType<MemoryPreferenceStore>(ProfileStore.Open(path, _log, new FixedClock(Now)));
-        fallback.SetInt("TotalCoins", 1);
-        Assert.Equal(1, fallback.GetInt("TotalCoins"));
+        var files = Directory.GetFileSystemEntries(_folder.Path);
+        var played = ProfileStore.Open(path, _log, new FixedClock(Now), out var notice);
 
+        var copy = Assert.IsType<MemoryPreferenceStore>(played);
+        Assert.Equal(hasProfile ? 250 : 0, copy.GetInt("TotalCoins"));
+        Assert.Equal(hasProfile ? "USER_2024" : "", copy.GetString("UserName"));
+        Assert.Equal(hasProfile ? 0.5f : 1f, copy.GetFloat("SoundVolume", 1f));
+        copy.SetInt("TotalCoins", 1);
+        Assert.Equal(1, copy.GetInt("TotalCoins"));
+
+        Assert.NotNull(notice);
+        Assert.StartsWith("Progress is not being saved: ", notice, StringComparison.Ordinal);
+        Assert.Contains(path, notice, StringComparison.Ordinal);
         var line = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(path, line.Message, StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*corrupt*"));
+        // Nothing is set aside or made besides SQLite's own companions of a file it reads in place.
+        Assert.Equal(files, Directory.GetFileSystemEntries(_folder.Path).Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)));
         if (before is not null)
         {
             Assert.Equal(before, File.ReadAllBytes(ProfilePath));
         }
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a device")]
+    [InlineData("a link to a folder")]
+    public void A_path_that_is_not_a_regular_file_is_refused_and_nothing_is_made_next_to_it(string kind)
+    {
+        var path = kind switch
+        {
+            "a device" => "/dev/null",
+            _ => ProfilePath,
+        };
+        if (kind == "a device" && !OperatingSystem.IsLinux())
+        {
+            return; // devices are told apart on Linux
+        }
+
+        switch (kind)
+        {
+            case "a folder":
+                Directory.CreateDirectory(ProfilePath);
+                break;
+            case "a link to a folder":
+                Directory.CreateDirectory(_folder.File("elsewhere"));
+                File.CreateSymbolicLink(ProfilePath, _folder.File("elsewhere"));
+                break;
+        }
+
+        var refused = Assert.Throws<ProfileRefusedException>(() => ProfileStore.Open(path, _log, new FixedClock(Now)));
+        Assert.Equal($"{path} is not a regular file", refused.Message);
+        Assert.False(File.Exists(path + "-wal") || File.Exists(path + "-journal") || File.Exists(path + "-shm"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_link_to_a_regular_profile_is_followed()
+    {
+        using (var store = SqlitePreferenceStore.Open(_folder.File("real.db")))
+        {
+            store.SetInt("TotalCoins", 70);
+        }
+
+        File.CreateSymbolicLink(ProfilePath, _folder.File("real.db"));
+        using var linked = (SqlitePreferenceStore)ProfileStore.Open(ProfilePath, _log, new FixedClock(Now), out var notice);
+        Assert.Equal(70, linked.GetInt("TotalCoins"));
+        Assert.Null(notice);
+    }
+
+    [Fact]
+    public void A_profile_held_by_another_game_is_refused_at_once_and_the_holder_goes_on()
+    {
+        using var holder = (SqlitePreferenceStore)ProfileStore.Open(ProfilePath, _log);
+        holder.SetInt("TotalCoins", 100);
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var refused = Assert.Throws<ProfileInUseException>(() => ProfileStore.Open(ProfilePath, _log));
+        watch.Stop();
+        Assert.Equal($"the profile {ProfilePath} is in use by another running game", refused.Message);
+        Assert.True(watch.ElapsedMilliseconds < 500, $"the refusal took {watch.ElapsedMilliseconds} ms");
+        Assert.Throws<ProfileInUseException>(() => SqlitePreferenceStore.ReadCopy(ProfilePath));
+
+        holder.Transaction(() => holder.AddIntSaturating("TotalCoins", 10));
+        Assert.Equal(110, holder.GetInt("TotalCoins"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_profile_set_aside_as_damaged_stays_for_the_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // Unix permissions
+        }
+
+        File.WriteAllText(ProfilePath, "this is not a database, it is a note");
+        File.SetUnixFileMode(ProfilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        ((IDisposable)ProfileStore.Open(ProfilePath, _log, new FixedClock(Now))).Dispose();
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_folder.File("profile.db.corrupt-20261223-112233")));
     }
 
     [Fact]
@@ -131,7 +215,7 @@ public sealed class ProfileStoreTests : IDisposable
         {
             ((IPreferenceStore)store).SetInt("TotalCoins", 100);
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(path)!));
-            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            foreach (var file in new[] { path, path + "-wal", path + "-shm" }.Where(File.Exists))
             {
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
             }

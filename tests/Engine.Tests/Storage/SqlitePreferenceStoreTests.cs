@@ -42,11 +42,14 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         Assert.Equal(int.MinValue, Store.AddIntSaturating("Debt", -1));
         ((IDisposable)Store).Dispose();
 
-        using var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False");
-        check.Open();
-        using var select = check.CreateCommand();
-        select.CommandText = "SELECT group_concat(value, ',') FROM (SELECT value FROM prefs ORDER BY key)";
-        Assert.Equal("-5000000000,5000000000", select.ExecuteScalar());
+        using (var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
+        {
+            check.Open();
+            using var select = check.CreateCommand();
+            select.CommandText = "SELECT group_concat(value, ',') FROM (SELECT value FROM prefs ORDER BY key)";
+            Assert.Equal("-5000000000,5000000000", select.ExecuteScalar());
+        }
+
         ReplaceStore(SqlitePreferenceStore.Open(FilePath));
     }
 }

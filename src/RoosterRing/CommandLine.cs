@@ -88,8 +88,23 @@ public sealed class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+
+            // "--option=value" is "--option value".
+            string? attached = null;
+            if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=', StringComparison.Ordinal) is var sign and > 2)
+            {
+                attached = a[(sign + 1)..];
+                a = a[..sign];
+            }
+
             string Next()
             {
+                if (attached is { } value)
+                {
+                    attached = null;
+                    return value;
+                }
+
                 if (i + 1 >= args.Count)
                 {
                     throw new FormatException($"{a} needs a value.");
@@ -193,9 +208,128 @@ public sealed class CommandLine
                 default:
                     throw new FormatException($"Unknown option '{a}'. See --help.");
             }
+
+            if (attached is not null)
+            {
+                throw new FormatException($"{a} takes no value, not '{attached}'.");
+            }
         }
 
+        c.Check();
         return c;
+    }
+
+    /// <summary>Longest game time a headless run may be asked for: a day.</summary>
+    public const float MaxSeconds = 24 * 60 * 60;
+
+    /// <summary>Refuses what the chosen run cannot do, before anything starts.</summary>
+    private void Check()
+    {
+        var runs = new[] { (Simulate is not null, "--simulate"), (Headless, "--headless"), (Bench, "--bench"), (Showcase, "--showcase") }
+            .Where(r => r.Item1).Select(r => r.Item2).ToList();
+        if (runs.Count > 1)
+        {
+            throw new FormatException($"{runs[0]} and {runs[1]} are different runs; choose one.");
+        }
+
+        var run = runs.Count == 1 ? runs[0] : "a windowed game";
+        var windowed = Simulate is null && !Headless;
+        void Only(bool given, string option, bool applies, string where)
+        {
+            if (given && !applies)
+            {
+                throw new FormatException($"{option} only applies {where}, not to {run}.");
+            }
+        }
+
+        if (Scene is int scene && scene is < Game.scenes.GameScenes.Loading or > Game.scenes.GameScenes.Fight)
+        {
+            throw new FormatException($"--scene wants 0 (loading), 1 (menu) or 2 (fight), not {scene}.");
+        }
+
+        if (Simulate is < 1)
+        {
+            throw new FormatException($"--simulate wants 1 or more matches, not {Simulate}.");
+        }
+
+        if (Frames is < 1)
+        {
+            throw new FormatException($"--frames wants 1 or more, not {Frames}.");
+        }
+
+        if (Seconds is > MaxSeconds)
+        {
+            throw new FormatException($"--seconds wants at most {MaxSeconds:0} (a day of game time), not {Seconds}.");
+        }
+
+        if (Frames is not null && Seconds is not null)
+        {
+            throw new FormatException("--frames and --seconds both say how long the run lasts; give one.");
+        }
+
+        Only(Frames is not null, "--frames", Headless || Bench, "to --headless and --bench");
+        Only(Seconds is not null, "--seconds", Headless, "to --headless");
+        Only(Json, "--json", Simulate is not null || Bench, "to --simulate and --bench");
+        Only(Jobs != 1, "--jobs", Simulate is not null, "to --simulate");
+        Only(ScreenshotAt is not null, "--at", ScreenshotFile is not null, "with --screenshot");
+        Only(ScreenshotWhen is not null, "--when", ScreenshotFile is not null, "with --screenshot");
+        Only(ScreenshotFile is not null, "--screenshot", windowed && !Bench, "to a windowed game or --showcase");
+        Only(Scene is not null, "--scene", Simulate is null && !Showcase, "to the game, --headless and --bench");
+        Only(Sets.Count > 0, "--set", !Showcase, "to the game, --headless, --simulate and --bench");
+        Only(Size is not null || Fullscreen is not null, Size is not null ? "--size" : Fullscreen == true ? "--fullscreen" : "--windowed", windowed, "to a run with a window");
+        Only(Quality is not null, "--quality", windowed, "to a run with a window");
+        if (ScreenshotFile is { } shot)
+        {
+            CheckWritable(shot);
+        }
+    }
+
+    /// <summary>The screenshot's folder must exist or be creatable and take a file; checked before the window runs.</summary>
+    private static void CheckWritable(string file)
+    {
+        if (file.Trim().Length == 0)
+        {
+            throw new FormatException("--screenshot wants a file name, not an empty one.");
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"--screenshot cannot use '{file}': {e.Message}");
+        }
+
+        if (Directory.Exists(full) || full.EndsWith(Path.DirectorySeparatorChar))
+        {
+            throw new FormatException($"--screenshot wants a file, and '{file}' is a folder.");
+        }
+
+        // The nearest folder that exists must take a file; the missing ones below it are made at the shot.
+        var folder = Path.GetDirectoryName(full)!;
+        while (!Directory.Exists(folder))
+        {
+            if (File.Exists(folder))
+            {
+                throw new FormatException($"--screenshot cannot write '{file}': {folder} is a file, not a folder.");
+            }
+
+            folder = Path.GetDirectoryName(folder)!;
+        }
+
+        var probe = Path.Combine(folder, $".rooster-ring-probe-{Environment.ProcessId}");
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"--screenshot cannot write '{file}': {folder} takes no new file ({e.Message})");
+        }
     }
 
     private static int ParseInt(string option, string value) =>

@@ -33,22 +33,32 @@ internal static class DesktopRun
         runtime.Presentation.Enabled = options.Effects;
         // The showcase plays no game, so it leaves the player's profile alone. The profile opens while the window
         // does (the first SQLite open costs a few hundred milliseconds); its notes join the game's log once both
-        // are up, before the title card's first frame.
+        // are up, before the title card's first frame. A profile the game may not have ends the run there, in one line.
         var profileLog = new Log();
-        var profile = options.Showcase ? null : Task.Run(() => ProfileStore.Open(options.ProfilePath, profileLog));
-        void JoinProfile()
+        var profile = options.Showcase ? null : Task.Run(() => PlayerProfile.TryOpen(options.ProfilePath, profileLog, out var prefs, out var notice, out var refused)
+            ? (prefs, notice, 0)
+            : ((IPreferenceStore?)null, (string?)null, refused));
+        int JoinProfile()
         {
             if (profile is null)
             {
-                return;
+                return 0;
             }
 
-            runtime.Prefs = profile.GetAwaiter().GetResult();
+            var (prefs, notice, refused) = profile.GetAwaiter().GetResult();
             profile = null;
             foreach (var line in profileLog.Lines)
             {
                 runtime.Log.Write(line.Level, line.Message);
             }
+
+            if (prefs is not null)
+            {
+                runtime.Prefs = prefs;
+                runtime.ProfileNotice = notice;
+            }
+
+            return refused;
         }
 
         DesktopHost host;
@@ -67,14 +77,22 @@ internal static class DesktopRun
         }
         catch (InvalidOperationException ex)
         {
-            JoinProfile();
+            if (JoinProfile() is var refused and not 0)
+            {
+                return refused;
+            }
+
             Console.Error.WriteLine($"rooster-ring: {ex.Message} Try --headless.");
             return 1;
         }
 
         using (host)
         {
-            JoinProfile();
+            if (JoinProfile() is var refused and not 0)
+            {
+                return refused;
+            }
+
             // In a window an ad is a card the player sees and closes; headless runs see every ad end at once.
             runtime.Ads.CompleteAtOnce = false;
             GameScenes.Register(runtime);

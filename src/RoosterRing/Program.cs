@@ -50,6 +50,12 @@ if (options.Simulate is int matches)
     }
 
     var log = new Log { Echo = Console.Error };
+    IPreferenceStore? career = null;
+    if (options.ProfilePath is not null && !PlayerProfile.TryOpen(options.ProfilePath, log, out career, out _, out var refused))
+    {
+        return refused;
+    }
+
     var simulate = new SimulateOptions
     {
         Matches = matches,
@@ -60,7 +66,7 @@ if (options.Simulate is int matches)
         Effects = options.Effects,
         Jobs = options.Jobs,
         WorkerCommand = WorkerCommand(args),
-        Prefs = options.ProfilePath is null ? null : ProfileStore.Open(options.ProfilePath, log),
+        Prefs = career,
     };
     return Environment.GetEnvironmentVariable(MatchSimulator.WorkerVariable) == "1"
         ? MatchSimulator.Serve(simulate, Console.In, Console.Out)
@@ -71,8 +77,16 @@ if (options.Headless)
 {
     // Headless runs leave the player's profile alone unless one is named.
     var log = new Log();
-    var prefs = options.ProfilePath is null ? null : ProfileStore.Open(options.ProfilePath, log);
-    using var host = new HeadlessHost(prefs, seed: options.Seed ?? Environment.TickCount, failOnException: false);
+    IPreferenceStore? prefs = null;
+    string? notice = null;
+    if (options.ProfilePath is not null && !PlayerProfile.TryOpen(options.ProfilePath, log, out prefs, out notice, out var refused))
+    {
+        return refused;
+    }
+
+    // One seed, one run: an unseeded headless run plays the same as --seed 1.
+    using var host = new HeadlessHost(prefs, seed: options.Seed ?? 1, failOnException: false);
+    host.Runtime.ProfileNotice = notice;
     host.Log.Echo = Console.Error;
     foreach (var line in log.Lines)
     {

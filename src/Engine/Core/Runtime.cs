@@ -56,6 +56,13 @@ public sealed class Runtime : IDisposable
 
     public IPreferenceStore Prefs { get; set; }
 
+    /// <summary>
+    /// The line the title card and the menu show while the player's progress is not being kept
+    /// ("Progress is not being saved: …", from <see cref="ProfileStore.Open(string?, Log, out string?)"/>);
+    /// null while the profile saves normally.
+    /// </summary>
+    public string? ProfileNotice { get; set; }
+
     public RoutineScheduler Routines { get; }
 
     public SceneManager Scenes { get; }

@@ -21,11 +21,8 @@ public partial class MainMenuHandler
     /// <summary>Shop tabs: eggs, roosters, gaffs.</summary>
     public Toggle[] shopTabs = [];
 
-    /// <summary>A notice shown on the main screen when the profile cannot be saved; null when the scene has none.</summary>
+    /// <summary>The runtime's profile notice ("Progress is not being saved: …") on the main screen, shown only while there is one; null when the scene has none.</summary>
     public Text txt_profileNotice;
-
-    /// <summary>True when the profile can be read but not written; set by whoever opens the store.</summary>
-    public static Func<bool> ProfileIsReadOnly = () => false;
 
     void ShowPanel(GameObject panel)
     {
@@ -119,5 +116,14 @@ public partial class MainMenuHandler
         _ => panel_modes.Transform.FindDeep("mode_test")?.GameObject.GetComponent<Toggle>(),
     };
 
-    void ShowProfileNotice() => txt_profileNotice?.GameObject.SetActive(ProfileIsReadOnly());
+    void ShowProfileNotice()
+    {
+        if (txt_profileNotice is null)
+        {
+            return;
+        }
+
+        txt_profileNotice.GameObject.SetActive(Runtime.ProfileNotice is not null);
+        txt_profileNotice.Value = Runtime.ProfileNotice ?? string.Empty;
+    }
 }

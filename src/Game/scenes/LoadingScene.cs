@@ -31,5 +31,9 @@ public static class LoadingScene
         });
         var percent = UiKit.Label(canvas, "txt_percent", UiKit.Centred(0, -230, 300, 60), "0%", 40f, UiKit.Gold, bold: true);
         scene.CreateObject("LoadingBar").AddComponent(new LoadingBar { fill = fill, txt_percent = percent, seconds = SplashLoading.Delay });
+
+        var notice = UiKit.Label(canvas, "txt_profileNotice", UiKit.Centred(0, -320, 1600, 60), "", 36f, UiKit.Red, bold: true);
+        notice.AutoShrink = true;
+        notice.GameObject.AddComponent(new ProfileNoticeLabel { txt_notice = notice });
     }
 }

@@ -6,8 +6,8 @@ namespace RoosterRing.Game.state;
 /// <summary>
 /// Presets the session state from <c>field=value</c> pairs (the <c>--set</c> options of a development start):
 /// any public session field of <see cref="GameData"/> by its exact name; arrays as comma lists of their full
-/// length. Numbers the fight indexes by are checked against their ranges, so a bad start fails with a message
-/// instead of deep inside the scene.
+/// length. Numbers the fight indexes by, and stakes, are checked against the ranges the menus can produce, so a
+/// bad start fails with a message instead of deep inside the scene or with a payout no game could give.
 /// </summary>
 public static class SessionPreset
 {
@@ -23,8 +23,10 @@ public static class SessionPreset
         ["derbyRoosterPlayed"] = (0, 10),
         ["selectedEnemyRoosterForDerby"] = (0, 10),
         ["derbyProgress"] = (-1, 1),
-        ["betPrice"] = (0, int.MaxValue),
-        ["numberOfEntries"] = (0, int.MaxValue),
+        // Nothing beyond what a menu offers: stakes and bets of 10 to 200, derby fees of 100 to 200, 5 to 14 entries.
+        ["betPrice"] = (0, 200),
+        ["playerBet"] = (0, 200),
+        ["numberOfEntries"] = (0, 14),
     };
 
     /// <summary>Applies the pairs in order; throws <see cref="FormatException"/> naming the field and what it wants.</summary>

@@ -10,7 +10,7 @@ public sealed class OneGamePerProfileTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void A_second_game_on_the_same_profile_says_so_in_one_line_and_the_first_is_unaffected()
+    public async Task A_second_game_on_the_same_profile_says_so_in_one_line_and_the_first_is_unaffected()
     {
         var profile = _game.File("career.db");
         using var first = _game.Start("--headless", "--scene", "1", "--seconds", "90", "--profile", profile);
@@ -47,9 +47,10 @@ public sealed class OneGamePerProfileTests : IDisposable
 
         Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), "the first game did not finish");
         first.WaitForExit();
-        Assert.True(first.ExitCode == 0, $"status {first.ExitCode}\n{firstErr}{rest.Result}");
-        Assert.StartsWith("ran 5401 frames, 90.02 s of game time, scene 1", firstOut.Result, StringComparison.Ordinal);
-        Assert.DoesNotContain("in use", firstErr + rest.Result, StringComparison.Ordinal);
+        var firstRest = await rest;
+        Assert.True(first.ExitCode == 0, $"status {first.ExitCode}\n{firstErr}{firstRest}");
+        Assert.StartsWith("ran 5401 frames, 90.02 s of game time, scene 1", await firstOut, StringComparison.Ordinal);
+        Assert.DoesNotContain("in use", firstErr + firstRest, StringComparison.Ordinal);
 
         // The first game's first run reached its profile, which is free again.
         using var store = SqlitePreferenceStore.Open(profile);

@@ -16,7 +16,7 @@ public sealed class HitFeelTests : IDisposable
         var code = MatchSimulator.Run(new SimulateOptions { Matches = 3, Json = true, Sets = sets, Skill = RoosterType.Pro, Seed = 7, Effects = effects }, output);
         Assert.Equal(0, code);
 
-        // The last line is the summary, which carries the wall time of the run.
+        // The matches' lines; the summary's is left out.
         return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[..^1];
     }
 

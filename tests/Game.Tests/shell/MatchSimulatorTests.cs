@@ -75,10 +75,8 @@ public sealed class MatchSimulatorTests : IDisposable
                 output);
             Assert.Equal(0, code);
 
-            // Every line but the summary's wall-clock figures.
-            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
-            lines[^1] = lines[^1][..lines[^1].IndexOf("wall ", StringComparison.Ordinal)];
-            return lines;
+            // Every line, the summary's too: the run's real time is not printed among them.
+            return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)];
         }
 
         Assert.Equal(Lines(shortcuts: false), Lines(shortcuts: true));

@@ -35,9 +35,14 @@ internal static class DesktopRun
         // does (the first SQLite open costs a few hundred milliseconds); its notes join the game's log once both
         // are up, before the title card's first frame. A profile the game may not have ends the run there, in one line.
         var profileLog = new Log();
-        var profile = options.Showcase ? null : Task.Run(() => PlayerProfile.TryOpen(options.ProfilePath, profileLog, out var prefs, out var notice, out var refused)
-            ? (prefs, notice, 0)
-            : ((IPreferenceStore?)null, (string?)null, refused));
+        // A thread of its own: the sounds being made meanwhile fill the thread pool, and a refusal must not wait for them.
+        var profile = options.Showcase ? null : Task.Factory.StartNew(
+            () => PlayerProfile.TryOpen(options.ProfilePath, profileLog, out var prefs, out var notice, out var refused)
+                ? (prefs, notice, 0)
+                : ((IPreferenceStore?)null, (string?)null, refused),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
         int JoinProfile()
         {
             if (profile is null)

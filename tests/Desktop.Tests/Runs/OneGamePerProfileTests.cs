@@ -3,7 +3,7 @@ using RoosterRing.Engine.Storage;
 namespace RoosterRing.Desktop.Tests.Runs;
 
 /// <summary>Two games on one profile: the second refuses at once, whatever kind of run it is; the first plays on.</summary>
-public sealed class OneGamePerProfileTests : IDisposable
+public sealed class OneGamePerProfileTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly GameProcess _game = new();
 
@@ -37,10 +37,13 @@ public sealed class OneGamePerProfileTests : IDisposable
         ];
         var refusals = seconds.AsParallel().Select(args => (Args: string.Join(' ', args), Run: _game.Run(args))).ToList();
 
-        // On a loaded machine the runtime's own start can take most of a second: the refusal may add at most
-        // three quarters of one to a bare start measured now.
-        var bare = _game.Run("--version").Elapsed;
-        var allowed = TimeSpan.FromSeconds(Math.Max(1.0, bare.TotalSeconds + 0.75));
+        // Alone on a machine a refusal takes a fifth to two fifths of a second, most of it the runtime's own start;
+        // beside the rest of the suite it can take longer. The fault it guards against is the old half-minute wait.
+        var allowed = TimeSpan.FromSeconds(5);
+        foreach (var (args, run) in refusals)
+        {
+            output.WriteLine($"{args}: refused in {run.Elapsed.TotalMilliseconds:0} ms");
+        }
 
         Assert.False(first.HasExited, "the first game ended before the second ones tried");
         foreach (var (args, run) in refusals)
@@ -48,7 +51,7 @@ public sealed class OneGamePerProfileTests : IDisposable
             Assert.True(run.Code == 1, $"{args}: {run}");
             Assert.Equal([$"rooster-ring: the profile {profile} is in use by another running game"], run.ErrorLines);
             Assert.Empty(run.Stdout);
-            Assert.True(run.Elapsed < allowed, $"{args}: the refusal took {run.Elapsed.TotalMilliseconds:0} ms (a bare start {bare.TotalMilliseconds:0} ms)");
+            Assert.True(run.Elapsed < allowed, $"{args}: the refusal took {run.Elapsed.TotalMilliseconds:0} ms");
         }
 
         // The first game played on through all of it, as its log says; it is ended here, the way a kill would.

@@ -21,18 +21,15 @@ entry="$data/applications/rooster-ring.desktop"
 icons="$data/icons/hicolor"
 sizes=(16 32 48 64 128 256)
 
-refresh_caches() {
-  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
-}
-
 if [ "${1:-}" = "--uninstall" ]; then
   # The link only when it is ours: another rooster-ring on the PATH is left alone.
   if [ -L "$bin" ] && [ "$(readlink "$bin")" = "$app/rooster-ring" ]; then rm -f "$bin"; fi
   rm -rf "$app"
   rm -f "$entry"
   for s in "${sizes[@]}"; do rm -f "$icons/${s}x${s}/apps/rooster-ring.png"; done
-  refresh_caches
+  # Folders the install made are taken away too, but only while empty: anything else in them stays.
+  for s in "${sizes[@]}"; do rmdir "$icons/${s}x${s}/apps" "$icons/${s}x${s}" 2>/dev/null || true; done
+  rmdir "$icons" "$data/icons" "$data/applications" "$(dirname "$bin")" 2>/dev/null || true
   say "removed the game, its link, menu entry and icons (your profile and settings stay)"
   exit 0
 fi
@@ -64,7 +61,6 @@ for s in "${sizes[@]}"; do
   mkdir -p "$icons/${s}x${s}/apps"
   cp assets/icons/rooster-ring-$s.png "$icons/${s}x${s}/apps/rooster-ring.png"
 done
-refresh_caches
 
 say "done: run 'rooster-ring' (in $(dirname "$bin")) or pick Rooster Ring in your desktop's game menu"
 case ":$PATH:" in *":$(dirname "$bin"):"*) ;; *) say "note: $(dirname "$bin") is not on your PATH; add it, or run $bin" ;; esac

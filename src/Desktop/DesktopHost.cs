@@ -306,21 +306,27 @@ public sealed class DesktopHost : IDisposable
         _settings.CaptureFrom(Runtime);
 
         // What the command line asked for is for this run only; what the player changed in the game is kept.
+        // A file without a value yet gets the one in force (or the default, when the command line chose).
         if (Runtime.Settings.Fullscreen == _fullscreenAtStart)
         {
-            _settings.Fullscreen = fullscreen;
+            _settings.Fullscreen = fullscreen ?? (_options.Fullscreen is null && Runtime.Settings.Fullscreen);
         }
 
         if (!Runtime.Settings.Fullscreen && !Raylib.IsWindowMinimized() && Raylib.IsWindowReady())
         {
-            _windowedSize = LogicalWindowSize();
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
         if (_windowedSize != _sizeAtStart)
         {
             _settings.Size = _windowedSize;
         }
+        else
+        {
+            _settings.Size ??= _options.Width is null && _options.Height is null ? _sizeAtStart : (1280, 720);
+        }
 
+        _settings.Quality ??= _options.Quality is null ? _platform.QualityLevel : QualitySettings.Default;
         _settings.Save(Runtime.Log);
     }
 

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Input;
+
+namespace RoosterRing.Desktop.Tests;
+
+/// <summary>The settings file as a real window uses it: what the player changes is remembered, what the command line asks is not.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SettingsWindowTests(VirtualScreen screen) : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("rooster-ring-window-settings-").FullName;
+
+    private string File_ => Path.Combine(_root, "settings.ini");
+
+    [WindowFact]
+    public void Fullscreen_and_a_rebound_key_set_in_the_game_are_there_next_time_and_command_line_choices_are_not()
+    {
+        Assert.Null(screen.SkipReason);
+
+        // The first run is asked for fullscreen and a size on the command line, and the player rebinds a key.
+        Open(fullscreen: true, width: 800, height: 600, (runtime, host) =>
+        {
+            Assert.True(runtime.Settings.Fullscreen);
+            runtime.Input.Bindings.Define("Peck", [Key.P], []);
+            runtime.Input.Bindings.SetKey("Peck", 0, Key.K);
+        });
+        var text = File.ReadAllText(File_);
+        Assert.Contains("mode = windowed", text);
+        Assert.Contains("size = 1280x720", text);
+        Assert.Contains("Peck = K", text);
+
+        // The second run follows the file; the player switches fullscreen on with its key.
+        Open(fullscreen: null, width: null, height: null, (runtime, host) =>
+        {
+            Assert.False(runtime.Settings.Fullscreen);
+            Assert.Equal((1280, 720), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            runtime.Settings.Fullscreen = true;
+        });
+        Assert.Contains("mode = fullscreen", File.ReadAllText(File_));
+
+        Open(fullscreen: null, width: null, height: null, (runtime, host) =>
+        {
+            Assert.True(runtime.Settings.Fullscreen);
+            runtime.Input.Bindings.Define("Peck", [Key.P], []);
+            Assert.Equal([Key.K], runtime.Input.Bindings.KeysOf("Peck"));
+        });
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private void Open(bool? fullscreen, int? width, int? height, Action<Runtime, DesktopHost> during)
+    {
+        using var runtime = new Runtime(seed: 1) { FailOnException = true };
+        using var host = new DesktopHost(runtime, new DesktopOptions
+        {
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
+            Quality = 0,
+            SettingsFile = File_,
+            OldSettingsFile = null,
+            VSync = false,
+            Audio = false,
+            MaxFps = 0,
+            Title = "Rooster Ring settings test",
+        });
+        runtime.Scenes.Register(0, "Empty", _ => { });
+        runtime.Scenes.Load(0);
+        for (var i = 0; i < 3; i++)
+        {
+            host.PollInput();
+            runtime.Step(1f / 60f);
+            host.DrawFrame();
+            Raylib.EndDrawing();
+        }
+
+        during(runtime, host);
+        for (var i = 0; i < 3; i++)
+        {
+            host.PollInput();
+            runtime.Step(1f / 60f);
+            host.DrawFrame();
+            Raylib.EndDrawing();
+        }
+    }
+}

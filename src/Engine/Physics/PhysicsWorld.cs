@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = [];
     private float _lastDt = -1f;
     private bool _disposed;
+    private bool _fitPairs = true;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -32,6 +33,9 @@ public sealed partial class PhysicsWorld : IDisposable
         _sweepPre = RayPre;
         _sweepPost = SweepPost;
     }
+
+    /// <summary>Slots and entries of the broad phase's set of potential pairs (see <see cref="PairSetSize"/>).</summary>
+    internal (int Slots, int Pairs) PairSet => _world.DynamicTree.HashSetInfo;
 
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -86,6 +90,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         PushGameChanges(dt);
+        if (_fitPairs && StepCount % 50 == 1)
+        {
+            // Once a second of steps (and on the first), so pairs added by a new scene are sized soon.
+            _fitPairs = PairSetSize.Fit(_world.DynamicTree);
+        }
+
         _world.Step(dt, multiThread: false);
         WriteBackPoses();
         DispatchContacts();

@@ -29,6 +29,7 @@ internal static class DesktopRun
 
         using var runtime = new Runtime(seed: options.Seed);
         runtime.Log.Echo = Console.Error;
+        runtime.TakesShortcuts = true;
         using var logFile = LogFile.Attach(runtime.Log, UserFolders.LogFile);
         runtime.Presentation.Enabled = options.Effects;
         // The showcase plays no game, so it leaves the player's profile alone. The profile opens while the window

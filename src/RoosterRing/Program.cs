@@ -87,6 +87,7 @@ if (options.Headless)
     // One seed, one run: an unseeded headless run plays the same as --seed 1.
     using var host = new HeadlessHost(prefs, seed: options.Seed ?? 1, failOnException: false);
     host.Runtime.ProfileNotice = notice;
+    host.Runtime.TakesShortcuts = true;
     host.Log.Echo = Console.Error;
     foreach (var line in log.Lines)
     {

@@ -43,10 +43,12 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Skips work whose result nothing uses: the per-frame methods a behaviour does not have, and with no drawing
-    /// backend (headless) the poses of animators marked <see cref="AnimatorCullingMode.CullUpdateTransforms"/> and
-    /// pointer dispatch while the pointer rests. Results are the same either way; off, every step is taken.
+    /// backend (headless) the poses of animators marked <see cref="AnimatorCullingMode.CullUpdateTransforms"/>,
+    /// pointer hit tests while the pointer rests, and whatever else only changes looks (behaviours check it too).
+    /// Results are the same either way. Off unless a host turns it on (the simulator and headless runs do), so a
+    /// test sees every step taken.
     /// </summary>
-    public bool TakesShortcuts { get; set; } = true;
+    public bool TakesShortcuts { get; set; }
 
     public InputState Input { get; } = new();
 

@@ -68,6 +68,12 @@ public class SeeThrough : Behaviour
 
     protected override void LateUpdate()
     {
+        if (Runtime.TakesShortcuts && !Runtime.Rendering.HasBackend)
+        {
+            // Headless: nobody looks through the camera, and only looks would change.
+            return;
+        }
+
         var eye = view is { } cam ? cam.EyePosition : Transform.Position;
         var step = fadeSpeed * Time.UnscaledDeltaTime;
         var faded = 0;

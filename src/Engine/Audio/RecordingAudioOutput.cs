@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace RoosterRing.Engine.Audio;
 
-/// <summary>The headless host's output: plays nothing and records every play, mix change and stop for tests.</summary>
+/// <summary>
+/// The headless host's output: plays nothing and records the plays, mix changes and stops for tests. It keeps
+/// the latest <see cref="Capacity"/> plays, so a run of hundreds of matches does not grow without bound; a
+/// looping voice keeps answering to its handle however long ago it started.
+/// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly List<AudioPlay> _plays = [];
@@ -12,7 +16,13 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public bool IsAvailable => true;
 
-    /// <summary>Every play so far, oldest first.</summary>
+    /// <summary>How many plays are kept; the oldest quarter goes when there are more.</summary>
+    public int Capacity { get; init; } = 20_000;
+
+    /// <summary>Every play there has been, the ones no longer kept included.</summary>
+    public long PlayCount { get; private set; }
+
+    /// <summary>The plays kept (every one, up to <see cref="Capacity"/>), oldest first.</summary>
     public IReadOnlyList<AudioPlay> Plays => _plays;
 
     /// <summary>Clips loaded ahead of play, by id.</summary>
@@ -39,9 +49,29 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public int Play(AudioClip clip, VoiceMix mix, bool loop)
     {
         var play = new AudioPlay(++_nextVoice, clip, mix, loop);
+        if (_plays.Count >= Capacity)
+        {
+            Forget(Math.Max(1, Capacity / 4));
+        }
+
         _plays.Add(play);
         _byVoice[play.Voice] = play;
+        PlayCount++;
         return play.Voice;
+    }
+
+    private void Forget(int oldest)
+    {
+        for (var i = 0; i < oldest; i++)
+        {
+            var old = _plays[i];
+            if (!old.Looped || old.IsStopped)
+            {
+                _byVoice.Remove(old.Voice);
+            }
+        }
+
+        _plays.RemoveRange(0, oldest);
     }
 
     public void SetMix(int voice, VoiceMix mix)
@@ -57,6 +87,11 @@ public sealed class RecordingAudioOutput : IAudioOutput
         if (_byVoice.TryGetValue(voice, out var play))
         {
             play.IsStopped = true;
+            if (_plays.Count == 0 || voice < _plays[0].Voice)
+            {
+                // A loop kept past its record: once stopped, nothing more can happen to it.
+                _byVoice.Remove(voice);
+            }
         }
     }
 

@@ -7,12 +7,18 @@ public static class PreferenceCounters
     /// Adds <paramref name="delta"/> to the integer under <paramref name="key"/> (or to
     /// <paramref name="defaultValue"/> when the key is absent), stopping at <see cref="int.MaxValue"/> and
     /// <see cref="int.MinValue"/> instead of wrapping, and returns the value now stored.
-    /// A key already at a bound stays untouched when the change would only push it further out, so a
-    /// larger value written by some other program is not cut down to the bound either.
+    /// A key already at a bound stays untouched when the change would only push it further out; in the
+    /// profile file, a value beyond the 32-bit range (written by some other program) is counted on in 64 bits,
+    /// so it is never cut down to the bound and written back.
     /// </summary>
     public static int AddIntSaturating(this IPreferenceStore store, string key, int delta, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(store);
+        if (store is SqlitePreferenceStore file)
+        {
+            return file.AddInt(key, delta, defaultValue);
+        }
+
         var current = store.GetInt(key, defaultValue);
         var sum = SaturatingAdd(current, delta);
         var pinned = (current == int.MaxValue && delta >= 0) || (current == int.MinValue && delta <= 0);

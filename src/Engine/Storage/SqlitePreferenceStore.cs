@@ -119,6 +119,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void SetInt(string key, int value) => Write(key, Kind.Int, value);
 
+    /// <summary>
+    /// <see cref="PreferenceCounters.AddIntSaturating"/> on the file: a value within the 32-bit range stops at
+    /// its bounds; one beyond it (written by some other program) is counted on in 64 bits, never cut down.
+    /// </summary>
+    internal int AddInt(string key, int delta, int defaultValue)
+    {
+        var stored = Read(key, Kind.Int) as long?;
+        var current = stored ?? defaultValue;
+        long sum;
+        if (current is >= int.MinValue and <= int.MaxValue)
+        {
+            sum = PreferenceCounters.SaturatingAdd((int)current, delta);
+        }
+        else
+        {
+            sum = delta >= 0 ? (current > long.MaxValue - delta ? long.MaxValue : current + delta)
+                : (current < long.MinValue - delta ? long.MinValue : current + delta);
+        }
+
+        if (stored != sum)
+        {
+            Write(key, Kind.Int, sum);
+        }
+
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
+
     public void SetFloat(string key, float value) => Write(key, Kind.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
 
     public void SetString(string key, string value) => Write(key, Kind.Text, StoreText.Value(value));

@@ -1,5 +1,6 @@
 using System.Collections;
 using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Storage;
 using RoosterRing.Engine.UI;
 using RoosterRing.Game.ads;
 using RoosterRing.Game.presentation;
@@ -242,7 +243,7 @@ public partial class MainMenuHandler
         // The derby takes its entry fee when it is joined.
         if (GameData.seletedMode == 3 && GameData.seletedMap != 3)
         {
-            Prefs.SetInt(ProfileKeys.TotalCoins, Coins - GameData.betPrice);
+            Prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
         }
 
         StartRoutine(nameof(co_startGame), co_startGame());

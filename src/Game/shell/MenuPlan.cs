@@ -129,7 +129,7 @@ internal sealed class MenuPlan
                 GameData.derbyProgress[i] = -1;
             }
 
-            prefs.SetInt(ProfileKeys.TotalCoins, prefs.GetInt(ProfileKeys.TotalCoins, 0) - GameData.betPrice);
+            prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
             GameData.continueForDerby = true;
         }
 

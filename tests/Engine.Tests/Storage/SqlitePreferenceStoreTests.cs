@@ -24,7 +24,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
     protected override void Cleanup() => _folder?.Dispose();
 
     [Fact]
-    public void A_64_bit_value_reads_as_the_bound_and_counting_further_out_leaves_it_as_it_was()
+    public void A_64_bit_value_reads_as_the_bound_and_counting_on_it_never_cuts_it_down()
     {
         ((IDisposable)Store).Dispose();
         using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
@@ -39,7 +39,9 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         Assert.Equal(int.MaxValue, Store.GetInt("TotalCoins"));
         Assert.Equal(int.MinValue, Store.GetInt("Debt"));
         Assert.Equal(int.MaxValue, Store.AddIntSaturating("TotalCoins", 100));
+        Assert.Equal(int.MaxValue, Store.AddIntSaturating("TotalCoins", -200));
         Assert.Equal(int.MinValue, Store.AddIntSaturating("Debt", -1));
+        Assert.Equal(int.MinValue, Store.AddIntSaturating("Debt", 1));
         ((IDisposable)Store).Dispose();
 
         using (var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
@@ -47,7 +49,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
             check.Open();
             using var select = check.CreateCommand();
             select.CommandText = "SELECT group_concat(value, ',') FROM (SELECT value FROM prefs ORDER BY key)";
-            Assert.Equal("-5000000000,5000000000", select.ExecuteScalar());
+            Assert.Equal("-5000000000,4999999900", select.ExecuteScalar());
         }
 
         ReplaceStore(SqlitePreferenceStore.Open(FilePath));

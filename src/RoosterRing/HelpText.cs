@@ -35,8 +35,9 @@ internal static class HelpText
         sb.AppendLine("Exit codes:");
         sb.AppendLine("  0  done: the window was closed or the game quit, the screenshot was saved, the run finished");
         sb.AppendLine("  1  the game could not run as asked: no window could be opened, a screenshot could not be written,");
-        sb.AppendLine("     a headless run logged an error, or a simulated match broke the rules");
-        sb.Append("  2  the command line was wrong (the message says what)");
+        sb.AppendLine("     a headless run logged an error, a simulated match broke the rules, or the profile is in use");
+        sb.AppendLine("     by another running game");
+        sb.Append("  2  the command line was wrong, or --profile names something that is not a regular file (the message says what)");
         return sb.ToString();
     }
 

@@ -48,7 +48,7 @@ public static partial class MenuScene
             .GameObject.RequireComponent<Image>().Color = Color.FromHex("#7a2a1e");
 
         menu.txt_profileNotice = UiKit.Label(main, "txt_profileNotice", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(1400f, 56f), new(0.5f, 0f)),
-            "", 34f, Color.FromHex("#ffd0c0"), bold: true);
+            "", 34f, Color.FromHex("#8a1f12"), bold: true);
         menu.txt_profileNotice.AutoShrink = true;
     }
 

@@ -72,6 +72,17 @@ public sealed partial class UiRenderer
         SetScissor(null);
     }
 
+    /// <summary>The control under the mouse lights up: a soft cream wash over its graphic, under its caption.</summary>
+    private static void DrawHoverLight(UiImage image, Rect rect, float alpha, float scale)
+    {
+        if (image.DrawColor.A * alpha <= 0.002f)
+        {
+            return;
+        }
+
+        RoundedRect(rect, image.CornerRadius * scale, ToRl(RingCream.WithAlpha(0.16f), alpha));
+    }
+
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
 
     /// <summary>A rounded outline drawn inside the rect, <paramref name="thick"/> pixels wide.</summary>

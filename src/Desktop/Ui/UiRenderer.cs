@@ -68,6 +68,7 @@ public sealed partial class UiRenderer
         var items = runtime.Ui.CollectDrawList();
         var time = runtime.Time.UnscaledTime;
         var selected = runtime.Ui.Selected;
+        var hovered = runtime.Ui.HoveredControl is { State: SelectableState.Highlighted } h ? h.TargetGraphic : null;
         _focus = default;
         for (var i = 0; i < items.Count; i++)
         {
@@ -81,6 +82,11 @@ public sealed partial class UiRenderer
             {
                 case UiImage image:
                     DrawImage(image, rect, item.Alpha, scale);
+                    if (ReferenceEquals(image, hovered))
+                    {
+                        DrawHoverLight(image, rect, item.Alpha, scale);
+                    }
+
                     if (image.GameObject.GetComponent<UiShine>() is { IsActiveAndEnabled: true } shine)
                     {
                         DrawShine(shine, rect, image.CornerRadius * scale, clip, item.Alpha * image.EffectAlpha);

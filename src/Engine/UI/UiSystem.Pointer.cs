@@ -25,6 +25,9 @@ public sealed partial class UiSystem
     /// <summary>The object the pointer was over at the last dispatch (its topmost raycast target).</summary>
     public GameObject? Hovered => _data.Hit;
 
+    /// <summary>The control under the pointer at the last dispatch (the one that got the pointer-enter), or null.</summary>
+    public Selectable? HoveredControl => _hover is Selectable s && IsLive(s) ? s : null;
+
     /// <summary>True when the pointer was over a raycast target at the last dispatch (world clicks can then be ignored).</summary>
     public bool IsPointerOverUi => _data.Hit is not null;
 

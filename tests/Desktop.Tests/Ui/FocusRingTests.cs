@@ -45,6 +45,40 @@ public sealed class FocusRingTests(VirtualScreen screen)
         Assert.True(RingBeside(moved, second!), "and went round the second");
     }
 
+    [WindowFact]
+    public void The_control_under_the_mouse_lights_up_and_goes_back_when_it_leaves()
+    {
+        Assert.Null(screen.SkipReason);
+        using var x = new XServer();
+        GameObject? button = null;
+        using var w = new TestWindow(
+            scene =>
+            {
+                scene.RenderSettings.ClearColor = EngineColor.FromHex("#1c120b");
+                var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas());
+                button = Control(canvas, "button", 700);
+            },
+            width: 960,
+            height: 540);
+        w.Run(2);
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        var centre = button!.RequireComponent<RectTransform>().WindowRect.Center;
+        var probe = centre + new Vector2(0, -30); // on the fill, clear of nothing
+
+        x.MoveTo((int)at.X + 5, (int)at.Y + 5);
+        w.Run(3);
+        var plain = w.Capture().Around(probe, 1);
+        x.MoveTo((int)(at.X + centre.X), (int)(at.Y + centre.Y));
+        w.Run(15);
+        var lit = w.Capture().Around(probe, 1);
+        x.MoveTo((int)at.X + 5, (int)at.Y + 5);
+        w.Run(15);
+        var after = w.Capture().Around(probe, 1);
+
+        Assert.True(Picture.Brightness(lit) > Picture.Brightness(plain) + 20, $"hovered {lit} against {plain}");
+        Assert.True(MathF.Abs(Picture.Brightness(after) - Picture.Brightness(plain)) < 4, $"after {after} against {plain}");
+    }
+
     private static GameObject Control(GameObject canvas, string name, float x)
     {
         var go = canvas.CreateChild(name);

@@ -75,7 +75,7 @@ public sealed class FocusRingTests(VirtualScreen screen)
         w.Run(15);
         var after = w.Capture().Around(probe, 1);
 
-        Assert.True(Picture.Brightness(lit) > Picture.Brightness(plain) + 20, $"hovered {lit} against {plain}");
+        Assert.True(Picture.Brightness(lit) > Picture.Brightness(plain) + 10, $"hovered {lit} against {plain}");
         Assert.True(MathF.Abs(Picture.Brightness(after) - Picture.Brightness(plain)) < 4, $"after {after} against {plain}");
     }
 

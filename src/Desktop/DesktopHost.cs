@@ -118,10 +118,12 @@ public sealed class DesktopHost : IDisposable
             }));
         }
 
-        DisplayScale = ScaleWindowToDesktop();
+        DisplayScale = ScaleWindowToDesktop(out var opened);
+
+        // Never above the size it opened at (a 2x window on a small monitor opens smaller than twice its size).
         Raylib.SetWindowMinSize(
-            Pixels(Math.Min(_options.MinWidth, _sizeAtStart.Width)),
-            Pixels(Math.Min(_options.MinHeight, _sizeAtStart.Height)));
+            Math.Min(Pixels(Math.Min(_options.MinWidth, _sizeAtStart.Width)), opened.Width),
+            Math.Min(Pixels(Math.Min(_options.MinHeight, _sizeAtStart.Height)), opened.Height));
         Raylib.SetTargetFPS(_options.MaxFps);
         FollowFullscreen();
 
@@ -348,10 +350,11 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window at the desktop's scale: a 1280×720 window is 2560×1440 pixels on a 2x desktop (kept on
-    /// the monitor and centred on it). Returns the scale.
+    /// the monitor and centred on it). Returns the scale, and the size in pixels it opened at.
     /// </summary>
-    private float ScaleWindowToDesktop()
+    private float ScaleWindowToDesktop(out (int Width, int Height) opened)
     {
+        opened = _sizeAtStart;
         var dpi = Raylib.GetWindowScaleDPI();
         var scale = float.IsFinite(dpi.X) ? Math.Clamp(MathF.Round(dpi.X * 4f) / 4f, 1f, 4f) : 1f;
         if (scale == 1f)
@@ -371,7 +374,8 @@ public sealed class DesktopHost : IDisposable
             h *= fit;
         }
 
-        Raylib.SetWindowSize((int)MathF.Round(w), (int)MathF.Round(h));
+        opened = ((int)MathF.Round(w), (int)MathF.Round(h));
+        Raylib.SetWindowSize(opened.Width, opened.Height);
         if (mw > 0 && mh > 0)
         {
             var at = Raylib.GetMonitorPosition(monitor);

@@ -26,8 +26,22 @@ public partial class MainMenuHandler
 
     void ShowPanel(GameObject panel)
     {
-        btn_confirmRooster.GameObject.SetActive(true);
+        if (panel == panel_rooster)
+        {
+            btn_confirmRooster.GameObject.SetActive(true);
+            FocusOnOpen(panel_rooster, RoosterCardToggle(GameData.selectedRooster - 1));
+        }
+
         panel.SetActive(true);
+    }
+
+    /// <summary>Where the keys and the pad start when the panel opens next.</summary>
+    static void FocusOnOpen(GameObject panel, Selectable? control)
+    {
+        if (panel.GetComponent<FocusScope>() is { } scope)
+        {
+            scope.FirstSelected = control;
+        }
     }
 
     public void OpenModes()
@@ -38,7 +52,9 @@ public partial class MainMenuHandler
             toggle.SetIsOnWithoutNotify(false);
         }
 
-        ModeToggle(GameData.seletedMode)?.SetIsOnWithoutNotify(true);
+        var current = ModeToggle(GameData.seletedMode);
+        current?.SetIsOnWithoutNotify(true);
+        FocusOnOpen(panel_modes, current);
         panel_modes.SetActive(true);
     }
 
@@ -52,6 +68,7 @@ public partial class MainMenuHandler
             RoosterCardNote(i).SetActive(false);
         }
 
+        FocusOnOpen(panel_rooster, RoosterCardToggle(GameData.selectedRooster - 1));
         panel_rooster.SetActive(true);
         btn_confirmRooster.GameObject.SetActive(false);
         changeRooster(GameData.selectedRooster);

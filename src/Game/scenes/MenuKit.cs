@@ -21,6 +21,8 @@ public static class MenuKit
     {
         var panel = UiKit.Box(canvas, name, RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(dim) });
+        // Keys and the pad stay inside the panel while it is up, and focus returns where it was when it closes.
+        panel.AddComponent(new FocusScope());
         card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, cardSize));
         if (title.Length > 0)
         {
@@ -30,6 +32,9 @@ public static class MenuKit
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>The control the keys and the pad start on when the panel opens.</summary>
+    public static void FocusFirst(GameObject panel, Selectable control) => panel.RequireComponent<FocusScope>().FirstSelected = control;
 
     /// <summary>The round "X" in a card's top-right corner.</summary>
     public static Button CloseButton(GameObject card, Action onClick) =>

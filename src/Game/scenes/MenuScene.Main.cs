@@ -57,7 +57,7 @@ public static partial class MenuScene
         var panel = MenuKit.Overlay(canvas, "panel_mainDialogue", new Vector2(980f, 480f), "", out var card);
         menu.panel_mainDialogue = panel;
         UiKit.Label(card, "txt_message", RectTransform.Fill(50, 150, 50, 40), "", 50f, UiKit.Cream, bold: true).AutoShrink = true;
-        UiKit.Button(card, "btn_closeDialogue", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(300f, 100f), new(0.5f, 0f)), "OK", 48f, () => menu.ClosePanel(panel));
+        MenuKit.FocusFirst(panel, UiKit.Button(card, "btn_closeDialogue", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(300f, 100f), new(0.5f, 0f)), "OK", 48f, () => menu.ClosePanel(panel)));
     }
 
     static void BuildRegistration(GameObject canvas, MainMenuHandler menu)
@@ -67,6 +67,7 @@ public static partial class MenuScene
         var name = Field(card, "input_name", 120f, "Your name (up to 20 letters)");
         name.CharacterLimit = MainMenuHandler.NameLength;
         name.OnValueChanged.AddListener(menu.TakeName);
+        MenuKit.FocusFirst(panel, name);
         var email = Field(card, "input_email", -30f, "E-mail (optional, never stored)");
         email.OnValueChanged.AddListener(menu.TakeEmail);
         UiKit.Label(card, "txt_note", UiKit.Centred(0, -140, 900, 60), "Your name is kept on this computer only.", 32f, UiKit.Cream.WithAlpha(0.8f));
@@ -90,8 +91,10 @@ public static partial class MenuScene
         UiKit.Label(card, "txt_message", UiKit.Centred(0, 30, 960, 160), "Erase all progress? This cannot be undone.", 48f, UiKit.Cream, bold: true);
         var erase = UiKit.Button(card, "btn_erase", RectTransform.At(new(0.5f, 0f), new(-210f, 44f), new(360f, 110f), new(0.5f, 0f)), "ERASE", 48f, exit.ConfirmWipe);
         erase.GameObject.RequireComponent<Image>().Color = Color.FromHex("#7a2a1e");
-        UiKit.Button(card, "btn_keep", RectTransform.At(new(0.5f, 0f), new(210f, 44f), new(360f, 110f), new(0.5f, 0f)), "KEEP", 48f, exit.CancelWipe)
-            .GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        var keep = UiKit.Button(card, "btn_keep", RectTransform.At(new(0.5f, 0f), new(210f, 44f), new(360f, 110f), new(0.5f, 0f)), "KEEP", 48f, exit.CancelWipe);
+        keep.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        // The safe answer is the one a stray key press lands on.
+        MenuKit.FocusFirst(panel, keep);
     }
 
     static void BuildExitPanel(GameObject canvas, shell.myMenuManager exit)
@@ -100,8 +103,9 @@ public static partial class MenuScene
         exit.ExitPanel = panel;
         UiKit.Label(card, "txt_message", UiKit.Centred(0, 20, 860, 100), "Your stable waits for you here.", 42f, UiKit.Cream);
         UiKit.Button(card, "btn_quit", RectTransform.At(new(0.5f, 0f), new(-200f, 44f), new(340f, 110f), new(0.5f, 0f)), "LEAVE", 48f, exit.QuitGame);
-        UiKit.Button(card, "btn_stay", RectTransform.At(new(0.5f, 0f), new(200f, 44f), new(340f, 110f), new(0.5f, 0f)), "STAY", 48f, exit.ShowExitPanel)
-            .GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        var stay = UiKit.Button(card, "btn_stay", RectTransform.At(new(0.5f, 0f), new(200f, 44f), new(340f, 110f), new(0.5f, 0f)), "STAY", 48f, exit.ShowExitPanel);
+        stay.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        MenuKit.FocusFirst(panel, stay);
         canvas.Transform.Find("panel_main/buttons/btn_exit")!.GameObject.RequireComponent<Button>().OnClick.AddListener(exit.ShowExitPanel);
     }
 }

@@ -106,8 +106,9 @@ public static partial class MenuScene
         BuildDifficulty(panel, menu);
 
         // Below the cards, so it sits under the training bars when they show.
-        UiKit.Button(panel, "btn_confirmArena", RectTransform.At(new(1f, 0f), new(-60f, 50f), new(380f, 120f), new(1f, 0f)), "FIGHT!", 60f, menu.ArenaSelected)
-            .GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
+        var fight = UiKit.Button(panel, "btn_confirmArena", RectTransform.At(new(1f, 0f), new(-60f, 50f), new(380f, 120f), new(1f, 0f)), "FIGHT!", 60f, menu.ArenaSelected);
+        fight.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
+        MenuKit.FocusFirst(panel, fight);
     }
 
     static void BuildDifficulty(GameObject arenaPanel, MainMenuHandler menu)
@@ -156,6 +157,8 @@ public static partial class MenuScene
     {
         var panel = UiKit.Box(canvas, "panel_vs", RectTransform.Fill());
         panel.AddComponent(new Image { Color = UiKit.Night.WithAlpha(0.96f) });
+        // Nothing to press while the fight is on its way; the scope keeps the keys off the menu behind.
+        panel.AddComponent(new FocusScope());
         menu.panel_vs = panel;
         (menu.img_playerImage, menu.txt_playerName) = VersusSide(panel, "player", -480f, UiKit.Gold);
         (menu.img_enemyImage, menu.txt_enemyName) = VersusSide(panel, "enemy", 480f, Color.FromHex("#e8442e"));

@@ -43,6 +43,7 @@ public static partial class MenuScene
         MenuKit.Exclusive(tabToggles);
         tabToggles[0].IsOn = true;
         menu.shopTabs = tabToggles;
+        MenuKit.FocusFirst(panel, tabToggles[0]);
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public static partial class MenuScene
         var panel = UiKit.Box(canvas, "panel_rooster", RectTransform.Fill());
         // Light enough for the rooster on the turntable to show through.
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.25f) });
+        panel.AddComponent(new FocusScope());
         menu.panel_rooster = panel;
         BuildRoosterView(panel, menu);
 

@@ -15,7 +15,7 @@ public static partial class MenuScene
         var panel = MenuKit.Overlay(canvas, "panel_statistics", new Vector2(1840f, 940f), "STATISTICS", out var card);
         card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, -60f);
         menu.panel_statistics = panel;
-        MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
+        MenuKit.FocusFirst(panel, MenuKit.CloseButton(card, () => menu.ClosePanel(panel)));
 
         var user = UiKit.Box(card, "panel_userStats", RectTransform.At(new(0.5f, 1f), new(0f, -130f), new(1760f, 150f), new(0.5f, 1f)));
         menu.panel_userStats = user;

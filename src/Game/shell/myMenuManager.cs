@@ -6,7 +6,7 @@ using RoosterRing.Game.menu;
 namespace RoosterRing.Game.shell;
 
 /// <summary>
-/// The menu screens' keys and the way out: Escape (B or Start on a pad) goes back one panel and on the main screen opens or closes
+/// The menu screens' keys and the way out: Escape goes back one panel and on the main screen opens or closes
 /// the exit panel; O asks whether to erase the whole profile and erases it only when confirmed.
 /// </summary>
 public class myMenuManager : Behaviour
@@ -22,57 +22,47 @@ public class myMenuManager : Behaviour
     /// <summary>Shown after an erase: the menu keeps what it shows until it is loaded again.</summary>
     public MainMenuHandler menu;
 
-    // Escape, or B or Start on a pad: the UI's cancel, taken here after O so the two keep their order.
     bool cancelled;
 
-    void OnCancel() => cancelled = true;
+    // Escape, the pad's B and Start arrive as the UI's cancel signal (not while a name is being typed); it is
+    // acted on in this frame's update, after the O key, so the two keep their order in a single frame.
+    protected override void OnEnable() => Runtime.Ui.Cancelled += OnCancelled;
 
-    protected override void OnEnable() => Runtime.Ui.Cancelled += OnCancel;
+    protected override void OnDisable() => Runtime.Ui.Cancelled -= OnCancelled;
 
-    protected override void OnDisable() => Runtime.Ui.Cancelled -= OnCancel;
+    void OnCancelled() => cancelled = true;
 
     protected override void Update()
     {
-        var promptWasOpen = panel_confirmWipe is not null && panel_confirmWipe.ActiveSelf;
-        var back = cancelled;
-        cancelled = false;
+        var promptWasOpen = panel_confirmWipe.ActiveSelf;
         // Typing a name is not a key command.
-        if (Runtime.Ui.Focused is not null)
-        {
-            return;
-        }
-
-        if (Input.GetKeyDown(Key.O))
+        if (Runtime.Ui.Focused is null && Input.GetKeyDown(Key.O))
         {
             AskToWipe();
         }
 
-        if (back)
+        if (cancelled)
         {
-            Back(promptWasOpen);
+            cancelled = false;
+            Back(promptMayClose: promptWasOpen);
         }
     }
 
-    /// <summary>One step back: the exit panel, then the erase prompt (unless it opened this frame), then the top panel.</summary>
+    /// <summary>
+    /// One step back: the exit panel, then the erase prompt (one that opened in this very frame stays, and the
+    /// exit panel opens above it), then the top panel; on the main screen the exit panel.
+    /// </summary>
     void Back(bool promptMayClose)
     {
         if (ExitPanel.ActiveSelf)
         {
             ShowExitPanel();
         }
-        else if (panel_confirmWipe.ActiveSelf)
+        else if (panel_confirmWipe.ActiveSelf && promptMayClose)
         {
-            // A prompt that opened in this very frame stays: the key goes to the exit panel, as it would have.
-            if (promptMayClose)
-            {
-                panel_confirmWipe.SetActive(false);
-            }
-            else
-            {
-                ShowExitPanel();
-            }
+            panel_confirmWipe.SetActive(false);
         }
-        else if (panels is null || !panels.Back())
+        else if (panel_confirmWipe.ActiveSelf || panels is null || !panels.Back())
         {
             ShowExitPanel();
         }

@@ -69,4 +69,68 @@ public sealed class MenuNavigationTests
         Cancel();
         Assert.False(rig.Shown("Canvas/panel_exit"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_from_the_keys_or_the_pad_closes_one_panel_and_on_the_main_screen_opens_and_closes_the_exit_panel(bool pad)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Step(2);
+        h.NavigateTo($"{MenuRig.Main}/buttons/btn_play", pad);
+        h.Submit(pad);
+        h.Step(2);
+        h.NavigateTo($"{MenuRig.Modes}/choices/trainingMode", pad);
+        h.Submit(pad);
+        h.NavigateTo($"{MenuRig.Modes}/btn_confirmMode", pad);
+        h.Submit(pad);
+        h.Step(2);
+        Assert.True(rig.Shown("Canvas/panel_rooster"));
+        Assert.Equal(rig.Card(1), h.Selected);
+
+        h.Back(pad);
+        h.Step(2);
+        Assert.False(rig.Shown("Canvas/panel_rooster"));
+        Assert.StartsWith("Canvas/panel_modes/", h.Selected);
+        h.Back(pad);
+        h.Step(2);
+        Assert.False(rig.Shown("Canvas/panel_modes"));
+        Assert.Equal($"{MenuRig.Main}/buttons/btn_play", h.Selected);
+
+        h.Back(pad);
+        h.Step(2);
+        Assert.True(rig.Shown("Canvas/panel_exit"));
+        Assert.Equal("Canvas/panel_exit/card/btn_stay", h.Selected);
+        h.Back(pad);
+        h.Step(2);
+        Assert.False(rig.Shown("Canvas/panel_exit"));
+    }
+
+    [Fact]
+    public void A_training_fight_at_a_chosen_level_starts_from_the_keyboard_alone()
+    {
+        var prefs = new Engine.Storage.MemoryPreferenceStore();
+        prefs.SetString("Duke", "5,5,0");
+        using var rig = new MenuRig(prefs);
+        var h = rig.Host;
+        h.Step(2);
+
+        void Press(string path)
+        {
+            h.NavigateTo(path);
+            h.Submit();
+            h.Step(2);
+        }
+
+        Press($"{MenuRig.Main}/buttons/btn_play");
+        Press($"{MenuRig.Modes}/btn_confirmMode");
+        Press("Canvas/panel_rooster/btn_confirmRooster");
+        Assert.Equal(3, GameData.trainingDifficulty);
+        Press($"{MenuRig.Levels}/level2");
+        Assert.Equal(2, GameData.trainingDifficulty);
+        Press("Canvas/panel_arena/btn_confirmArena");
+        rig.RunToFight();
+        Assert.Equal((2, 1, 2), (GameData.seletedMode, GameData.seletedMap, GameData.trainingDifficulty));
+    }
 }

@@ -23,6 +23,14 @@ public partial class MainMenuHandler
 
     Toggle LevelToggle(int level) => img_trainingDifficulty[level - 1].Transform.Parent!.GameObject.RequireComponent<Toggle>();
 
+    /// <summary>A level's toggle is usable when the level is open; a closed one shows its padlock.</summary>
+    void SetLevelOpen(int level, bool open)
+    {
+        var toggle = LevelToggle(level);
+        toggle.Interactable = open;
+        toggle.Transform.Find("lock")?.GameObject.SetActive(!open);
+    }
+
     /// <summary>Bar L: its fill from counter L / 5 and its text "n/5".</summary>
     void SetBar(string record, int level)
     {
@@ -38,14 +46,14 @@ public partial class MainMenuHandler
         SetBar(record, 1);
         if (IsLevelOpen(record, 2))
         {
-            LevelToggle(2).Interactable = true;
+            SetLevelOpen(2, true);
             SetBar(record, 2);
             LevelToggle(2).IsOn = true;
             SelectTrainingDifficulty(2);
         }
         else
         {
-            LevelToggle(2).Interactable = false;
+            SetLevelOpen(2, false);
             SetBar(record, 2);
             LevelToggle(1).IsOn = true;
             SelectTrainingDifficulty(1);
@@ -53,14 +61,14 @@ public partial class MainMenuHandler
 
         if (IsLevelOpen(record, 3))
         {
-            LevelToggle(3).Interactable = true;
+            SetLevelOpen(3, true);
             SetBar(record, 3);
             LevelToggle(3).IsOn = true;
             SelectTrainingDifficulty(3);
         }
         else
         {
-            LevelToggle(3).Interactable = false;
+            SetLevelOpen(3, false);
             SetBar(record, 3);
         }
     }
@@ -77,8 +85,8 @@ public partial class MainMenuHandler
                 battleMode.RequireComponent<Toggle>().Interactable = true;
             }
 
-            LevelToggle(2).Interactable = true;
-            LevelToggle(3).Interactable = true;
+            SetLevelOpen(2, true);
+            SetLevelOpen(3, true);
             SetBar(record, 2);
             SetBar(record, 3);
             LevelToggle(3).IsOn = true;
@@ -87,11 +95,11 @@ public partial class MainMenuHandler
         }
 
         LevelToggle(3).IsOn = false;
-        LevelToggle(3).Interactable = false;
+        SetLevelOpen(3, false);
         SetBar(record, 3);
         if (IsLevelOpen(record, 2))
         {
-            LevelToggle(2).Interactable = true;
+            SetLevelOpen(2, true);
             SetBar(record, 2);
             LevelToggle(2).IsOn = true;
             SelectTrainingDifficulty(2);
@@ -99,7 +107,7 @@ public partial class MainMenuHandler
         else
         {
             LevelToggle(2).IsOn = false;
-            LevelToggle(2).Interactable = false;
+            SetLevelOpen(2, false);
             SetBar(record, 2);
             LevelToggle(1).IsOn = true;
             SelectTrainingDifficulty(1);

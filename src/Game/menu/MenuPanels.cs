@@ -10,11 +10,14 @@ namespace RoosterRing.Game.menu;
 /// </summary>
 public class MenuPanels : Behaviour
 {
-    public sealed class Layer(GameObject panel, Action? close = null, bool closable = true)
+    public sealed class Layer(GameObject panel, Action? close = null, bool closable = true, bool hidesBelow = false)
     {
         public GameObject Panel { get; } = panel;
 
         public bool Closable { get; } = closable;
+
+        /// <summary>A light backdrop (the stable's, over the turntable): the open panels below it are not drawn.</summary>
+        public bool HidesBelow { get; } = hidesBelow;
 
         public void Close()
         {
@@ -28,6 +31,9 @@ public class MenuPanels : Behaviour
             }
         }
     }
+
+    /// <summary>Too faint to see, yet not zero: a group at zero would count its panel as closed.</summary>
+    const float HiddenAlpha = 0.001f;
 
     /// <summary>Topmost first; the last one is the main screen.</summary>
     public List<Layer> layers = [];
@@ -59,10 +65,14 @@ public class MenuPanels : Behaviour
     protected override void LateUpdate()
     {
         var top = Top;
+        var covered = false;
         foreach (var layer in layers)
         {
             var group = layer.Panel.GetComponent<CanvasGroup>() ?? layer.Panel.AddComponent(new CanvasGroup());
             group.Interactable = layer == top;
+            // A covered panel stays open (its focus scope keeps its place for the way back) but is not seen.
+            group.Alpha = covered && layer != layers[^1] ? HiddenAlpha : 1f;
+            covered |= layer.Panel.ActiveInHierarchy && layer.HidesBelow;
         }
 
         hiddenWhenCovered?.SetActive(top is null || top == layers[^1]);

@@ -19,11 +19,6 @@ public static partial class MenuScene
         UiKit.Label(user, "txt_name", RectTransform.Fill(30, 0, 240, 0), "Name: ", 40f, UiKit.Cream, bold: true, Alignment.MiddleLeft).AutoShrink = true;
         UiKit.Button(user, "btn_register", RectTransform.At(new(1f, 0.5f), new(-16f, 0f), new(210f, 78f), new(1f, 0.5f)), "REGISTER", 32f, menu.OpenRegistration);
 
-        var coins = UiKit.Panel(main, "coins", RectTransform.At(new(1f, 1f), new(-300f, -30f), new(400f, 110f), new(1f, 1f)));
-        var coin = UiKit.Box(coins, "img_coin", RectTransform.At(new(0f, 0.5f), new(22f, 0f), new(70f, 70f), new(0f, 0.5f)));
-        coin.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 35f, BorderWidth = 5f, BorderColor = Color.FromHex("#b07a1c"), RaycastTarget = false });
-        UiKit.Label(coin, "mark", RectTransform.Fill(), "C", 40f, Color.FromHex("#8a5a10"), bold: true);
-        menu.txt_coins = UiKit.Label(coins, "txt_coins", RectTransform.Fill(110, 0, 30, 0), "0", 56f, UiKit.Gold, bold: true, Alignment.MiddleRight);
         UiKit.Button(main, "btn_settings", RectTransform.At(new(1f, 1f), new(-40f, -30f), new(240f, 110f), new(1f, 1f)), "SETTINGS", 36f, menu.OpenSettings);
 
         var buttons = UiKit.Box(main, "buttons", RectTransform.Fill());
@@ -50,6 +45,20 @@ public static partial class MenuScene
         menu.txt_profileNotice = UiKit.Label(main, "txt_profileNotice", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(1400f, 56f), new(0.5f, 0f)),
             "", 34f, Color.FromHex("#8a1f12"), bold: true);
         menu.txt_profileNotice.AutoShrink = true;
+    }
+
+    /// <summary>
+    /// The coin balance, top right. It sits above the stable, the shop and the other career panels so the
+    /// player sees what they have while spending it; dialogs and the versus screen still cover it.
+    /// </summary>
+    static void BuildCoins(GameObject canvas, MainMenuHandler menu)
+    {
+        var coins = UiKit.Panel(canvas, "coins", RectTransform.At(new(1f, 1f), new(-300f, -30f), new(400f, 110f), new(1f, 1f)));
+        coins.RequireComponent<Image>().RaycastTarget = false;
+        var coin = UiKit.Box(coins, "img_coin", RectTransform.At(new(0f, 0.5f), new(22f, 0f), new(70f, 70f), new(0f, 0.5f)));
+        coin.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 35f, BorderWidth = 5f, BorderColor = Color.FromHex("#b07a1c"), RaycastTarget = false });
+        UiKit.Label(coin, "mark", RectTransform.Fill(), "C", 40f, Color.FromHex("#8a5a10"), bold: true);
+        menu.txt_coins = UiKit.Label(coins, "txt_coins", RectTransform.Fill(110, 0, 30, 0), "0", 56f, UiKit.Gold, bold: true, Alignment.MiddleRight);
     }
 
     static void BuildDialogue(GameObject canvas, MainMenuHandler menu)

@@ -43,7 +43,7 @@ public static partial class MenuScene
             if (mode == 3)
             {
                 menu.battleMode = c;
-                menu.BattleModeLock = MenuKit.Lock(c, "BattleModeLock", "Fully train a rooster", 110f);
+                menu.BattleModeLock = MenuKit.Lock(c, "BattleModeLock", "Fully train a rooster", 110f, iconY: 130f, captionY: -120f);
             }
             else if (mode == 2)
             {
@@ -62,19 +62,19 @@ public static partial class MenuScene
 
     static void BuildArenas(GameObject canvas, MainMenuHandler menu, Sprite[] pictures)
     {
-        var panel = MenuKit.Overlay(canvas, "panel_arena", new Vector2(1700f, 600f), "CHOOSE AN ARENA", out var card);
-        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, 190f);
+        var panel = MenuKit.Overlay(canvas, "panel_arena", new Vector2(1700f, 540f), "CHOOSE AN ARENA", out var card);
+        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, 130f);
         menu.panel_arena = panel;
-        var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 60, 40, 130));
+        var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 30, 40, 120));
         var arenas = new (string Name, string Title)[] { ("trainingArena", "TRAINING GROUND"), ("backyardArena", "BACKYARD"), ("derbyArena", "DERBY ARENA") };
         var toggles = new Toggle[3];
         for (var a = 0; a < 3; a++)
         {
             var map = a + 1;
-            var toggle = MenuKit.ToggleCard(choices, arenas[a].Name, RectTransform.At(new(0.5f), new((a - 1) * 530f, 0f), new(500f, 390f)), out var c);
+            var toggle = MenuKit.ToggleCard(choices, arenas[a].Name, RectTransform.At(new(0.5f), new((a - 1) * 530f, 0f), new(500f, 370f)), out var c);
             var body = UiKit.Box(c, "body", RectTransform.Fill(14, 14, 14, 14));
             UiKit.Label(body, "txt_arenaName", RectTransform.At(new(0.5f, 0f), new(0f, 4f), new(460f, 60f), new(0.5f, 0f)), arenas[a].Title, 40f, UiKit.Gold, bold: true);
-            UiKit.Box(body, "img_arena", RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(472f, 290f), new(0.5f, 1f)))
+            UiKit.Box(body, "img_arena", RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(472f, 266f), new(0.5f, 1f)))
                 .AddComponent(new Image { Sprite = pictures[a], CornerRadius = 14f, RaycastTarget = false });
             toggle.Checkmark = MenuKit.SelectedFrame(c);
             if (map == 2)
@@ -138,6 +138,7 @@ public static partial class MenuScene
                 RaycastTarget = false,
             });
             UiKit.Label(bar, "txt_wins", RectTransform.Fill(), "0/5", 40f, UiKit.Cream, bold: true);
+            MenuKit.Lock(c, "lock", "", 60f, iconY: 0f).SetActive(false);
             menu.img_trainingDifficulty[l] = track;
             toggle.OnValueChanged.AddListener(on =>
             {

@@ -72,7 +72,7 @@ public static partial class MenuScene
         menu.btn_equipGaff = UiKit.Button(view, "btn_equipGaff", RectTransform.At(new(0.5f, 0f), new(150f, 30f), new(280f, 110f), new(0.5f, 0f)), "GAFF", 44f, menu.OpenGaffs);
         menu.btn_equipGaff.GameObject.Transform.GetChild(0).GameObject.RequireComponent<RectTransform>().AnchorMax = new Vector2(0.62f, 1f);
         var gaff = UiKit.Box(menu.btn_equipGaff.GameObject, "gaffFrame", RectTransform.At(new(1f, 0.5f), new(-14f, 0f), new(86f, 86f), new(1f, 0.5f)));
-        gaff.AddComponent(new Image { Color = UiKit.Cream, CornerRadius = 43f, RaycastTarget = false });
+        gaff.AddComponent(new Image { Color = Color.FromHex("#a07850"), CornerRadius = 43f, RaycastTarget = false });
         UiKit.Box(gaff, "img_gaff", RectTransform.Fill(6, 6, 6, 6)).AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         menu.btn_equipGaff.GameObject.SetActive(false);
         UiKit.Label(view, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 150f), new(600f, 44f), new(0.5f, 0f)), "Train at every level to fight in battles.", 28f, UiKit.Cream.WithAlpha(0.75f));

@@ -12,8 +12,8 @@ public static partial class MenuScene
 {
     static void BuildStatistics(GameObject canvas, MainMenuHandler menu)
     {
-        var panel = MenuKit.Overlay(canvas, "panel_statistics", new Vector2(1840f, 940f), "STATISTICS", out var card);
-        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, -60f);
+        var panel = MenuKit.Overlay(canvas, "panel_statistics", new Vector2(1840f, 900f), "STATISTICS", out var card);
+        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, -80f);
         menu.panel_statistics = panel;
         MenuKit.FocusFirst(panel, MenuKit.CloseButton(card, () => menu.ClosePanel(panel)));
 
@@ -40,7 +40,7 @@ public static partial class MenuScene
 
     static void BuildRoosterStatsList(GameObject card, MainMenuHandler menu)
     {
-        var panel = UiKit.Box(card, "panel_roosterStats", RectTransform.At(new(0f, 0f), new(40f, 30f), new(1020f, 590f), new(0f, 0f)));
+        var panel = UiKit.Box(card, "panel_roosterStats", RectTransform.At(new(0f, 0f), new(40f, 30f), new(1020f, 560f), new(0f, 0f)));
         panel.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.6f), CornerRadius = 20f });
         menu.panel_roosterStats = panel;
         var header = UiKit.Box(panel, "header", RectTransform.At(new(0f, 1f), new(0f, 0f), new(1020f, 56f), new(0f, 1f)));
@@ -71,12 +71,12 @@ public static partial class MenuScene
 
     static void BuildStatsChart(GameObject card, MainMenuHandler menu)
     {
-        var chart = UiKit.Box(card, "panel_statsChart", RectTransform.At(new(1f, 0f), new(-40f, 30f), new(720f, 590f), new(1f, 0f)));
+        var chart = UiKit.Box(card, "panel_statsChart", RectTransform.At(new(1f, 0f), new(-40f, 30f), new(720f, 560f), new(1f, 0f)));
         chart.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.6f), CornerRadius = 20f });
         UiKit.Label(chart, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -8f), new(700f, 48f), new(0.5f, 1f)), "BATTLES AND WIN RATE", 32f, UiKit.Gold, bold: true);
         var key = UiKit.Box(chart, "key", RectTransform.At(new(0.5f, 1f), new(0f, -58f), new(700f, 36f), new(0.5f, 1f)));
-        KeyEntry(key, "battles", -160f, UiKit.Gold, "battles played");
-        KeyEntry(key, "winRate", 130f, MenuKit.Green, "win rate");
+        KeyEntry(key, "battles", -170f, UiKit.Gold, "battles played");
+        KeyEntry(key, "winRate", 150f, MenuKit.Green, "win rate");
 
         var stats = chart.AddComponent(new StatsChart());
         var columns = GameData.roosterName.Length;
@@ -84,20 +84,21 @@ public static partial class MenuScene
         stats.winBars = new Image[columns];
         stats.battleFigures = new Text[columns];
         stats.winFigures = new Text[columns];
-        const float plotHeight = 340f;
+        const float plotHeight = 300f;
         for (var i = 0; i < columns; i++)
         {
-            var column = UiKit.Box(chart, $"column{i + 1}", RectTransform.At(new(0f, 0f), new(28f + (i * 68f), 24f), new(60f, 480f), new(0f, 0f)));
+            var column = UiKit.Box(chart, $"column{i + 1}", RectTransform.At(new(0f, 0f), new(28f + (i * 68f), 20f), new(60f, 440f), new(0f, 0f)));
             UiKit.Box(column, "img_rooster", RectTransform.At(new(0.5f, 0f), Vector2.Zero, new(56f, 56f), new(0.5f, 0f)))
                 .AddComponent(new Image { Sprite = menu.allRoosterMainImages[i], PreserveAspect = true, RaycastTarget = false });
-            (stats.battleBars[i], stats.battleFigures[i]) = ChartBar(column, "battles", -15f, plotHeight, UiKit.Gold);
-            (stats.winBars[i], stats.winFigures[i]) = ChartBar(column, "winRate", 15f, plotHeight, MenuKit.Green);
+            (stats.battleBars[i], stats.battleFigures[i]) = ChartBar(column, "battles", -15f, plotHeight, UiKit.Gold, 30f);
+            (stats.winBars[i], stats.winFigures[i]) = ChartBar(column, "winRate", 15f, plotHeight, MenuKit.Green, 4f);
         }
 
         menu.statsChart = stats;
     }
 
-    static (Image Bar, Text Figure) ChartBar(GameObject column, string name, float x, float height, Color colour)
+    /// <summary>A bar on a dark track with its figure above the plot (two figures stack: battles, then the rate).</summary>
+    static (Image Bar, Text Figure) ChartBar(GameObject column, string name, float x, float height, Color colour, float figureY)
     {
         var track = UiKit.Box(column, $"{name}Track", RectTransform.At(new(0.5f, 0f), new(x, 64f), new(26f, height), new(0.5f, 0f)));
         track.AddComponent(new Image { Color = Color.Black.WithAlpha(0.35f), CornerRadius = 6f, RaycastTarget = false });
@@ -110,13 +111,13 @@ public static partial class MenuScene
             CornerRadius = 6f,
             RaycastTarget = false,
         });
-        var figure = UiKit.Label(column, $"txt_{name}", RectTransform.At(new(0.5f, 0f), new(x, 64f + height + 4f), new(60f, 30f), new(0.5f, 0f)), "0", 20f, colour, bold: true);
+        var figure = UiKit.Label(column, $"txt_{name}", RectTransform.At(new(0.5f, 0f), new(0f, 64f + height + figureY), new(66f, 26f), new(0.5f, 0f)), "0", 22f, colour, bold: true);
         return (bar, figure);
     }
 
     static void KeyEntry(GameObject key, string name, float x, Color colour, string caption)
     {
         UiKit.Box(key, $"swatch_{name}", RectTransform.At(new(0.5f, 0.5f), new(x - 110f, 0f), new(28f, 28f))).AddComponent(new Image { Color = colour, CornerRadius = 6f, RaycastTarget = false });
-        UiKit.Label(key, $"txt_{name}", RectTransform.At(new(0.5f, 0.5f), new(x + 10f, 0f), new(220f, 34f)), caption, 26f, UiKit.Cream, alignment: Alignment.MiddleLeft);
+        UiKit.Label(key, $"txt_{name}", RectTransform.At(new(0.5f, 0.5f), new(x + 20f, 0f), new(220f, 34f)), caption, 26f, UiKit.Cream, alignment: Alignment.MiddleLeft);
     }
 }

@@ -58,6 +58,7 @@ public static partial class MenuScene
         BuildArenas(canvas, menu, arenaPictures);
         BuildRoosters(canvas, menu);
         BuildShop(canvas, menu);
+        BuildCoins(canvas, menu);
         BuildRegistration(canvas, menu);
         BuildVersus(canvas, menu);
         BuildDialogue(canvas, menu);
@@ -75,10 +76,10 @@ public static partial class MenuScene
                 new(exit.panel_confirmWipe),
                 new(menu.panel_settings, settings.Close),
                 new(menu.panel_mainDialogue),
-                new(menu.panel_vs, closable: false),
+                new(menu.panel_vs, closable: false, hidesBelow: true),
                 new(menu.panel_registerUser),
                 new(menu.panel_shop),
-                new(menu.panel_rooster),
+                new(menu.panel_rooster, hidesBelow: true),
                 new(menu.panel_arena, () => menu.ClosePanel(menu.panel_arena)),
                 new(menu.panel_modes),
                 new(menu.panel_statistics),
@@ -127,8 +128,8 @@ public static partial class MenuScene
             sprites[g - 1] = scene.Runtime.Rendering.RequestPortrait(new PortraitRequest
             {
                 Model = model,
-                CameraPosition = new Vector3(0.11f, 0.01f, 0.0f),
-                CameraTarget = new Vector3(0f, 0.01f, 0.0f),
+                CameraPosition = new Vector3(0.2f, 0.01f, -0.04f),
+                CameraTarget = new Vector3(0f, 0.01f, -0.04f),
                 FieldOfView = 30f,
                 Width = 128,
                 Height = 128,

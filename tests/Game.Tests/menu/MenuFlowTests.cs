@@ -64,7 +64,7 @@ public sealed class MenuFlowTests
         rig.FightAndReturn(win: true);
         Assert.Equal(after, rig.Prefs.GetString("Duke"));
         Assert.Equal(110, rig.Coins);
-        Assert.Equal("110", rig.Text("Canvas/panel_main/coins/txt_coins"));
+        Assert.Equal("110", rig.Text("Canvas/coins/txt_coins"));
         // Training shows the first rooster with training left: still Duke, unless he is now fully trained.
         var fully = after == "5,5,5";
         Assert.Equal(fully ? 2 : 1, GameData.selectedRooster);

@@ -29,7 +29,7 @@ public sealed class MenuShellTests
         string name;
         using (var rig = new MenuRig(prefs))
         {
-            Assert.Equal("100", rig.Text("Canvas/panel_main/coins/txt_coins"));
+            Assert.Equal("100", rig.Text("Canvas/coins/txt_coins"));
             name = prefs.GetString(ProfileKeys.UserName);
             Assert.StartsWith("USER_", name);
             Assert.InRange(int.Parse(name[5..], CultureInfo.InvariantCulture), 1507, 5025);
@@ -47,7 +47,7 @@ public sealed class MenuShellTests
 
         prefs.SetInt(ProfileKeys.TotalCoins, 130);
         using var again = new MenuRig(prefs);
-        Assert.Equal("130", again.Text("Canvas/panel_main/coins/txt_coins"));
+        Assert.Equal("130", again.Text("Canvas/coins/txt_coins"));
         Assert.Equal(name, prefs.GetString(ProfileKeys.UserName));
     }
 
@@ -114,7 +114,7 @@ public sealed class MenuShellTests
         Assert.False(rig.Prefs.HasKey(ProfileKeys.TotalCoins));
         Assert.False(rig.Prefs.HasKey("Duke"));
         // The screen keeps what it shows until the menu loads again, which is a first start.
-        Assert.Equal("100", rig.Text("Canvas/panel_main/coins/txt_coins"));
+        Assert.Equal("100", rig.Text("Canvas/coins/txt_coins"));
         rig.Reload();
         Assert.Equal(100, rig.Coins);
         Assert.Equal(1, rig.Prefs.GetInt(ProfileKeys.FirstTimePlaying));

@@ -35,7 +35,7 @@ public sealed class ShopTests
         Assert.Equal(bought ? 0 : 199, rig.Coins);
         Assert.Equal(bought ? 3 : 0, rig.Prefs.GetInt(ProfileKeys.RoosterWasOpening));
         Assert.Equal(bought ? "Coins" : "", rig.Prefs.GetString(ProfileKeys.RoosterWasOpeningWith));
-        Assert.Equal(bought ? "0" : "199", rig.Text("Canvas/panel_main/coins/txt_coins"));
+        Assert.Equal(bought ? "0" : "199", rig.Text("Canvas/coins/txt_coins"));
         Assert.Equal(!bought, rig.Shown("Canvas/panel_mainDialogue"));
         if (!bought)
         {

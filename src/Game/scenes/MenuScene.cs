@@ -46,12 +46,12 @@ public static partial class MenuScene
         {
             turntable = turntable,
             featherParticle = feathers.AddComponent(FeatherBurst()),
-            allRoosterMainImages = RoosterPortraits.Request(scene),
-            allGaffImages = GaffPictures(scene),
+            allRoosterMainImages = scene.Runtime.Rendering.HasBackend ? RoosterPortraits.Request(scene) : Blank(10),
+            allGaffImages = scene.Runtime.Rendering.HasBackend ? GaffPictures(scene) : Blank(3),
         });
 
         var canvas = UiKit.Canvas(scene);
-        var arenaPictures = ArenaPictures(scene);
+        var arenaPictures = scene.Runtime.Rendering.HasBackend ? ArenaPictures(scene) : Blank(3);
         BuildMain(canvas, menu);
         BuildStatistics(canvas, menu);
         BuildModes(canvas, menu);
@@ -115,6 +115,13 @@ public static partial class MenuScene
         MaxSpin = 240f,
         Texture = ParticleArt.Feather,
     };
+
+    /// <summary>With nothing to draw them (headless), pictures are blank and their models are never built.</summary>
+    static Sprite[] Blank(int count)
+    {
+        var texture = new Texture("menu_blank", 1, 1, [255, 255, 255, 0]);
+        return Enumerable.Range(0, count).Select(_ => new Sprite("menu_blank", texture)).ToArray();
+    }
 
     /// <summary>The three gaffs drawn from their model, blade side on.</summary>
     static Sprite[] GaffPictures(Scene scene)

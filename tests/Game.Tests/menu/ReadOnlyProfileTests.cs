@@ -65,7 +65,7 @@ public sealed class ReadOnlyProfileTests : IDisposable
         Assert.True(host.RunUntil(() => host.Scene.Index == GameScenes.Menu, 10f));
         host.Step(2);
         Assert.Equal("Name: HENRIETTA", host.Find<Text>("Canvas/panel_main/panel_userInfo/txt_name").Value);
-        Assert.Equal("4321", host.Find<Text>("Canvas/panel_main/coins/txt_coins").Value);
+        Assert.Equal("4321", host.Find<Text>("Canvas/coins/txt_coins").Value);
         Assert.True(host.Find("Canvas/panel_main/txt_profileNotice").ActiveInHierarchy);
         Assert.Equal(notice, host.Find<Text>("Canvas/panel_main/txt_profileNotice").Value);
 

@@ -21,7 +21,8 @@ public static class ControlsPanel
         var panel = UiKit.Box(parent, name, RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.6f) });
         var card = UiKit.Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(1560f, 1010f)));
-        card.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
+        // Opaque: the page opens over other panels (the settings), whose words must not show through.
+        card.AddComponent(new Image { Color = UiKit.PanelBrown.WithAlpha(1f), CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
         UiKit.Label(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -18f), new(800f, 90f), new(0.5f, 1f)), "CONTROLS", 72f, UiKit.Gold, bold: true);
 
         var page = panel.AddComponent(new ControlsPage { pan_controls = panel });

@@ -78,6 +78,10 @@ public static class SettingsPanelContent
             reset.GameObject.RequireComponent<Image>().Color = Color.FromHex("#7a2a1e");
         }
 
+        // The controls page opens over the panel, from the middle of its foot.
+        var controls = ControlsPanel.Build(host);
+        UiKit.Button(card, "btn_controls", RectTransform.At(new(0.5f, 0f), new(0f, 40f), new(340f, 100f), new(0.5f, 0f)), "CONTROLS", 40f, controls.Open);
+
         MenuKit.CloseButton(card, panel.Close);
         if (animatedClose)
         {

@@ -1,6 +1,7 @@
 using RoosterRing.Engine.Input;
 using RoosterRing.Game.shell;
 using RoosterRing.Game.Tests.match;
+using RoosterRing.Game.Tests.menu;
 
 namespace RoosterRing.Game.Tests.shell;
 
@@ -75,5 +76,25 @@ public class ControlsPageTests
         host.Press(Key.Escape);
         host.Step(2);
         Assert.False(f.Gm.isPaused);
+    }
+
+    [Fact]
+    public void The_menus_settings_panel_opens_the_same_page_and_Escape_goes_back_to_the_settings()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Canvas/panel_main/btn_settings");
+        rig.Click("Canvas/Settings/panel_settings/card/btn_controls");
+        var page = rig.Host.Find<ControlsPage>("Canvas/Settings/pan_controls");
+        Assert.True(page.IsOpen);
+
+        rig.Click("Canvas/Settings/pan_controls/card/cell_Gaff_0");
+        rig.Host.Press(Key.G);
+        rig.Host.Step();
+        Assert.Equal([Key.G], rig.Host.Runtime.Input.Bindings.KeysOf(Controls.Gaff));
+
+        rig.Host.Press(Key.Escape);
+        rig.Host.Step(2);
+        Assert.False(page.IsOpen);
+        Assert.True(rig.Shown("Canvas/Settings/panel_settings"));
     }
 }

@@ -25,6 +25,8 @@ public static partial class MenuScene
         UiKit.Label(buttons, "txt_title", RectTransform.At(new(0f, 1f), new(50f, -150f), new(900f, 130f), new(0f, 1f)), "ROOSTER RING", 118f, UiKit.Gold, bold: true, Alignment.MiddleLeft);
         UiKit.Label(buttons, "txt_tagline", RectTransform.At(new(0f, 1f), new(56f, -268f), new(900f, 50f), new(0f, 1f)), "Raise a champion. Train it. Win the derby.", 34f, UiKit.Cream, alignment: Alignment.MiddleLeft);
         var play = UiKit.Button(buttons, "btn_play", RectTransform.At(new(0f, 1f), new(60f, -340f), new(560f, 140f), new(0f, 1f)), "PLAY", 76f, menu.OpenModes);
+        // The first key or pad press lands on PLAY; the screen does not hold focus, so the top bar is reachable too.
+        main.AddComponent(new FocusScope { Modal = false, FirstSelected = play });
         play.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
         var y = -500f;
         foreach (var (name, label, action) in new (string, string, Action)[]

@@ -39,6 +39,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         : _hovered || (IsSelected && Runtime.Ui.IsFocusVisible) ? SelectableState.Highlighted
         : SelectableState.Normal;
 
+    /// <summary>True while the pointer is over the control, interactable or not (a locked control can say why).</summary>
+    public bool IsHovered => _hovered;
+
     /// <summary>The tint currently laid over the target graphic.</summary>
     public Color CurrentTint => _tint;
 

@@ -34,6 +34,7 @@ public static partial class FightScene
         var black = UiKit.Box(canvas, "img_blackBG", RectTransform.Fill());
         gm.img_blackBG = black.AddComponent(new Image { Color = Color.Black });
         black.SetActive(false);
+        var cues = BuildCues(scene, gm, canvas, play);
 
         // Pausing works in every phase, from the black screen to the lift: the button and the panel sit above the fade.
         var pause = UiKit.Button(canvas, "btn_pause", RectTransform.At(new(0.5f, 1f), new(0f, -36f), new(96f, 96f), new(0.5f, 1f)), "II", 44f);
@@ -45,6 +46,7 @@ public static partial class FightScene
         var pauseKey = scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
         gm.pan_pause = BuildPausePanel(gm, canvas, pauseKey);
         BuildPauseSettings(canvas, gm.pan_pause);
+        cues.txt_pauseInfo = gm.pan_pause.Transform.FindDeep("txt_pauseInfo")!.GameObject.RequireComponent<Text>();
         gm.pan_loading = BuildLoadingPanel(canvas);
     }
 
@@ -53,9 +55,10 @@ public static partial class FightScene
         var side = player ? "player" : "enemy";
         var ax = player ? 0f : 1f;
         var sx = player ? 1f : -1f;
+        var sideColour = player ? presentation.FightColours.Player : presentation.FightColours.Rival;
 
         var portraitFrame = UiKit.Box(play, $"{side}Portrait", RectTransform.At(new(ax, 1f), new(sx * 36f, -30f), new(168f, 168f), new(ax, 1f)));
-        portraitFrame.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 84f });
+        portraitFrame.AddComponent(new Image { Color = sideColour, CornerRadius = 84f, BorderWidth = 4f, BorderColor = UiKit.Cream });
         var portrait = UiKit.Box(portraitFrame, player ? "img_roosterPlayer" : "img_roosterEnemy", RectTransform.Fill(8, 8, 8, 8));
         var portraitImage = portrait.AddComponent(new Image { Color = Color.White, CornerRadius = 76f, PreserveAspect = true, RaycastTarget = false });
 
@@ -82,7 +85,10 @@ public static partial class FightScene
             RaycastTarget = false,
         });
 
-        var name = UiKit.Box(play, player ? "txt_playerName" : "txt_enemyName", RectTransform.At(new(ax, 1f), new(sx * 222f, -120f), new(520f, 52f), new(ax, 1f)));
+        // The name plate wears the side's colour, the colour of the ring on the floor under the player's rooster.
+        UiKit.Box(play, $"{side}NamePlate", RectTransform.At(new(ax, 1f), new(sx * 208f, -118f), new(330f, 58f), new(ax, 1f)))
+            .AddComponent(new Image { Color = sideColour.WithAlpha(0.9f), CornerRadius = 16f, BorderWidth = 3f, BorderColor = UiKit.Cream, RaycastTarget = false });
+        var name = UiKit.Box(play, player ? "txt_playerName" : "txt_enemyName", RectTransform.At(new(ax, 1f), new(sx * 226f, -121f), new(294f, 52f), new(ax, 1f)));
         var nameText = name.AddComponent(new Text
         {
             Value = player ? "Player" : "Enemy",
@@ -98,10 +104,10 @@ public static partial class FightScene
         var markers = new GameObject[2];
         for (var i = 0; i < 2; i++)
         {
-            var at = RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 4f), 0f), new(44f, 44f), new(ax, 0.5f));
-            UiKit.Box(wins, $"slot{i + 1}", at).AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.7f), CornerRadius = 22f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
-            var marker = UiKit.Box(wins, $"img_{side}Win{i + 1}", RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 10f), 0f), new(32f, 32f), new(ax, 0.5f)));
-            marker.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 16f, RaycastTarget = false });
+            RectTransform At() => RectTransform.At(new(ax, 0.5f), new(sx * ((i * 60f) + 4f), 0f), new(44f, 44f), new(ax, 0.5f));
+            UiKit.Box(wins, $"slot{i + 1}", At()).AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.75f), CornerRadius = 22f, BorderWidth = 3f, BorderColor = UiKit.Cream.WithAlpha(0.55f), RaycastTarget = false });
+            var marker = UiKit.Box(wins, $"img_{side}Win{i + 1}", At());
+            marker.AddComponent(new Image { Color = sideColour, CornerRadius = 22f, BorderWidth = 3f, BorderColor = UiKit.Cream, RaycastTarget = false });
             marker.SetActive(false);
             markers[i] = marker;
         }
@@ -138,6 +144,7 @@ public static partial class FightScene
         var pad = UiKit.Box(play, "fightButtons", RectTransform.At(new(1f, 0f), Vector2.Zero, new(660f, 460f), new(1f, 0f)));
         FightButton(gm, pad, "btn_attack", new(-200f, 175f), 185f, "PECK", "P", 1);
         gm.btn_bigAttack = FightButton(gm, pad, "btn_bigAttack", new(-395f, 100f), 138f, "KICK", "O", 2);
+        LockHint(gm.btn_bigAttack, presentation.FightCues.KickLocked);
         FightButton(gm, pad, "btn_attack3", new(-385f, 280f), 138f, "FLURRY", "L", 3);
         gm.btn_gaff = FightButton(gm, pad, "btn_gaff", new(-190f, 365f), 124f, "GAFF", "Z", 4);
         gm.btn_gaff.Interactable = false;
@@ -148,6 +155,24 @@ public static partial class FightScene
         defend.AddComponent(new MobileDefendScript());
         gm.btn_defend = defend.AddComponent(new Button { Navigation = NavigationMode.None });
         Caption(defend, "GUARD", "Tab", 128f);
+        LockHint(gm.btn_defend, presentation.FightCues.GuardLocked);
+    }
+
+    /// <summary>A padlock on a button training unlocks, and a note of why that shows while the pointer is over it locked.</summary>
+    static void LockHint(Button button, string why)
+    {
+        var go = button.GameObject;
+        var padlock = UiKit.Box(go, "img_lock", RectTransform.At(new(1f, 1f), new(-6f, -6f), new(44f, 44f), new(1f, 1f)));
+        padlock.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.9f), CornerRadius = 22f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
+        UiKit.Box(padlock, "shackle", RectTransform.At(new(0.5f), new(0f, 6f), new(18f, 20f)))
+            .AddComponent(new Image { Color = Color.Clear, CornerRadius = 9f, BorderWidth = 4f, BorderColor = UiKit.Gold, RaycastTarget = false });
+        UiKit.Box(padlock, "body", RectTransform.At(new(0.5f), new(0f, -5f), new(24f, 16f)))
+            .AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 3f, RaycastTarget = false });
+        var hint = UiKit.Box(go, "img_lockedHint", RectTransform.At(new(0.5f, 1f), new(0f, 14f), new(460f, 64f), new(0.5f, 0f)));
+        hint.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.92f), CornerRadius = 14f, BorderWidth = 2f, BorderColor = UiKit.Gold, RaycastTarget = false });
+        UiKit.Box(hint, "text", RectTransform.Fill()).AddComponent(new Text { Value = why, FontSize = 30f, Bold = true, Color = UiKit.Cream });
+        hint.SetActive(false);
+        go.AddComponent(new presentation.LockedHint { button = button, img_hint = hint, img_lock = padlock });
     }
 
     static Button FightButton(GameManager gm, GameObject parent, string name, Vector2 at, float size, string label, string key, int attack)
@@ -161,29 +186,34 @@ public static partial class FightScene
         return button;
     }
 
+    /// <summary>The button's word and its key on a dark badge below it; both stay readable at half the reference size.</summary>
     static void Caption(GameObject button, string label, string key, float size)
     {
-        UiKit.Box(button, "label", RectTransform.Fill(0, size * 0.2f, 0, 0)).AddComponent(new Text
+        UiKit.Box(button, "label", RectTransform.Fill(0, size * 0.16f, 0, 0)).AddComponent(new Text
         {
             Value = label,
-            FontSize = size * 0.2f,
+            FontSize = MathF.Max(30f, size * 0.21f),
             Bold = true,
             Color = UiKit.Cream,
-            OutlineWidth = 2f,
+            OutlineWidth = 3f,
             OutlineColor = UiKit.Ink,
         });
-        UiKit.Box(button, "key", RectTransform.Fill(0, 0, 0, size * 0.62f)).AddComponent(new Text
+        var badgeWidth = MathF.Max(44f, 22f * key.Length + 18f);
+        var badge = UiKit.Box(button, "keyBadge", RectTransform.At(new(0.5f, 0f), new(0f, size * 0.1f), new(badgeWidth, 38f), new(0.5f, 0f)));
+        badge.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.85f), CornerRadius = 12f, BorderWidth = 2f, BorderColor = UiKit.Cream.WithAlpha(0.7f), RaycastTarget = false });
+        UiKit.Box(badge, "key", RectTransform.Fill()).AddComponent(new Text
         {
             Value = key,
-            FontSize = size * 0.14f,
-            Color = UiKit.Cream.WithAlpha(0.8f),
+            FontSize = 28f,
+            Bold = true,
+            Color = UiKit.Cream,
         });
     }
 
     static GameObject BuildRoundBanner(GameManager gm, GameObject canvas)
     {
         var panel = UiKit.Box(canvas, "pan_gameStart", RectTransform.Fill());
-        var banner = UiKit.Box(panel, "banner", RectTransform.At(new(0.5f, 0.62f), Vector2.Zero, new(900f, 300f)));
+        var banner = UiKit.Box(panel, "banner", RectTransform.At(new(0.5f, 0.8f), Vector2.Zero, new(840f, 210f)));
         gm.allRoundImages = BannerArt.Rounds();
         var first = gm.allRoundImages[0];
         gm.img_roundStartShadow = UiKit.Box(banner, "img_roundStartShadow", RectTransform.Fill(14, -14, -14, 14))
@@ -192,6 +222,15 @@ public static partial class FightScene
             .AddComponent(new Image { Sprite = first, Type = ImageType.Filled, FillMethod = FillMethod.Vertical, FillOrigin = 0, FillAmount = 0.5f, RaycastTarget = false });
         gm.img_roundStartUpperHalf = UiKit.Box(banner, "img_roundStartUpperHalf", RectTransform.Fill())
             .AddComponent(new Image { Sprite = first, Type = ImageType.Filled, FillMethod = FillMethod.Vertical, FillOrigin = 1, FillAmount = 0.5f, RaycastTarget = false });
+        UiKit.Box(banner, "txt_roundTitle", RectTransform.Fill(0, 40, 0, 10)).AddComponent(new Text
+        {
+            Value = "ROUND 1",
+            FontSize = 104f,
+            Bold = true,
+            Color = UiKit.Cream,
+            OutlineWidth = 6f,
+            OutlineColor = UiKit.Ink,
+        });
         panel.SetActive(false);
         return panel;
     }
@@ -208,9 +247,10 @@ public static partial class FightScene
 
     static void ResultBanner(GameObject panel, string name, string words, Color colour)
     {
-        var banner = UiKit.Box(panel, name, RectTransform.At(new(0.5f, 0.6f), Vector2.Zero, new(980f, 220f)));
-        banner.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 40f, BorderWidth = 6f, BorderColor = UiKit.Gold, RaycastTarget = false });
-        UiKit.Box(banner, "text", RectTransform.Fill()).AddComponent(new Text { Value = words, FontSize = 120f, Bold = true, Color = colour, OutlineWidth = 5f, OutlineColor = UiKit.Ink });
+        var banner = UiKit.Box(panel, name, RectTransform.At(new(0.5f, 0.83f), Vector2.Zero, new(860f, 190f)));
+        banner.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold, RaycastTarget = false });
+        var text = UiKit.Box(banner, "text", name == "img_roundOver" ? RectTransform.Fill(0, 56, 0, 0) : RectTransform.Fill());
+        text.AddComponent(new Text { Value = words, FontSize = name == "img_roundOver" ? 92f : 110f, Bold = true, Color = colour, OutlineWidth = 5f, OutlineColor = UiKit.Ink });
         banner.SetActive(false);
     }
 
@@ -218,10 +258,13 @@ public static partial class FightScene
     {
         var panel = UiKit.Box(canvas, "pan_pause", RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.55f) });
-        var card = UiKit.Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(720f, 520f)));
+        var card = UiKit.Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(720f, 660f)));
         card.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
         UiKit.Box(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -40f), new(600f, 120f), new(0.5f, 1f)))
             .AddComponent(new Text { Value = "PAUSED", FontSize = 96f, Bold = true, Color = UiKit.Gold, OutlineWidth = 4f, OutlineColor = UiKit.Ink });
+        // Between the title and the buttons: what training still has to unlock, and why (or the keys).
+        UiKit.Box(card, "txt_pauseInfo", RectTransform.At(new(0.5f, 1f), new(0f, -168f), new(660f, 150f), new(0.5f, 1f)))
+            .AddComponent(new Text { Value = "", FontSize = 34f, Color = UiKit.Cream, Alignment = Alignment.MiddleCenter });
         var resume = UiKit.Button(card, "btn_resume", RectTransform.At(new(0.5f, 0f), new(-150f, 80f), new(260f, 120f), new(0.5f, 0f)), "RESUME", 44f);
         resume.OnClick.AddListener(gm.TogglePauseResume);
         UiKit.Button(card, "btn_home", RectTransform.At(new(0.5f, 0f), new(150f, 80f), new(260f, 120f), new(0.5f, 0f)), "HOME", 44f)
@@ -238,10 +281,9 @@ public static partial class FightScene
 
     static GameObject BuildLoadingPanel(GameObject canvas)
     {
+        // The loading scene's own card: the way home reads as one screen, its bar filling the first half here.
         var panel = UiKit.Box(canvas, "pan_loading", RectTransform.Fill());
-        panel.AddComponent(new Image { Color = Color.FromHex("#1c120b") });
-        UiKit.Box(panel, "text", RectTransform.At(new(0.5f), Vector2.Zero, new(900f, 140f)))
-            .AddComponent(new Text { Value = "LOADING...", FontSize = 88f, Bold = true, Color = UiKit.Gold });
+        LoadingCard.Build(panel, 2f, 0f, 0.5f, continues: false);
         panel.SetActive(false);
         return panel;
     }

@@ -3,7 +3,10 @@ using RoosterRing.Engine.UI;
 
 namespace RoosterRing.Game.shell;
 
-/// <summary>Fills the loading screen's bar over the loader's wait.</summary>
+/// <summary>
+/// Fills a loading card's bar over a wait, from one share to another. The fight's card on the way home fills the
+/// first half and hands its progress on, so the loading scene's card (the same card) goes on from there.
+/// </summary>
 public class LoadingBar : Behaviour
 {
     public Image fill;
@@ -12,12 +15,34 @@ public class LoadingBar : Behaviour
     public Text txt_percent;
 
     public float seconds = 2f;
+    public float from;
+    public float to = 1f;
+
+    /// <summary>Takes up the progress the previous scene's card reached (the fight's card on the way home).</summary>
+    public bool continues;
+
+    /// <summary>Progress a card reached as its scene ended, for the next card to go on from.</summary>
+    static float handedOn;
+
     float elapsed;
+
+    protected override void Start()
+    {
+        if (continues && handedOn > from)
+        {
+            from = handedOn;
+        }
+
+        handedOn = 0f;
+        fill.FillAmount = from;
+    }
 
     protected override void Update()
     {
         elapsed += Time.DeltaTime;
-        fill.FillAmount = seconds <= 0f ? 1f : elapsed / seconds;
+        var t = seconds <= 0f ? 1f : Math.Clamp(elapsed / seconds, 0f, 1f);
+        fill.FillAmount = from + ((to - from) * t);
+        handedOn = fill.FillAmount;
         if (txt_percent is not null)
         {
             txt_percent.Value = ((int)(fill.FillAmount * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";

@@ -32,6 +32,7 @@ public static partial class ArenaModel
 
         var yard = new MeshBuilder("backyard_yard");
         var glow = new MeshBuilder("backyard_lights");
+        var wires = new MeshBuilder("backyard_bunting_wire");
         Props.House(yard, Xf.At(0.5f, 0, -7.5f), new Vector3(8f, 3.0f, 4f), Color.FromHex("#e8d9b8"), Color.FromHex("#6b4a3a"));
         Props.Palm(yard, Xf.At(-6.5f, 0, -5.5f));
         Props.Tree(yard, Xf.At(7f, 0, 4.5f), 1.4f, 5);
@@ -80,7 +81,7 @@ public static partial class ArenaModel
                 var p0 = Sag(k / 8f);
                 var p1 = Sag((k + 1) / 8f);
                 var wire = Matrix4x4.CreateFromQuaternion(RoosterRing.Engine.Core.Transform.LookRotation(p1 - p0, Vector3.UnitY)) * Xf.At((p0 + p1) / 2);
-                yard.Add(Shapes.Box(new Vector3(0.015f, 0.015f, Vector3.Distance(p0, p1))), wire, Color.FromHex("#1e1e1e"));
+                wires.Add(Shapes.Box(new Vector3(0.007f, 0.007f, Vector3.Distance(p0, p1))), wire, Color.FromHex("#4a4038"));
                 if (k > 0)
                 {
                     glow.Add(Shapes.Ellipsoid(new Vector3(0.06f), 5, 2), Xf.At(p0 - new Vector3(0, 0.05f, 0)), k % 2 == 0 ? Props.Bulb : Color.FromHex("#ffb870"));
@@ -99,6 +100,9 @@ public static partial class ArenaModel
 
         Part(kit.Root.Transform, "scenery", Vector3.Zero, yard.Build(), kit.Painted);
         Part(kit.Root.Transform, "lights", Vector3.Zero, glow.Build(), new Material { Name = "backyard_bulbs", Unlit = true, Emission = 1f });
+
+        // The string lights' wire is a hair-thin line: it casts no shadow, which on the floor read as a crack.
+        Part(kit.Root.Transform, "bunting_wire", Vector3.Zero, wires.Build(), kit.Painted).RequireComponent<MeshRenderer>().CastShadows = false;
 
         // Standing spectators fill the gaps between the benches.
         Circle(kit, ring + 0.8f, 0, 12, seated: false, startDeg: 0f);

@@ -55,13 +55,19 @@ public static partial class ArenaModel
             new Vector3(groundRadius * 2, 0.2f, groundRadius * 2), new Vector3(0, -0.1f, 0), kit.Spots, ringRadius);
 
     /// <summary>
-    /// A flat round slab with its top at y = 0: ring floor inside the ring radius, surroundings outside,
-    /// each facet a little varied so the floor does not look like plastic.
+    /// A flat round slab with its top at y = 0: ring floor inside the ring radius, surroundings outside. The ring
+    /// floor is cut into narrow rings and many sectors, each corner's shade varied a little, so it reads as packed
+    /// earth with a slight grain instead of a fan of facets meeting at the centre.
     /// </summary>
     private static void Ground(Kit kit, float ringRadius, float radius, Color floor, Color around, int segments = 24)
     {
         var profile = new List<Vector2> { new(radius, -0.2f), new(radius, 0) };
-        float[] rings = [radius * 0.6f, radius * 0.35f, radius * 0.2f, ringRadius + 2.2f, ringRadius + 1.1f, ringRadius + 0.35f, ringRadius, ringRadius * 0.66f, ringRadius * 0.33f];
+        var rings = new List<float> { radius * 0.6f, radius * 0.35f, radius * 0.2f, ringRadius + 2.2f, ringRadius + 1.1f, ringRadius + 0.35f, ringRadius };
+        for (var r = ringRadius - 0.3f; r > 0.1f; r -= 0.3f)
+        {
+            rings.Add(r);
+        }
+
         foreach (var r in rings)
         {
             if (r < profile[^1].X - 0.05f)
@@ -71,14 +77,15 @@ public static partial class ArenaModel
         }
 
         profile.Add(new Vector2(0, 0));
+        var sectors = Math.Max(segments, 48);
         var mb = new MeshBuilder(kit.Root.Name + "_ground").Add(
-            Shapes.Lathe(profile, segments, 0.1f),
+            Shapes.Lathe(profile, sectors, 0.1f),
             Matrix4x4.Identity,
             (p, _) =>
             {
                 var r = new Vector2(p.X, p.Z).Length();
                 var c = r < ringRadius ? floor : around;
-                return c * (0.92f + (Hash(p, 11) * 0.14f));
+                return c * (0.95f + (Hash(p, 11) * 0.07f));
             });
         kit.Ground = Part(kit.Root.Transform, "ground", Vector3.Zero, mb.Build(), kit.Painted);
         kit.Ground.Tag = GroundTag;

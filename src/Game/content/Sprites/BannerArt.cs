@@ -2,74 +2,76 @@ using RoosterRing.Engine.Rendering;
 
 namespace RoosterRing.Game.content.Sprites;
 
-/// <summary>Banner artwork drawn in code: chunky gold lettering with a dark outline and a warm gradient.</summary>
+/// <summary>
+/// Banner artwork drawn in code: a gold ribbon with notched tails and a dark outline, marked with one, two or
+/// three studs for the round. The words go on top as text, in the game's one font.
+/// </summary>
 public static class BannerArt
 {
-    // 5 x 7 glyphs, one string per row, '#' filled.
-    static readonly Dictionary<char, string[]> Glyphs = new()
-    {
-        ['R'] = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"],
-        ['O'] = [".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
-        ['U'] = ["#...#", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
-        ['N'] = ["#...#", "##..#", "#.#.#", "#.#.#", "#..##", "#...#", "#...#"],
-        ['D'] = ["####.", "#...#", "#...#", "#...#", "#...#", "#...#", "####."],
-        ['1'] = ["..#..", ".##..", "#.#..", "..#..", "..#..", "..#..", "#####"],
-        ['2'] = [".###.", "#...#", "....#", "...#.", "..#..", ".#...", "#####"],
-        ['3'] = [".###.", "#...#", "....#", "..##.", "....#", "#...#", ".###."],
-        [' '] = [".....", ".....", ".....", ".....", ".....", ".....", "....."],
-    };
+    static readonly Lazy<Sprite[]> RoundSprites = new(() => [Ribbon(1), Ribbon(2), Ribbon(3)]);
 
-    static readonly Lazy<Sprite[]> RoundSprites = new(() => [Words("ROUND 1"), Words("ROUND 2"), Words("ROUND 3")]);
-
-    /// <summary>"ROUND 1" to "ROUND 3", by round number - 1 (drawn once; the pictures never change).</summary>
+    /// <summary>The ribbons of round 1 to 3, by round number - 1 (drawn once; the pictures never change).</summary>
     public static Sprite[] Rounds() => [.. RoundSprites.Value];
 
-    /// <summary>Draws words in the banner lettering (letters of "ROUND 123" only).</summary>
-    public static Sprite Words(string words)
+    /// <summary>A ribbon 600 × 150 with studs for the round along its lower edge.</summary>
+    public static Sprite Ribbon(int round)
     {
-        const int cell = 14;
-        const int pad = 3;
-        var cols = (words.Length * 6) - 1 + (pad * 2);
-        var rows = 7 + (pad * 2);
-        int w = cols * cell, h = rows * cell;
-        var filled = new bool[cols, rows];
-        for (var i = 0; i < words.Length; i++)
-        {
-            var g = Glyphs[words[i]];
-            for (var y = 0; y < 7; y++)
-            {
-                for (var x = 0; x < 5; x++)
-                {
-                    filled[pad + (i * 6) + x, pad + y] = g[y][x] == '#';
-                }
-            }
-        }
-
+        const int w = 600, h = 150;
+        const int tail = 60, border = 7, bandTop = 18, bandBottom = h - 18;
         var top = Color.FromHex("#ffe27a");
         var bottom = Color.FromHex("#e07b1c");
+        var tailColour = Color.FromHex("#b8561a");
         var outline = Color.FromHex("#2b1a10");
         var pixels = new byte[w * h * 4];
-        for (var py = 0; py < h; py++)
+
+        // Inside the band, or inside a notched tail (a V cut into its outer end).
+        static bool InShape(int x, int y, int w, int tail, int bandTop, int bandBottom, out bool isTail)
         {
-            for (var px = 0; px < w; px++)
+            isTail = false;
+            if (y < bandTop || y > bandBottom)
             {
-                var cx = px / cell;
-                var cy = py / cell;
+                return false;
+            }
+
+            var fromEnd = Math.Min(x, w - 1 - x);
+            if (fromEnd >= tail)
+            {
+                return true;
+            }
+
+            isTail = true;
+            var mid = (bandTop + bandBottom) / 2f;
+            var notch = (bandBottom - bandTop) / 2f * (1f - (fromEnd / (tail * 0.55f)));
+            return MathF.Abs(y - mid) >= notch;
+        }
+
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
                 Color c;
-                if (filled[cx, cy])
+                if (InShape(x, y, w, tail, bandTop, bandBottom, out var isTail))
                 {
-                    c = Color.Lerp(top, bottom, (py - (pad * cell)) / (7f * cell));
-                }
-                else if (Near(filled, px, py, cell, cols, rows))
-                {
-                    c = outline;
+                    var edge = !InShape(x - border, y, w, tail, bandTop, bandBottom, out _) || !InShape(x + border, y, w, tail, bandTop, bandBottom, out _)
+                        || !InShape(x, y - border, w, tail, bandTop, bandBottom, out _) || !InShape(x, y + border, w, tail, bandTop, bandBottom, out _);
+                    c = edge ? outline : isTail ? tailColour : Color.Lerp(top, bottom, (y - bandTop) / (float)(bandBottom - bandTop));
                 }
                 else
                 {
                     c = Color.Clear;
                 }
 
-                var o = ((py * w) + px) * 4;
+                // The round's studs: small dark diamonds centred low on the band.
+                for (var i = 0; i < round; i++)
+                {
+                    var sx = (w / 2f) + ((i - ((round - 1) / 2f)) * 34f);
+                    if (MathF.Abs(x - sx) + MathF.Abs(y - (bandBottom - 22)) <= 9)
+                    {
+                        c = outline;
+                    }
+                }
+
+                var o = ((y * w) + x) * 4;
                 pixels[o] = (byte)(c.R * 255);
                 pixels[o + 1] = (byte)(c.G * 255);
                 pixels[o + 2] = (byte)(c.B * 255);
@@ -77,26 +79,6 @@ public static class BannerArt
             }
         }
 
-        return new Sprite("banner_" + words.Replace(' ', '_'), new Texture("banner_" + words.Replace(' ', '_'), w, h, pixels));
-    }
-
-    /// <summary>True within an outline's width of a filled cell.</summary>
-    static bool Near(bool[,] filled, int px, int py, int cell, int cols, int rows)
-    {
-        const int border = 6;
-        for (var dy = -border; dy <= border; dy += border)
-        {
-            for (var dx = -border; dx <= border; dx += border)
-            {
-                var cx = (px + dx) / cell;
-                var cy = (py + dy) / cell;
-                if (px + dx >= 0 && py + dy >= 0 && cx < cols && cy < rows && filled[cx, cy])
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
+        return new Sprite($"ribbon_round{round}", new Texture($"ribbon_round{round}", w, h, pixels));
     }
 }

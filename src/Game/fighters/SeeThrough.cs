@@ -20,6 +20,9 @@ public class SeeThrough : Behaviour
     /// <summary>Heights above a target's feet the view lines run to (body and head).</summary>
     public float[] heights = [0.15f, 0.4f];
 
+    /// <summary>Farthest a fighter stands from the camera (the camera never leaves its ring).</summary>
+    public float reachOfView = 6f;
+
     /// <summary>How see-through an occluder in the way becomes (its alpha).</summary>
     public float fadedAlpha = 0.28f;
 
@@ -104,12 +107,15 @@ public class SeeThrough : Behaviour
     /// <summary>Whether a renderer's box (its mesh bounds, in its own space) crosses a view line to any target.</summary>
     bool Blocks(MeshRenderer r, Vector3 eye)
     {
-        if (!Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal))
+        // Nothing further than this from the camera can stand between it and a fighter (the other arenas' fences).
+        var mesh = r.Mesh!;
+        var reach = reachOfView + mesh.BoundsRadius;
+        if (Vector3.DistanceSquared(r.Transform.TransformPoint(mesh.BoundsCenter), eye) > reach * reach
+            || !Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal))
         {
             return false;
         }
 
-        var mesh = r.Mesh!;
         var from = Vector3.Transform(eye, toLocal);
         foreach (var t in targets)
         {

@@ -45,7 +45,7 @@ public static partial class FightScene
             cameraLookAtOffset = new Vector3(0f, 0.22f, 0f),
 
             // During the entry the camera stands well back, so both handlers carrying their roosters in fit the frame.
-            tempppp = -1.7f,
+            tempppp = -1.35f,
         });
         var fences = gm.allArena.Select(a => a.Transform.Parent!.Find("fence")!.GameObject);
         cam.AddComponent(new SeeThrough

@@ -54,7 +54,8 @@ public class MatchSetupTests
         // The set-up frame already took one smoothing step from the start towards the intro's view beside the fighters.
         var k = f.Host.FrameTime * cam.smoothing;
         var wanted = start + ((afterFirstFrame - start) / k);
-        Assert.True(Vector3.Distance(wanted, centre) < 1.5f, $"first frame at {afterFirstFrame}, aiming at {wanted}");
+        // The intro's view stands the scene's sideways distance from the fighters, 0.75 up.
+        Assert.True(Vector3.Distance(wanted, centre) < MathF.Abs(cam.tempppp) + 0.5f, $"first frame at {afterFirstFrame}, aiming at {wanted}");
         Assert.True(settled.Y < 1.5f);
     }
 

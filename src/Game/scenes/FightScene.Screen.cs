@@ -283,7 +283,7 @@ public static partial class FightScene
     {
         // The loading scene's own card: the way home reads as one screen, its bar filling the first half here.
         var panel = UiKit.Box(canvas, "pan_loading", RectTransform.Fill());
-        LoadingCard.Build(panel, 2f, 0f, 0.5f, continues: false);
+        LoadingCard.Build(panel, 2f, 0f, 0.5f, continues: false, handsOn: true);
         panel.SetActive(false);
         return panel;
     }

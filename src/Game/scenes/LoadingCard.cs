@@ -11,7 +11,7 @@ namespace RoosterRing.Game.scenes;
 public static class LoadingCard
 {
     /// <summary>Builds the card under a parent (filling it) and the bar that fills it from one share to another.</summary>
-    public static LoadingBar Build(GameObject parent, float seconds, float from, float to, bool continues)
+    public static LoadingBar Build(GameObject parent, float seconds, float from, float to, bool continues, bool handsOn = false)
     {
         var back = UiKit.Box(parent, "img_background", RectTransform.Fill());
         back.AddComponent(new Image { Color = UiKit.Night });
@@ -28,6 +28,6 @@ public static class LoadingCard
             CornerRadius = 9f,
         });
         var percent = UiKit.Label(parent, "txt_percent", UiKit.Centred(0, -230, 300, 60), "", 40f, UiKit.Gold, bold: true);
-        return parent.AddComponent(new LoadingBar { fill = fill, txt_percent = percent, seconds = seconds, from = from, to = to, continues = continues });
+        return parent.AddComponent(new LoadingBar { fill = fill, txt_percent = percent, seconds = seconds, from = from, to = to, continues = continues, handsOn = handsOn });
     }
 }

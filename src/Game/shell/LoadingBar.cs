@@ -21,19 +21,22 @@ public class LoadingBar : Behaviour
     /// <summary>Takes up the progress the previous scene's card reached (the fight's card on the way home).</summary>
     public bool continues;
 
-    /// <summary>Progress a card reached as its scene ended, for the next card to go on from.</summary>
-    static float handedOn;
+    /// <summary>Hands its progress on to the next scene's card (the fight's card on the way home).</summary>
+    public bool handsOn;
+
+    /// <summary>Progress a card that hands on reached as its scene ended, and the game it belongs to.</summary>
+    static (Runtime? Game, float Progress) handedOn;
 
     float elapsed;
 
     protected override void Start()
     {
-        if (continues && handedOn > from)
+        if (continues && ReferenceEquals(handedOn.Game, Runtime) && handedOn.Progress > from)
         {
-            from = handedOn;
+            from = handedOn.Progress;
         }
 
-        handedOn = 0f;
+        handedOn = default;
         fill.FillAmount = from;
     }
 
@@ -42,7 +45,10 @@ public class LoadingBar : Behaviour
         elapsed += Time.DeltaTime;
         var t = seconds <= 0f ? 1f : Math.Clamp(elapsed / seconds, 0f, 1f);
         fill.FillAmount = from + ((to - from) * t);
-        handedOn = fill.FillAmount;
+        if (handsOn)
+        {
+            handedOn = (Runtime, fill.FillAmount);
+        }
         if (txt_percent is not null)
         {
             txt_percent.Value = ((int)(fill.FillAmount * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";

@@ -111,6 +111,27 @@ public sealed class FightCuesTests : IDisposable
     }
 
     [Fact]
+    public void The_way_home_is_one_loading_card_whose_bar_fills_on_across_the_scene_change()
+    {
+        using var f = Fight.Start(mode: 2, map: 2);
+        f.Gm.TogglePauseResume();
+        f.Gm.ToMainMenu();
+        f.Host.Step();
+        Assert.Equal("ROOSTER RING", TextAt(f, "Canvas/pan_loading/txt_title"));
+        var fightBar = f.Host.Find("Canvas/pan_loading/img_progressBack/img_progress").RequireComponent<Image>();
+        f.Host.RunFor(1f);
+        Assert.InRange(fightBar.FillAmount, 0.2f, 0.3f);
+        Assert.True(f.Host.RunUntil(() => f.Host.Scene.Index == scenes.GameScenes.Loading, 4f));
+
+        // Scene 0's card goes on from where the fight's stopped, to full.
+        f.Host.Step();
+        var homeBar = f.Host.Find("Canvas/img_progressBack/img_progress").RequireComponent<Image>();
+        Assert.InRange(homeBar.FillAmount, 0.45f, 0.6f);
+        f.Host.RunFor(1.9f);
+        Assert.InRange(homeBar.FillAmount, 0.95f, 1f);
+    }
+
+    [Fact]
     public void A_test_battle_shows_the_practice_hint_and_the_last_combos_damage()
     {
         using var f = Fight.Start(mode: 1, map: 1);

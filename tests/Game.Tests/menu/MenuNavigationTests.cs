@@ -1,4 +1,5 @@
 using RoosterRing.Engine.Input;
+using RoosterRing.Game.scenes;
 using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.Tests.menu;
@@ -132,5 +133,35 @@ public sealed class MenuNavigationTests
         Press("Canvas/panel_arena/btn_confirmArena");
         rig.RunToFight();
         Assert.Equal((2, 1, 2), (GameData.seletedMode, GameData.seletedMap, GameData.trainingDifficulty));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_the_title_card_to_a_training_fight_with_the_keyboard_alone_or_the_pad_alone(bool pad)
+    {
+        GameDataReset.Reset();
+        using var h = new Engine.Hosting.HeadlessHost();
+        GameScenes.Register(h.Runtime);
+        h.LoadScene(GameScenes.Loading);
+        Assert.True(h.RunUntil(() => h.Scene.Index == GameScenes.Menu, 2.5f));
+        h.Step(2);
+
+        void Press(string path)
+        {
+            h.NavigateTo(path, pad);
+            h.Submit(pad);
+            h.Step(2);
+        }
+
+        Press($"{MenuRig.Main}/buttons/btn_play");
+        Press($"{MenuRig.Modes}/choices/trainingMode");
+        Press($"{MenuRig.Modes}/btn_confirmMode");
+        Press("Canvas/panel_rooster/btn_confirmRooster");
+        Press("Canvas/panel_arena/btn_confirmArena");
+        Assert.True(h.Find("Canvas/panel_vs").ActiveInHierarchy);
+        Assert.True(h.RunUntil(() => h.Scene.Index == GameScenes.Fight, 9.5f));
+        Assert.Equal((2, 1, 1, 1), (GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster, GameData.trainingDifficulty));
+        GameDataReset.Reset();
     }
 }

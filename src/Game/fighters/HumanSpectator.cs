@@ -18,6 +18,9 @@ public class HumanSpectator : Behaviour
     public const float NearArenaDistance = 1.5f;
 
     public Animator? animator;
+
+    /// <summary>The walker on the same object, for a spectator who walks to their place; null for the others.</summary>
+    public AICharacterControl? ai;
     public bool isSitting;
     public bool isBoxer;
     public List<GameObject> allModels = [];
@@ -38,6 +41,7 @@ public class HumanSpectator : Behaviour
         originalPos = Transform.Position;
         nearArena = true;
         animator = GetComponent<Animator>();
+        ai = GetComponent<AICharacterControl>();
         allModels.Clear();
         for (var i = 0; i < Transform.ChildCount; i++)
         {

@@ -64,6 +64,7 @@ public static partial class FightScene
     static void AddCrowd(GameObject crowd, ArenaInfo arena, int count, int seed)
     {
         var spots = arena.Pick(count);
+        var walkers = 0;
         for (var i = 0; i < spots.Count; i++)
         {
             var spot = spots[i];
@@ -75,7 +76,9 @@ public static partial class FightScene
                 person.Transform.GetChild(b).GameObject.SetActive(false);
             }
 
-            var controller = PeopleClips.SpectatorController();
+            // Some standing spectators are still arriving when the roosters are carried in.
+            var walker = !spot.Seated && (seed + i) % 4 == 2 && walkers++ < MaxWalkers;
+            var controller = walker ? PeopleClips.WalkingSpectatorController() : PeopleClips.SpectatorController();
             if (spot.Seated)
             {
                 controller.EntryState = controller.FindState("sit");
@@ -83,6 +86,10 @@ public static partial class FightScene
 
             // Their pose is for the eye only: a headless match leaves the crowd's limbs alone.
             person.AddComponent(new Animator { Controller = controller, CullingMode = AnimatorCullingMode.CullUpdateTransforms });
+            if (walker)
+            {
+                WalkIn(person, arena.Center.Transform.Position);
+            }
 
             // About one standing spectator in four shadow-boxes along with the fight.
             person.AddComponent(new HumanSpectator { isSitting = spot.Seated, isBoxer = !spot.Seated && (seed + i) % 4 == 0 });

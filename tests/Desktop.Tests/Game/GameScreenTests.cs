@@ -88,4 +88,31 @@ public sealed class GameScreenTests(VirtualScreen screen)
         w.Run(20);
         Assert.False(w.Runtime.Find("Canvas/Settings/panel_settings")!.ActiveSelf);
     }
+
+    // 0s fight scene (backyard) · 2s a walker is halfway from behind the crowd to its place, seen from above its way
+    [WindowFact]
+    public void Spectators_walk_in_to_their_places_while_the_roosters_are_carried_in()
+    {
+        Assert.Null(screen.SkipReason);
+        RoosterRing.Game.state.GameDataReset.Reset();
+        RoosterRing.Game.state.GameData.seletedMap = 2;
+        using var w = new TestWindow(FightScene.Build, quality: 3, width: 1280, height: 720);
+        w.Run(120);
+        var walker = w.Runtime.FindObjectsOfType<RoosterRing.Game.fighters.AICharacterControl>()[0];
+        var cam = w.Runtime.FindObjectOfType<RoosterRing.Game.fighters.CameraMovement>()!;
+        cam.Enabled = false;
+        var at = walker.Transform.Position;
+        var to = walker.targetPos;
+        var side = Vector3.Normalize(Vector3.Cross(to - at, Vector3.UnitY));
+        cam.Transform.Position = ((at + to) * 0.5f) + (side * 4.5f) + new Vector3(0f, 2.6f, 0f);
+        cam.Transform.LookAt(((at + to) * 0.5f) + new Vector3(0f, 0.8f, 0f));
+        var pic = w.Capture();
+        Keep(pic, "spectators_walking");
+
+        var between = Vector3.Distance(walker.Transform.Position, to);
+        Assert.InRange(between, 1f, FightScene.WalkInDistance - 1f);
+        Assert.True(walker.GetComponent<RoosterRing.Engine.Animation.Animator>()!.GetFloat("Forward") > 0.6f);
+        Assert.True(pic.BrightnessVariance() > 50, "the picture shows a scene, not a blank screen");
+        RoosterRing.Game.state.GameDataReset.Reset();
+    }
 }

@@ -49,7 +49,8 @@ internal sealed class Fight : IDisposable
         int seed = 1,
         int frames = 3,
         bool entry = false,
-        Action<Engine.Storage.IPreferenceStore>? prefs = null)
+        Action<Engine.Storage.IPreferenceStore>? prefs = null,
+        int quality = 0)
     {
         GameDataReset.Reset();
         GameData.seletedMode = mode;
@@ -61,7 +62,7 @@ internal sealed class Fight : IDisposable
         var host = new HeadlessHost(seed: seed);
 
         // The lowest quality keeps the crowd small: the fight's rules do not depend on it.
-        host.Runtime.Platform.QualityLevel = 0;
+        host.Runtime.Platform.QualityLevel = quality;
         if (record is not null)
         {
             host.Runtime.Prefs.SetString(GameData.roosterName[rooster - 1], record);

@@ -65,15 +65,30 @@ public static partial class PeopleClips
     /// A spectator's state machine: standing idle, or seated after "Sitting"; each crowd trigger plays its
     /// moment and goes back to where the spectator was (standing moments to idle, seated ones to the seat).
     /// </summary>
-    public static AnimatorController SpectatorController()
+    public static AnimatorController SpectatorController() => SpectatorController(walking: false);
+
+    /// <summary>
+    /// The same machine for a spectator who walks to their place: standing is a blend from idle to walking on
+    /// "Forward", with the other parameters the walking character sets.
+    /// </summary>
+    public static AnimatorController WalkingSpectatorController() => SpectatorController(walking: true);
+
+    static AnimatorController SpectatorController(bool walking)
     {
-        var c = new AnimatorController("spectator");
+        var c = new AnimatorController(walking ? "walking spectator" : "spectator");
         foreach (var t in CrowdTriggers)
         {
             c.AddTrigger(t);
         }
 
-        var idle = c.AddState("idle", Idle());
+        if (walking)
+        {
+            c.AddFloat("Forward").AddFloat("Turn").AddFloat("Jump").AddFloat("JumpLeg").AddBool("Crouch").AddBool("OnGround");
+        }
+
+        var idle = walking
+            ? c.AddState("idle", BlendSpace.Along("Forward").Add(0f, Idle()).Add(1f, Walk()))
+            : c.AddState("idle", Idle());
         var sit = c.AddState("sit", Sit());
         c.FromAnyState(sit).If("Sitting").Fade(0.4f);
         foreach (var (trigger, clip, seated) in new (string, AnimationClip, bool)[]

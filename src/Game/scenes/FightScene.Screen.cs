@@ -142,11 +142,11 @@ public static partial class FightScene
     static void BuildFightButtons(GameManager gm, GameObject play)
     {
         var pad = UiKit.Box(play, "fightButtons", RectTransform.At(new(1f, 0f), Vector2.Zero, new(660f, 460f), new(1f, 0f)));
-        FightButton(gm, pad, "btn_attack", new(-200f, 175f), 185f, "PECK", "P", 1);
-        gm.btn_bigAttack = FightButton(gm, pad, "btn_bigAttack", new(-395f, 100f), 138f, "KICK", "O", 2);
+        FightButton(gm, pad, "btn_attack", new(-200f, 175f), 185f, "PECK", Controls.Peck, 1);
+        gm.btn_bigAttack = FightButton(gm, pad, "btn_bigAttack", new(-395f, 100f), 138f, "KICK", Controls.Kick, 2);
         LockHint(gm.btn_bigAttack, presentation.FightCues.KickLocked);
-        FightButton(gm, pad, "btn_attack3", new(-385f, 280f), 138f, "FLURRY", "L", 3);
-        gm.btn_gaff = FightButton(gm, pad, "btn_gaff", new(-190f, 365f), 124f, "GAFF", "Z", 4);
+        FightButton(gm, pad, "btn_attack3", new(-385f, 280f), 138f, "FLURRY", Controls.Flurry, 3);
+        gm.btn_gaff = FightButton(gm, pad, "btn_gaff", new(-190f, 365f), 124f, "GAFF", Controls.Gaff, 4);
         gm.btn_gaff.Interactable = false;
 
         // The guard button holds the guard while pressed: its handler sits before the button so it gets the press.
@@ -154,7 +154,7 @@ public static partial class FightScene
         defend.AddComponent(new Image { Color = Color.FromHex("#3f7fbf"), CornerRadius = 64f, BorderWidth = 5f, BorderColor = UiKit.Cream });
         defend.AddComponent(new MobileDefendScript());
         gm.btn_defend = defend.AddComponent(new Button { Navigation = NavigationMode.None });
-        Caption(defend, "GUARD", "Tab", 128f);
+        Caption(defend, "GUARD", Controls.Guard, 128f);
         LockHint(gm.btn_defend, presentation.FightCues.GuardLocked);
     }
 
@@ -175,20 +175,24 @@ public static partial class FightScene
         go.AddComponent(new presentation.LockedHint { button = button, img_hint = hint, img_lock = padlock });
     }
 
-    static Button FightButton(GameManager gm, GameObject parent, string name, Vector2 at, float size, string label, string key, int attack)
+    static Button FightButton(GameManager gm, GameObject parent, string name, Vector2 at, float size, string label, string action, int attack)
     {
         var go = UiKit.Box(parent, name, RectTransform.At(new(1f, 0f), at, new(size, size), new(0.5f)));
         go.AddComponent(new Image { Color = attack == 4 ? Color.FromHex("#2e8b7a") : Color.FromHex("#c6402b"), CornerRadius = size / 2f, BorderWidth = 5f, BorderColor = UiKit.Cream });
         // The press handler sits before the button so the press is its own: the attack starts as the finger lands.
         go.AddComponent(new MobileAttackButton { player = gm.Player.GetComponent<RoosterControl>()!, attack = attack });
         var button = go.AddComponent(new Button { Navigation = NavigationMode.None });
-        Caption(go, label, key, size);
+        Caption(go, label, action, size);
         return button;
     }
 
-    /// <summary>The button's word and its key on a dark badge below it; both stay readable at half the reference size.</summary>
-    static void Caption(GameObject button, string label, string key, float size)
+    /// <summary>
+    /// The button's word and its action's key on a dark badge below it (the key as bound now); both stay readable
+    /// at half the reference size.
+    /// </summary>
+    static void Caption(GameObject button, string label, string action, float size)
     {
+        var key = ControlNames.Of(Array.Find(Controls.Defaults, d => d.Action == action)!.Keys[0]);
         UiKit.Box(button, "label", RectTransform.Fill(0, size * 0.16f, 0, 0)).AddComponent(new Text
         {
             Value = label,
@@ -201,13 +205,16 @@ public static partial class FightScene
         var badgeWidth = MathF.Max(44f, 22f * key.Length + 18f);
         var badge = UiKit.Box(button, "keyBadge", RectTransform.At(new(0.5f, 0f), new(0f, size * 0.1f), new(badgeWidth, 38f), new(0.5f, 0f)));
         badge.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.85f), CornerRadius = 12f, BorderWidth = 2f, BorderColor = UiKit.Cream.WithAlpha(0.7f), RaycastTarget = false });
-        UiKit.Box(badge, "key", RectTransform.Fill()).AddComponent(new Text
+        var text = UiKit.Box(badge, "key", RectTransform.Fill(4, 0, 4, 0)).AddComponent(new Text
         {
             Value = key,
             FontSize = 28f,
             Bold = true,
             Color = UiKit.Cream,
+            AutoShrink = true,
+            MinFontSize = 14f,
         });
+        button.AddComponent(new KeyBadge { action = action, txt_key = text, img_badge = badge });
     }
 
     static GameObject BuildRoundBanner(GameManager gm, GameObject canvas)

@@ -35,6 +35,8 @@ public class ControlsPageTests
         host.Step();
         Assert.Null(page.Waiting);
         Assert.Equal([Key.K], bindings.KeysOf(Controls.Peck));
+        host.Step();
+        Assert.Equal("K", host.Find<RoosterRing.Engine.UI.Text>("Canvas/pan_gamePlay/fightButtons/btn_attack/keyBadge/key").Value);
 
         // Right twice to Peck's gamepad cell, A, then the right shoulder: Guard's second button swaps over to A.
         host.Input.SetPadButton(PadButton.DpadRight, true);

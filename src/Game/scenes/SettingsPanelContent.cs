@@ -28,10 +28,12 @@ public static class SettingsPanelContent
     public static SettingsPanel Build(GameObject parent, Action? resetProgress, bool animatedClose, bool unscaledAnimation = false)
     {
         var host = UiKit.Box(parent, "Settings", RectTransform.Fill());
-        var overlay = MenuKit.Overlay(host, "panel_settings", new Vector2(1400f, resetProgress is null ? 860f : 960f), "", out var card, dim: 0.65f);
+        var overlay = MenuKit.Overlay(host, "panel_settings", new Vector2(1400f, 960f), "", out var card, dim: 0.65f);
         overlay.SetActive(false);
 
-        // The card is what animates: it grows in and fades, and shrinks and fades on "Close".
+        // Opaque, so the pause card underneath does not show through. The card is what animates: it grows in
+        // and fades, and shrinks and fades on "Close".
+        card.RequireComponent<Image>().Color = UiKit.PanelBrown.WithAlpha(1f);
         card.AddComponent(new CanvasGroup());
         card.AddComponent(new Animator { Controller = PanelController.Build(), UseUnscaledTime = unscaledAnimation });
         UiKit.Label(card, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -26f), new(900f, 100f), new(0.5f, 1f)), "SETTINGS", 76f, UiKit.Gold, bold: true);

@@ -115,4 +115,35 @@ public sealed class GameScreenTests(VirtualScreen screen)
         Assert.True(pic.BrightnessVariance() > 50, "the picture shows a scene, not a blank screen");
         RoosterRing.Game.state.GameDataReset.Reset();
     }
+
+    // The pause card: its settings button sits beside the controls button, clear of every other part of the card.
+    [WindowFact]
+    public void The_pause_panel_offers_the_settings_beside_the_controls()
+    {
+        Assert.Null(screen.SkipReason);
+        RoosterRing.Game.state.GameDataReset.Reset();
+        using var w = new TestWindow(FightScene.Build, quality: 0, width: 1280, height: 720);
+        w.Run(3);
+        RoosterRing.Game.match.GameManager.Instance.TogglePauseResume();
+        w.Run(5);
+        Keep(w.Capture(), "pause_panel");
+
+        var card = w.Runtime.Find("Canvas/pan_pause/card")!;
+        var settings = card.Transform.Find("btn_settings")!.GameObject.GetComponent<RectTransform>()!.WindowRect;
+        for (var i = 0; i < card.Transform.ChildCount; i++)
+        {
+            var other = card.Transform.GetChild(i).GameObject;
+            if (other.Name != "btn_settings")
+            {
+                var r = other.GetComponent<RectTransform>()!.WindowRect;
+                var overlaps = r.X < settings.X + settings.Width && settings.X < r.X + r.Width && r.Y < settings.Y + settings.Height && settings.Y < r.Y + r.Height;
+                Assert.False(overlaps, $"btn_settings overlaps {other.Name}");
+            }
+        }
+
+        w.Runtime.Find("Canvas/Settings/panel_settings")!.GetComponent<RoosterRing.Game.shell.SettingsPanel>()!.Open();
+        w.Run(30);
+        Keep(w.Capture(), "pause_settings");
+        RoosterRing.Game.state.GameDataReset.Reset();
+    }
 }

@@ -68,7 +68,14 @@ internal sealed class XServer : IDisposable
         XSync(_display, false);
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    /// <summary>Lets go of the button and parks the pointer in the screen's corner, out of the way of later windows.</summary>
+    public void Dispose()
+    {
+        XTestFakeButtonEvent(_display, 1, false, 0);
+        XTestFakeMotionEvent(_display, -1, 0, 0, 0);
+        XSync(_display, false);
+        XCloseDisplay(_display);
+    }
 
     private string? ReadString(ulong atom)
     {

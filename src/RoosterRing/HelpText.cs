@@ -17,7 +17,7 @@ internal static class HelpText
         sb.AppendLine("Files (as found on this machine now):");
         sb.AppendLine($"  profile      {Profile()}");
         sb.AppendLine($"  settings     {UserFolders.SettingsFile}");
-        sb.AppendLine("               window mode and size, quality, captions, keys and gamepad buttons");
+        sb.AppendLine("               window mode and size, quality, interface size, captions, keys and gamepad buttons");
         sb.AppendLine($"  log          {UserFolders.LogFile}");
         sb.AppendLine("               (and .1, .2: three files of at most 512 KiB; every line also goes to stderr)");
         sb.AppendLine($"  screenshots  {UserFolders.Pictures}");

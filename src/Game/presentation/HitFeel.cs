@@ -29,6 +29,9 @@ public class HitFeel : Behaviour
     int enemyRounds;
     float shakeScale = 1f;
 
+    /// <summary>The share of the shake this fight shows: 1, or <see cref="ReducedShake"/> when the player asked for less.</summary>
+    public float ShakeScale => shakeScale;
+
     /// <summary>Real seconds the game stands still for a hit of this damage: a peck 3 frames, a kick 6, a gaff strike 8 to 9.</summary>
     public static float HitStopFor(int damage) => damage switch
     {
@@ -46,8 +49,11 @@ public class HitFeel : Behaviour
     protected override void Start()
     {
         view = GetComponent<Camera>();
-        shakeScale = Prefs.GetInt(ProfileKeys.ReduceCameraShake, 0) == 1 ? ReducedShake : 1f;
+        ReadShakeSetting();
     }
+
+    /// <summary>Takes up the player's camera-shake choice from the profile.</summary>
+    public void ReadShakeSetting() => shakeScale = Prefs.GetInt(ProfileKeys.ReduceCameraShake, 0) == 1 ? ReducedShake : 1f;
 
     protected override void LateUpdate()
     {

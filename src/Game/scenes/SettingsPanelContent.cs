@@ -28,7 +28,7 @@ public static class SettingsPanelContent
     public static SettingsPanel Build(GameObject parent, Action? resetProgress, bool animatedClose, bool unscaledAnimation = false)
     {
         var host = UiKit.Box(parent, "Settings", RectTransform.Fill());
-        var overlay = MenuKit.Overlay(host, "panel_settings", new Vector2(1400f, 960f), "", out var card, dim: 0.65f);
+        var overlay = MenuKit.Overlay(host, "panel_settings", new Vector2(1400f, 1000f), "", out var card, dim: 0.65f);
         overlay.SetActive(false);
 
         // Opaque, so the pause card underneath does not show through. The card is what animates: it grows in
@@ -72,6 +72,11 @@ public static class SettingsPanelContent
             Choice(card, "btn_uiNormal", 1, y, "NORMAL", () => panel.SetUiScale(1)),
             Choice(card, "btn_uiLarge", 2, y, "LARGE", () => panel.SetUiScale(2)),
         ];
+
+        y -= RowHeight;
+        Row(card, "row_shake", "CAMERA SHAKE", y);
+        panel.btn_shakeFull = Choice(card, "btn_shakeFull", 0, y, "FULL", () => panel.SetReduceShake(false));
+        panel.btn_shakeReduced = Choice(card, "btn_shakeReduced", 1, y, "REDUCED", () => panel.SetReduceShake(true));
 
         var done = UiKit.Button(card, "btn_done", RectTransform.At(new(1f, 0f), new(-60f, 40f), new(300f, 100f), new(1f, 0f)), "DONE", 46f, panel.Close);
         if (resetProgress is not null)

@@ -1,6 +1,7 @@
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.UI;
 using RoosterRing.Game.presentation;
+using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.shell;
 
@@ -20,6 +21,8 @@ public class SettingsPanel : Behaviour, ICancelHandler
     public GameObject btn_windowed;
     public GameObject btn_fullscreen;
     public GameObject[] uiScaleButtons = [];
+    public GameObject btn_shakeFull;
+    public GameObject btn_shakeReduced;
 
     /// <summary>Opens the erase prompt; null where progress cannot be erased (in a fight).</summary>
     public Action resetProgress;
@@ -28,6 +31,7 @@ public class SettingsPanel : Behaviour, ICancelHandler
     public CloseObjectAfterAnimator closer;
 
     bool closing;
+    bool reducedShake;
 
     public bool IsOpen => GameObject.ActiveSelf && !closing;
 
@@ -74,6 +78,15 @@ public class SettingsPanel : Behaviour, ICancelHandler
         Recolour();
     }
 
+    /// <summary>Less camera shake on hits: kept in the profile and taken up by a fight under way at once.</summary>
+    public void SetReduceShake(bool _value)
+    {
+        reducedShake = _value;
+        Prefs.SetInt(ProfileKeys.ReduceCameraShake, _value ? 1 : 0);
+        Runtime.FindObjectOfType<HitFeel>()?.ReadShakeSetting();
+        Recolour();
+    }
+
     public void ResetProgress()
     {
         SoundManager.Instance?.play_clickSound();
@@ -86,6 +99,7 @@ public class SettingsPanel : Behaviour, ICancelHandler
         SoundManager.Instance?.UseControls(sliderVolume, toggleEffects);
         Runtime.Ui.Cancelled += Close;
         settings?.ChangeButtonColor();
+        reducedShake = Prefs.GetInt(ProfileKeys.ReduceCameraShake, 0) == 1;
         Recolour();
     }
 
@@ -116,6 +130,9 @@ public class SettingsPanel : Behaviour, ICancelHandler
         {
             Paint(uiScaleButtons[i], i == nearest);
         }
+
+        Paint(btn_shakeFull, !reducedShake);
+        Paint(btn_shakeReduced, reducedShake);
     }
 
     static void Paint(GameObject button, bool lit)

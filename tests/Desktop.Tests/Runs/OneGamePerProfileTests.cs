@@ -55,7 +55,12 @@ public sealed class OneGamePerProfileTests(Xunit.Abstractions.ITestOutputHelper 
         }
 
         // The first game played on through all of it, as its log says; it is ended here, the way a kill would.
+        // The refusals can all come back before its menu has run its first frame (the log line above comes at the
+        // load, the first run at the next frame), so it gets a moment of play first: two seconds are minutes of
+        // headless menu time even on a loaded machine.
         Assert.False(first.HasExited, "the first game ended while the second ones tried");
+        await Task.Delay(TimeSpan.FromSeconds(2));
+        Assert.False(first.HasExited, "the first game ended on its own");
         first.Kill();
         first.WaitForExit();
         var firstRest = await rest;

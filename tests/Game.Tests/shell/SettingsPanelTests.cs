@@ -232,4 +232,27 @@ public class SettingsPanelTests
         fight.Press(Engine.Input.Key.Escape);
         Assert.False(fight.Gm.isPaused);
     }
+
+    // pause · REDUCED: stored, lit, and the fight under way shakes less at once · FULL again
+    [Fact]
+    public void Camera_shake_choice_is_stored_lit_and_taken_up_by_the_fight_under_way()
+    {
+        using var fight = Fight.Start();
+        var feel = fight.Host.Runtime.FindObjectOfType<HitFeel>()!;
+        Assert.Equal(1f, feel.ShakeScale);
+        fight.Host.Click("Canvas/btn_pause");
+        fight.Host.Click("Canvas/pan_pause/card/btn_settings");
+        const string card = "Canvas/Settings/panel_settings/card";
+        Assert.Equal(GameSettingS.HighlightColor, fight.Host.Find<Image>($"{card}/btn_shakeFull").Color);
+
+        fight.Host.Click($"{card}/btn_shakeReduced");
+        Assert.Equal(1, fight.Host.Runtime.Prefs.GetInt(ProfileKeys.ReduceCameraShake));
+        Assert.Equal(HitFeel.ReducedShake, feel.ShakeScale);
+        Assert.Equal(GameSettingS.HighlightColor, fight.Host.Find<Image>($"{card}/btn_shakeReduced").Color);
+        Assert.Equal(GameSettingS.NormalColor, fight.Host.Find<Image>($"{card}/btn_shakeFull").Color);
+
+        fight.Host.Click($"{card}/btn_shakeFull");
+        Assert.Equal(0, fight.Host.Runtime.Prefs.GetInt(ProfileKeys.ReduceCameraShake));
+        Assert.Equal(1f, feel.ShakeScale);
+    }
 }

@@ -78,7 +78,7 @@ public class AdsManagerCustom : Behaviour, IVideoAdsListener
         kestrel.Initialize(static () => { });
         video.AddListener(this);
         video.Initialize(Android_ID, isTestMode);
-        StartRoutine("co_loadAllAds", co_loadAllAds());
+        StartRoutine(nameof(co_loadAllAds), co_loadAllAds());
     }
 
     protected override void OnDestroy()

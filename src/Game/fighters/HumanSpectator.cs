@@ -60,7 +60,7 @@ public class HumanSpectator : Behaviour
         }
 
         FaceArena();
-        StartRoutine("co_spectatorAI", co_spectatorAI());
+        StartRoutine(nameof(co_spectatorAI), co_spectatorAI());
     }
 
     protected override void Update() =>

@@ -24,7 +24,7 @@ public partial class RoosterControl
         }
 
         TPC.Enabled = true;
-        StartRoutine("co_BotFight", co_BotFight());
+        StartRoutine(nameof(co_BotFight), co_BotFight());
     }
 
     public void PlayerDead()
@@ -37,10 +37,10 @@ public partial class RoosterControl
             TPUC.Enabled = false;
         }
 
-        StopRoutine("co_BotFight");
+        StopRoutine(nameof(co_BotFight));
         ChangeDirection = Vector3.Zero;
         botDirection = Vector3.Zero;
-        StartRoutine("PlayDeathAnimation", DeathAfterASecond());
+        StartRoutine(nameof(PlayDeathAnimation), DeathAfterASecond());
     }
 
     IEnumerator DeathAfterASecond()
@@ -64,7 +64,7 @@ public partial class RoosterControl
             TPUC.Enabled = false;
         }
 
-        StopRoutine("co_BotFight");
+        StopRoutine(nameof(co_BotFight));
         ChangeDirection = Vector3.Zero;
         botDirection = Vector3.Zero;
     }

@@ -38,7 +38,7 @@ public partial class GameManager
         BringHandlerBehind(mainCharacter2, Enemy, centre.Y);
         yield return new WaitForSeconds(0.4f);
 
-        StartRoutine("co_toggleFadeBlackScreen", co_toggleFadeBlackScreen());
+        StartRoutine(nameof(co_toggleFadeBlackScreen), co_toggleFadeBlackScreen());
         mainCharacter.RequireComponent<Rigidbody>().IsKinematic = true;
         mainCharacter2.RequireComponent<Rigidbody>().IsKinematic = true;
         yield return new WaitForSeconds(0.8f);
@@ -54,7 +54,7 @@ public partial class GameManager
         FightCamera.startingAnimation = false;
         mainCharacter.SetActive(false);
         mainCharacter2.SetActive(false);
-        StartRoutine("StartGame", StartGame());
+        StartRoutine(nameof(StartGame), StartGame());
     }
 
     /// <summary>

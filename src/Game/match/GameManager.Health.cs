@@ -26,7 +26,7 @@ public partial class GameManager
 
         if (_isPlayer)
         {
-            StopRoutine("co_TakeDamagePlayer");
+            StopRoutine(nameof(co_TakeDamagePlayer));
             playerHealth -= _damage;
             if (playerHealth <= 0)
             {
@@ -38,11 +38,11 @@ public partial class GameManager
                 if (numberOfRoundsEnemyWon == 2)
                 {
                     img_enemyWin2.SetActive(true);
-                    StartRoutine("co_doGameOver", co_doGameOver(false));
+                    StartRoutine(nameof(co_doGameOver), co_doGameOver(false));
                 }
                 else
                 {
-                    StartRoutine("co_nextRound", co_nextRound());
+                    StartRoutine(nameof(co_nextRound), co_nextRound());
                 }
             }
             else if (playerHealth < 30 && Random.Range(0, 10) > 6)
@@ -50,11 +50,11 @@ public partial class GameManager
                 SoundManager.Instance?.play_crowdCheerFight();
             }
 
-            StartRoutine("co_TakeDamagePlayer", co_TakeDamagePlayer());
+            StartRoutine(nameof(co_TakeDamagePlayer), co_TakeDamagePlayer());
             return;
         }
 
-        StopRoutine("co_TakeDamageEnemy");
+        StopRoutine(nameof(co_TakeDamageEnemy));
         enemyHealth -= _damage;
 
         var name = GameData.roosterName[GameData.selectedRooster - 1];
@@ -74,11 +74,11 @@ public partial class GameManager
             if (numberOfRoundsPlayerWon == 2)
             {
                 img_playerWin2.SetActive(true);
-                StartRoutine("co_doGameOver", co_doGameOver(true));
+                StartRoutine(nameof(co_doGameOver), co_doGameOver(true));
             }
             else
             {
-                StartRoutine("co_nextRound", co_nextRound());
+                StartRoutine(nameof(co_nextRound), co_nextRound());
             }
         }
         else if (enemyHealth < 30 && Random.Range(0, 10) > 6)
@@ -86,7 +86,7 @@ public partial class GameManager
             SoundManager.Instance?.play_crowdCheerFight();
         }
 
-        StartRoutine("co_TakeDamageEnemy", co_TakeDamageEnemy());
+        StartRoutine(nameof(co_TakeDamageEnemy), co_TakeDamageEnemy());
     }
 
     IEnumerator co_TakeDamagePlayer()
@@ -116,8 +116,8 @@ public partial class GameManager
 
         if (GameData.seletedMode == 1)
         {
-            StopRoutine("co_regenerateHealth");
-            StartRoutine("co_regenerateHealth", co_regenerateHealth());
+            StopRoutine(nameof(co_regenerateHealth));
+            StartRoutine(nameof(co_regenerateHealth), co_regenerateHealth());
         }
 
         yield return null;

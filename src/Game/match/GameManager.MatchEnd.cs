@@ -33,7 +33,7 @@ public partial class GameManager
         SoundManager.Instance?.Play_ResultMusic(_playerWon);
         yield return new WaitForSeconds(2f);
 
-        StartRoutine("ChangeScene", ChangeScene(_playerWon));
+        StartRoutine(nameof(ChangeScene), ChangeScene(_playerWon));
     }
 
     // +1 s fade (lost: home) · +1.4 s handler behind the winner · +1.8 s pick-up camera · +3.3 s "pick" · +4.1 s camera swings · +9.1 s home
@@ -42,11 +42,11 @@ public partial class GameManager
         yield return new WaitForSeconds(1f);
         if (!_playerWon)
         {
-            StartRoutine("WaitHome", WaitHome(false));
+            StartRoutine(nameof(WaitHome), WaitHome(false));
             yield break;
         }
 
-        StartRoutine("co_toggleFadeBlackScreen", co_toggleFadeBlackScreen());
+        StartRoutine(nameof(co_toggleFadeBlackScreen), co_toggleFadeBlackScreen());
         yield return new WaitForSeconds(0.4f);
 
         Player.Transform.LocalScale += new Vector3(0.15f);
@@ -81,6 +81,6 @@ public partial class GameManager
         Player.RequireComponent<Rigidbody>().IsKinematic = true;
         yield return new WaitForSeconds(5f);
 
-        StartRoutine("WaitHome", WaitHome(false));
+        StartRoutine(nameof(WaitHome), WaitHome(false));
     }
 }

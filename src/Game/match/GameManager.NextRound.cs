@@ -20,7 +20,7 @@ public partial class GameManager
         roundOver.SetActive(false);
         totalNumberOfRounds++;
         ReadyForNextRound();
-        StartRoutine("co_toggleFadeBlackScreen", co_toggleFadeBlackScreen());
+        StartRoutine(nameof(co_toggleFadeBlackScreen), co_toggleFadeBlackScreen());
         yield return new WaitForSeconds(0.4f);
 
         Player.Transform.Position = originalPosPlayer;

@@ -43,7 +43,7 @@ public partial class GameManager
         }
     }
 
-    public void ToMainMenu() => StartRoutine("WaitHome", WaitHome(true));
+    public void ToMainMenu() => StartRoutine(nameof(WaitHome), WaitHome(true));
 
     IEnumerator WaitHome(bool i)
     {

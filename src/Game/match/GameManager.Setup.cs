@@ -60,7 +60,7 @@ public partial class GameManager
             Prefs.AddIntSaturating(GameData.pref_totalBattlesPlayedByRooster + name, 1);
         });
 
-        StartRoutine("StartAnimation", StartAnimation());
+        StartRoutine(nameof(StartAnimation), StartAnimation());
     }
 
     void ChooseHandlerModels()

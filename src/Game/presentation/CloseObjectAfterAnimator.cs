@@ -22,11 +22,11 @@ public class CloseObjectAfterAnimator : Behaviour
         {
             // The trigger takes effect at the machine's next update: the length read here is the state playing now.
             animator.SetTrigger("Close");
-            StartRoutine("co_disableAfter", co_disableAfter(animator.GetCurrentStateInfo(0).Length));
+            StartRoutine(nameof(co_disableAfter), co_disableAfter(animator.GetCurrentStateInfo(0).Length));
         }
         else
         {
-            StartRoutine("co_disableAfter", co_disableAfter(0f));
+            StartRoutine(nameof(co_disableAfter), co_disableAfter(0f));
         }
     }
 

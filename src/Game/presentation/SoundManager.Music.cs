@@ -50,7 +50,7 @@ public partial class SoundManager
     /// <summary>The menu opens: its tune, unless it is already playing; the fight's crowd and roosters fall silent.</summary>
     public void Play_MenuMusic()
     {
-        StopRoutine("co_playRandomSounds");
+        StopRoutine(nameof(co_playRandomSounds));
         crowdPlayer?.Stop();
         if (menuMusic is not null && Speaker.Clip == menuMusic && Speaker.IsPlaying)
         {
@@ -69,7 +69,7 @@ public partial class SoundManager
     }
 
     /// <summary>Starts one more chain of background rooster sounds.</summary>
-    public void Play_randomSounds() => StartRoutine("co_playRandomSounds", co_playRandomSounds());
+    public void Play_randomSounds() => StartRoutine(nameof(co_playRandomSounds), co_playRandomSounds());
 
     IEnumerator co_playRandomSounds()
     {
@@ -80,7 +80,7 @@ public partial class SoundManager
         }
 
         yield return new WaitForSeconds(clip.Length + 2f);
-        StartRoutine("co_playRandomSounds", co_playRandomSounds());
+        StartRoutine(nameof(co_playRandomSounds), co_playRandomSounds());
     }
 
     void PlayMusic(AudioClip? clip, float level, bool loop)

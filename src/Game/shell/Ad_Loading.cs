@@ -10,7 +10,7 @@ public class Ad_Loading : Behaviour
 
     protected override void Start()
     {
-        StartRoutine("LoadSplash", LoadSplash());
+        StartRoutine(nameof(LoadSplash), LoadSplash());
     }
 
     private IEnumerator LoadSplash()

@@ -10,7 +10,7 @@ public class SplashLoading : Behaviour
 
     protected override void Start()
     {
-        StartRoutine("LoadMenu", LoadMenu());
+        StartRoutine(nameof(LoadMenu), LoadMenu());
     }
 
     private IEnumerator LoadMenu()

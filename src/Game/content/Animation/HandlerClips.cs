@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoosterRing.Engine.Animation;
 using RoosterRing.Game.content.Models;
+using RoosterRing.Game.fighters;
 
 namespace RoosterRing.Game.content.Animation;
 
@@ -48,11 +49,11 @@ public static class HandlerClips
     /// </summary>
     public static AnimationClip Drop() => Sampled("drop", 2.8f, loop: false, HandlerModel.DropPoint, DropPose)
         .RootMotion((0f, Vector3.Zero), (1.2f, new Vector3(0f, 0f, CarryWalk)), (2.8f, new Vector3(0f, 0f, CarryWalk)))
-        .Event(DropAt, "DropRooster");
+        .Event(DropAt, nameof(PickUpAndDropRooster.DropRooster));
 
     /// <summary>Bends down to the rooster half a step ahead, grips it at <see cref="PickAt"/>, lifts it to the chest and raises it.</summary>
     public static AnimationClip Pick() => Sampled("pick", 2.6f, loop: false, HandlerModel.PickPoint, PickPose)
-        .Event(PickAt, "PickRoosterUp");
+        .Event(PickAt, nameof(PickUpAndDropRooster.PickRoosterUp));
 
     /// <summary>Holding the winner up after the pick, bobbing it a little.</summary>
     public static AnimationClip Hold() => Sampled("hold", 1.6f, loop: true, HandlerModel.PickPoint, t =>

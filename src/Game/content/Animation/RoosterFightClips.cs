@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoosterRing.Engine.Animation;
+using RoosterRing.Game.fighters;
 
 namespace RoosterRing.Game.content.Animation;
 
@@ -59,9 +60,9 @@ public static class RoosterFightClips
             .RotateBy(Neck, K(0, 0), K(0.12f, -28), K(0.25f, 48), K(0.4f, 10), K(0.55f, 0))
             .RotateBy(Head, K(0, 0), K(0.12f, -10), K(0.25f, 22), K(0.55f, 0))
             .RotateBy(Tail, K(0, 0), K(0.25f, -15), K(0.55f, 0))
-            .Event(0.25f, "Attack")
-            .Event(0.3f, "getBackForce", 2)
-            .Event(0.53f, "resetHitNum");
+            .Event(0.25f, nameof(RoosterControl.Attack))
+            .Event(0.3f, nameof(RoosterControl.getBackForce), 2)
+            .Event(0.53f, nameof(RoosterControl.resetHitNum));
 
     public static AnimationClip JumpKick(IReadOnlyList<string> models) =>
         new AnimationClip("attack2_jumpkick", 0.9f)
@@ -73,10 +74,10 @@ public static class RoosterFightClips
             .RotateBy(ShankR, K(0, 0), K(0.15f, -30), K(0.4f, 30), K(0.75f, 0), K(0.9f, 0))
             .Wings((0, 0), (0.15f, 20), (0.3f, 70), (0.45f, 30), (0.6f, 65), (0.8f, 5), (0.9f, 0))
             .Lift(models, (0, 0), (0.15f, -0.03f), (0.4f, 0.2f), (0.6f, 0.12f), (0.72f, 0), (0.9f, 0))
-            .Event(0.15f, "getBackForce", 4)
-            .Event(0.4f, "Attack")
-            .Event(0.72f, "playDustParticle")
-            .Event(0.88f, "resetHitNum");
+            .Event(0.15f, nameof(RoosterControl.getBackForce), 4)
+            .Event(0.4f, nameof(RoosterControl.Attack))
+            .Event(0.72f, nameof(RoosterControl.playDustParticle))
+            .Event(0.88f, nameof(RoosterControl.resetHitNum));
 
     public static AnimationClip Flurry() =>
         new AnimationClip("attack3_flurry", 1.0f)
@@ -84,10 +85,10 @@ public static class RoosterFightClips
             .RotateBy(Neck, K(0, 0), K(0.1f, -20), K(0.2f, 45), K(0.3f, -10), K(0.4f, 50), K(0.5f, -5), K(0.62f, 48), K(0.75f, 0), K(1f, 0))
             .RotateBy(Head, K(0, 0), K(0.2f, 20), K(0.4f, 25), K(0.62f, 25), K(1f, 0))
             .Wings((0, 0), (0.1f, 35), (0.5f, 45), (0.8f, 10), (1f, 0))
-            .Event(0.1f, "getBackForce", 5)
-            .Event(0.45f, "Attack")
-            .Event(0.7f, "getBackForce", 2)
-            .Event(0.98f, "resetHitNum");
+            .Event(0.1f, nameof(RoosterControl.getBackForce), 5)
+            .Event(0.45f, nameof(RoosterControl.Attack))
+            .Event(0.7f, nameof(RoosterControl.getBackForce), 2)
+            .Event(0.98f, nameof(RoosterControl.resetHitNum));
 
     /// <summary>The three gaff strikes: a high leaping slash (4), a running slash (5) and a spinning drop-kick (6).</summary>
     public static AnimationClip GaffStrike(int attackNum, IReadOnlyList<string> models)
@@ -108,10 +109,10 @@ public static class RoosterFightClips
             .RotateBy(LegL, K(0, 0), K(0.15f, 25), K(impact, -35), K(length - 0.3f, 0), K(length, 0))
             .Wings((0, 0), (0.15f, 25), (impact - 0.1f, 80), (impact + 0.1f, 40), (length - 0.2f, 10), (length, 0))
             .Lift(models, (0, 0), (0.15f, -0.03f), (impact, lift), (length - 0.3f, 0), (length, 0))
-            .Event(0.15f, "getBackForce", push)
-            .Event(impact, "Attack")
-            .Event(length - 0.05f, "playDustParticle")
-            .Event(length - 0.02f, "GaffBeakAttackComplete");
+            .Event(0.15f, nameof(RoosterControl.getBackForce), push)
+            .Event(impact, nameof(RoosterControl.Attack))
+            .Event(length - 0.05f, nameof(RoosterControl.playDustParticle))
+            .Event(length - 0.02f, nameof(RoosterControl.GaffBeakAttackComplete));
     }
 
     /// <summary>
@@ -137,18 +138,18 @@ public static class RoosterFightClips
             .RotateBy(Tail, K(0, 0), K(0.1f, 20), K(length, 0))
             .Wings((0, 0), (0.1f, flap), (0.3f, flap * 0.4f), (length, 0))
             .Lift(models, (0, 0), (0.12f, n >= 4 ? 0.06f : 0.03f), (0.3f, 0), (length, 0))
-            .Event(0f, "getBackForce", push);
+            .Event(0f, nameof(RoosterControl.getBackForce), push);
         if (push == 3)
         {
-            c.Event(0.05f, "PlayFeatherParticle");
+            c.Event(0.05f, nameof(RoosterControl.PlayFeatherParticle));
         }
 
         if (push is 6 or 8)
         {
-            c.Event(length * 0.6f, "StopDustParticle");
+            c.Event(length * 0.6f, nameof(RoosterControl.StopDustParticle));
         }
 
-        return c.Event(length - 0.02f, "resetHitNum");
+        return c.Event(length - 0.02f, nameof(RoosterControl.resetHitNum));
     }
 
     public static AnimationClip Defend() =>
@@ -187,5 +188,5 @@ public static class RoosterFightClips
             .RootMotion((0, Vector3.Zero), (0.5f, new Vector3(-0.25f, 0, -0.45f)), (0.6f, new Vector3(-0.25f, 0, -0.45f)))
 
             // The dodge can cut an attack or a hit reaction short before its own reset: it ends in idle itself.
-            .Event(0.58f, "resetHitNum");
+            .Event(0.58f, nameof(RoosterControl.resetHitNum));
 }

@@ -18,7 +18,7 @@ public class PickUpAndDropRooster : Behaviour
         var rooster = GameObject == gm.mainCharacter ? gm.Player : gm.Enemy;
         rooster.Transform.SetParent(null, worldPositionStays: true);
         rooster.RequireComponent<Rigidbody>().IsKinematic = false;
-        rooster.RequireComponent<RoosterControl>().getBackForce(11);
+        rooster.RequireComponent<RoosterControl>().getBackForce(Pushes.DroppedIn.Number);
     }
 
     public void PickRoosterUp()

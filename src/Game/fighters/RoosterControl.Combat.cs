@@ -72,7 +72,7 @@ public partial class RoosterControl
         if (canBlock)
         {
             SoundManager.Instance?.play_guardBlockSound(Transform.Position);
-            getBackForce(9);
+            getBackForce(Pushes.Blocked.Number);
             if (!isPlayer)
             {
                 // The bot's guard breaks: its guard pose goes with it.
@@ -107,73 +107,40 @@ public partial class RoosterControl
         GameManager.Instance.TakeDamage(isPlayer, attack.Damage);
     }
 
+    /// <summary>Push number <paramref name="_num"/> of <see cref="Pushes"/>; any number arms the slide along the fence.</summary>
     public void getBackForce(int _num)
     {
         canSlideToSide = true;
-        if (_num is < 1 or > 11)
+        if (Pushes.Find(_num) is not { } push)
         {
             return;
         }
 
         TPC.Enabled = false;
-        var u = Transform.Up;
-        var f = Transform.Forward;
-        var r = Transform.Right;
-        var sound = true;
-        var feathers = false;
-        switch (_num)
+        var heavy = push.HeavyWhen switch
         {
-            case 1:
-                rb.AddForce(animator.GetFloat("HitNum") == 4f ? ((0.2f * u) - (1.5f * f)) * 200f : ((0.5f * u) - (1.2f * f)) * 200f);
-                feathers = true;
-                break;
-            case 2:
-                rb.AddForce(f * -0.8f * 50f);
-                sound = false;
-                break;
-            case 3:
-                rb.AddForce(((0.8f * u) - f) * 200f);
-                sound = false;
+            PushHeavyWhen.StruckByHighGaffSlash => animator.GetFloat("HitNum") == 4f,
+            PushHeavyWhen.OwnGaffStrike => animator.GetFloat("AttackNum") is 4f or 5f or 6f,
+            _ => false,
+        };
+        var lean = heavy ? push.Heavy : push.Lean;
+        rb.AddForce(lean.In(Transform.Up, Transform.Forward, Transform.Right) * push.Scale);
+        switch (push.Dust)
+        {
+            case PushDust.Puff:
                 playDustParticle();
                 break;
-            case 4:
-                rb.AddForce(animator.GetFloat("AttackNum") is 4f or 5f or 6f ? ((0.8f * u) + (0.6f * f)) * 200f : ((0.5f * u) + (0.6f * f)) * 200f);
-                sound = false;
-                break;
-            case 5:
-            case 7:
-                rb.AddForce(((0.2f * u) + (1.5f * f)) * 200f);
-                sound = false;
-                playDustParticle();
-                break;
-            case 6:
-                rb.AddForce(((0.2f * u) - (1.4f * f) - (0.3f * r)) * 200f);
-                feathers = true;
+            case PushDust.Trail:
                 LoopDust();
-                break;
-            case 8:
-                rb.AddForce(((-0.4f * r) - (0.6f * f)) * 200f);
-                feathers = true;
-                LoopDust();
-                break;
-            case 9:
-                rb.AddForce(-0.4f * f * 200f);
-                break;
-            case 10:
-                rb.AddForce(((0.5f * u) + (0.5f * f)) * 200f);
-                break;
-            case 11:
-                rb.AddForce(0.2f * f * 200f);
-                feathers = true;
                 break;
         }
 
-        if (sound)
+        if (push.Sound)
         {
             SoundManager.Instance?.play_attackSound(Transform.Position);
         }
 
-        if (feathers)
+        if (push.Feathers)
         {
             PlayFeatherParticle();
         }
@@ -193,7 +160,7 @@ public partial class RoosterControl
     public void GaffBeakAttackComplete()
     {
         resetHitNum();
-        enemy.getBackForce(10);
+        enemy.getBackForce(Pushes.GaffAftermath.Number);
     }
 
     public void PlayFeatherParticle()

@@ -61,7 +61,7 @@ public static class RoosterFightClips
             .RotateBy(Head, K(0, 0), K(0.12f, -10), K(0.25f, 22), K(0.55f, 0))
             .RotateBy(Tail, K(0, 0), K(0.25f, -15), K(0.55f, 0))
             .Event(0.25f, nameof(RoosterControl.Attack))
-            .Event(0.3f, nameof(RoosterControl.getBackForce), 2)
+            .Event(0.3f, nameof(RoosterControl.getBackForce), Pushes.PeckRecoil.Number)
             .Event(0.53f, nameof(RoosterControl.resetHitNum));
 
     public static AnimationClip JumpKick(IReadOnlyList<string> models) =>
@@ -74,7 +74,7 @@ public static class RoosterFightClips
             .RotateBy(ShankR, K(0, 0), K(0.15f, -30), K(0.4f, 30), K(0.75f, 0), K(0.9f, 0))
             .Wings((0, 0), (0.15f, 20), (0.3f, 70), (0.45f, 30), (0.6f, 65), (0.8f, 5), (0.9f, 0))
             .Lift(models, (0, 0), (0.15f, -0.03f), (0.4f, 0.2f), (0.6f, 0.12f), (0.72f, 0), (0.9f, 0))
-            .Event(0.15f, nameof(RoosterControl.getBackForce), 4)
+            .Event(0.15f, nameof(RoosterControl.getBackForce), Pushes.Leap.Number)
             .Event(0.4f, nameof(RoosterControl.Attack))
             .Event(0.72f, nameof(RoosterControl.playDustParticle))
             .Event(0.88f, nameof(RoosterControl.resetHitNum));
@@ -85,9 +85,9 @@ public static class RoosterFightClips
             .RotateBy(Neck, K(0, 0), K(0.1f, -20), K(0.2f, 45), K(0.3f, -10), K(0.4f, 50), K(0.5f, -5), K(0.62f, 48), K(0.75f, 0), K(1f, 0))
             .RotateBy(Head, K(0, 0), K(0.2f, 20), K(0.4f, 25), K(0.62f, 25), K(1f, 0))
             .Wings((0, 0), (0.1f, 35), (0.5f, 45), (0.8f, 10), (1f, 0))
-            .Event(0.1f, nameof(RoosterControl.getBackForce), 5)
+            .Event(0.1f, nameof(RoosterControl.getBackForce), Pushes.Charge.Number)
             .Event(0.45f, nameof(RoosterControl.Attack))
-            .Event(0.7f, nameof(RoosterControl.getBackForce), 2)
+            .Event(0.7f, nameof(RoosterControl.getBackForce), Pushes.PeckRecoil.Number)
             .Event(0.98f, nameof(RoosterControl.resetHitNum));
 
     /// <summary>The three gaff strikes: a high leaping slash (4), a running slash (5) and a spinning drop-kick (6).</summary>
@@ -99,7 +99,7 @@ public static class RoosterFightClips
             5 => (0.95f, 0.4f, 0.1f),
             _ => (1.1f, 0.5f, 0.32f),
         };
-        var push = attackNum == 5 ? 7 : 4;
+        var push = attackNum == 5 ? Pushes.GaffCharge : Pushes.Leap;
         var spin = attackNum == 6 ? 35f : 0f;
         return new AnimationClip($"attack{attackNum}_gaff", length)
             .RotateBy(Body, K(0, 0), K(0.15f, 15), K(impact - 0.1f, -30, spin), K(impact, -15, -spin), K(length - 0.25f, 5), K(length, 0))
@@ -109,7 +109,7 @@ public static class RoosterFightClips
             .RotateBy(LegL, K(0, 0), K(0.15f, 25), K(impact, -35), K(length - 0.3f, 0), K(length, 0))
             .Wings((0, 0), (0.15f, 25), (impact - 0.1f, 80), (impact + 0.1f, 40), (length - 0.2f, 10), (length, 0))
             .Lift(models, (0, 0), (0.15f, -0.03f), (impact, lift), (length - 0.3f, 0), (length, 0))
-            .Event(0.15f, nameof(RoosterControl.getBackForce), push)
+            .Event(0.15f, nameof(RoosterControl.getBackForce), push.Number)
             .Event(impact, nameof(RoosterControl.Attack))
             .Event(length - 0.05f, nameof(RoosterControl.playDustParticle))
             .Event(length - 0.02f, nameof(RoosterControl.GaffBeakAttackComplete));
@@ -123,12 +123,12 @@ public static class RoosterFightClips
     {
         var (length, push, recoil, flap) = n switch
         {
-            1 => (0.5f, 1, -18f, 25f),
-            2 => (0.75f, 3, -30f, 55f),
-            3 => (0.8f, 8, -22f, 40f),
-            4 => (0.7f, 1, -28f, 50f),
-            5 => (0.85f, 6, -32f, 60f),
-            _ => (0.95f, 1, -38f, 70f),
+            1 => (0.5f, Pushes.KnockedBack, -18f, 25f),
+            2 => (0.75f, Pushes.ThrownUp, -30f, 55f),
+            3 => (0.8f, Pushes.SlidBackLeft, -22f, 40f),
+            4 => (0.7f, Pushes.KnockedBack, -28f, 50f),
+            5 => (0.85f, Pushes.SpunBackLeft, -32f, 60f),
+            _ => (0.95f, Pushes.KnockedBack, -38f, 70f),
         };
         var sway = n is 3 or 5 ? 20f : 0f;
         var c = new AnimationClip($"hit{n}", length)
@@ -138,13 +138,13 @@ public static class RoosterFightClips
             .RotateBy(Tail, K(0, 0), K(0.1f, 20), K(length, 0))
             .Wings((0, 0), (0.1f, flap), (0.3f, flap * 0.4f), (length, 0))
             .Lift(models, (0, 0), (0.12f, n >= 4 ? 0.06f : 0.03f), (0.3f, 0), (length, 0))
-            .Event(0f, nameof(RoosterControl.getBackForce), push);
-        if (push == 3)
+            .Event(0f, nameof(RoosterControl.getBackForce), push.Number);
+        if (push == Pushes.ThrownUp)
         {
             c.Event(0.05f, nameof(RoosterControl.PlayFeatherParticle));
         }
 
-        if (push is 6 or 8)
+        if (push.Dust == PushDust.Trail)
         {
             c.Event(length * 0.6f, nameof(RoosterControl.StopDustParticle));
         }

@@ -9,19 +9,50 @@ namespace RoosterRing.Game.fighters;
 /// </summary>
 public class CameraMovement : Behaviour
 {
+    /// <summary>The current arena's centre object (set by the fight controller); the ring bounds come from it.</summary>
     public GameObject centerPoint;
+
+    /// <summary>Follow rate: the share of the remaining way covered per frame is frame time times this, at most all of it.</summary>
     public float smoothing = 2f;
+
+    /// <summary>The fighters' distance this frame, read by the fighters' hit rules.</summary>
     public float distanceOfChars;
+
+    /// <summary>Added to the pivot's position to get the point the camera aims at.</summary>
     public Vector3 cameraLookAtOffset = new(0f, 0.3f, 0f);
+
+    /// <summary>The two fighters; the camera's right side faces <see cref="player2"/>.</summary>
     public Transform player1;
     public Transform player2;
+
+    /// <summary>The camera's own transform.</summary>
     Transform mTransform;
+
+    /// <summary>Its y and z are the camera's height and depth beside the pivot; x comes from the fighters' distance.</summary>
     public Vector3 offset = Vector3.Zero;
+
+    /// <summary>The offset in use this frame, before it is turned by the pivot's yaw.</summary>
     Vector3 newOffset;
+
+    /// <summary>The fighters' midpoint this frame.</summary>
     Vector3 temp_centerPosition;
+
+    /// <summary>The pivot at the fighters' midpoint, looking at <see cref="player2"/>; handed over by the scene builder.</summary>
     public GameObject obj;
+
+    /// <summary>The match intro is playing: the pivot follows the midpoint's height and the camera stands at <see cref="tempppp"/>.</summary>
     public bool startingAnimation;
+
+    /// <summary>The sideways offset while the intro plays (negative: the pivot's right side); see <see cref="IntroSideOffset"/>.</summary>
     public float tempppp = -0.8f;
+
+    /// <summary>The sideways offset while the intro plays: the same value as <see cref="tempppp"/>, under a name that says what it holds.</summary>
+    public float IntroSideOffset
+    {
+        get => tempppp;
+        set => tempppp = value;
+    }
+
     GameObject? boundsOf;
     bool insideRing;
     RingBounds? bounds;
@@ -45,9 +76,10 @@ public class CameraMovement : Behaviour
 
     protected override void LateUpdate() => updatePosition();
 
+    /// <summary>Puts the pivot (the builder's, or a new one for a camera built without it) at <see cref="player1"/>.</summary>
     public void StartCamera()
     {
-        obj = Runtime.Scene.CreateObject("CameraPivot");
+        obj ??= Runtime.Scene.CreateObject("CameraPivot");
         obj.Transform.Position = player1.Position;
         mTransform = Transform;
     }
@@ -94,7 +126,8 @@ public class CameraMovement : Behaviour
         mTransform.LookAt(aim);
     }
 
-    public Vector3 centerOfChars(Vector3 pCharPos1, Vector3 pCharPos2) => (player1.Position + player2.Position) * 0.5f;
+    /// <summary>The midpoint of two positions (the camera passes the fighters').</summary>
+    public Vector3 centerOfChars(Vector3 pCharPos1, Vector3 pCharPos2) => (pCharPos1 + pCharPos2) * 0.5f;
 
     /// <summary>How far out the camera stands per unit of the fighters' distance (negative: the pivot's right side).</summary>
     public static float DistanceFactor(float d) => d switch

@@ -71,7 +71,7 @@ public partial class RoosterControl : Behaviour, ICollisionEnterHandler
             TPUC = GameObject.RequireComponent<ThirdPersonUserControl>();
             TPUC.Enabled = false;
 
-            var record = Prefs.GetString(GameData.roosterName[GameData.selectedRooster - 1], "0,0,0").Split(',');
+            var record = Prefs.GetString(ProfileKeys.TrainingRecord(GameData.selectedRooster), "0,0,0").Split(',');
             if (Field(record, 0) == "5")
             {
                 canUseBlock = true;

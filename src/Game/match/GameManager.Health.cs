@@ -57,11 +57,10 @@ public partial class GameManager
         StopRoutine(nameof(co_TakeDamageEnemy));
         enemyHealth -= _damage;
 
-        var name = GameData.roosterName[GameData.selectedRooster - 1];
         Prefs.Transaction(() =>
         {
-            Prefs.AddIntSaturating(GameData.pref_totalDamageDealt, _damage);
-            Prefs.AddIntSaturating(GameData.pref_totalDamageDealtByRooster + name, _damage);
+            Prefs.AddIntSaturating(ProfileKeys.TotalDamageDealt, _damage);
+            Prefs.AddIntSaturating(ProfileKeys.TotalDamageDealtByRooster(GameData.selectedRooster), _damage);
         });
 
         if (enemyHealth <= 0 && GameData.seletedMode != 1)

@@ -53,11 +53,10 @@ public partial class GameManager
             img_enemyWin2.Transform.Parent?.GameObject.SetActive(false);
         }
 
-        var name = GameData.roosterName[GameData.selectedRooster - 1];
         Prefs.Transaction(() =>
         {
-            Prefs.AddIntSaturating(GameData.pref_totalBattlesPlayed, 1);
-            Prefs.AddIntSaturating(GameData.pref_totalBattlesPlayedByRooster + name, 1);
+            Prefs.AddIntSaturating(ProfileKeys.TotalBattlesPlayed, 1);
+            Prefs.AddIntSaturating(ProfileKeys.TotalBattlesPlayedByRooster(GameData.selectedRooster), 1);
         });
 
         StartRoutine(nameof(StartAnimation), StartAnimation());

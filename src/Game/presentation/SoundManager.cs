@@ -40,6 +40,7 @@ public partial class SoundManager : Behaviour
         .Where(f => f.FieldType == typeof(AudioClip) || f.FieldType == typeof(AudioClip[]))];
 
     AudioSource speaker;
+    AudioSource announcer;
     AudioSource effectsPlayer;
     float currentVolume = 1f;
     bool canPlayEffects = true;
@@ -61,6 +62,18 @@ public partial class SoundManager : Behaviour
 
         Instance = this;
         Runtime.DontDestroyOnLoad(GameObject);
+        SetUpSources();
+    }
+
+    /// <summary>
+    /// The music plays on the manager's own source (one is added when the object has none); the announcer's child
+    /// source speaks when no main camera has a source of its own.
+    /// </summary>
+    void SetUpSources()
+    {
+        speaker = GetComponent<AudioSource>() ?? GameObject.AddComponent(new AudioSource());
+        var child = Transform.Find("Announcer")?.GameObject ?? GameObject.CreateChild("Announcer");
+        announcer = child.GetComponent<AudioSource>() ?? child.AddComponent(new AudioSource());
     }
 
     protected override void OnDestroy()
@@ -73,8 +86,7 @@ public partial class SoundManager : Behaviour
 
     protected override void Start()
     {
-        speaker = GetComponent<AudioSource>() ?? GameObject.AddComponent(new AudioSource());
-        currentVolume = Math.Clamp(Prefs.GetFloat(GameData.pref_soundVolume, 1f), 0f, 1f);
+        currentVolume = Math.Clamp(Prefs.GetFloat(ProfileKeys.SoundVolume, 1f), 0f, 1f);
         if (sliderVolume is not null)
         {
             sliderVolume.SetValueWithoutNotify(currentVolume);
@@ -86,7 +98,7 @@ public partial class SoundManager : Behaviour
         }
 
         // The stored choice holds with or without a toggle on screen: the player switched effects off once.
-        canPlayEffects = Prefs.GetInt(GameData.pref_soundEffects, 1) == 1;
+        canPlayEffects = Prefs.GetInt(ProfileKeys.SoundEffects, 1) == 1;
         toggleEffects?.SetIsOnWithoutNotify(canPlayEffects);
         Preload();
     }
@@ -96,7 +108,7 @@ public partial class SoundManager : Behaviour
     {
         currentVolume = Math.Clamp(_value, 0f, 1f);
         ApplyMusicVolume();
-        Prefs.SetFloat(GameData.pref_soundVolume, currentVolume);
+        Prefs.SetFloat(ProfileKeys.SoundVolume, currentVolume);
     }
 
     /// <summary>The effects toggle changed. The click is heard only when effects were on before.</summary>
@@ -104,7 +116,7 @@ public partial class SoundManager : Behaviour
     {
         play_clickSound();
         canPlayEffects = _value;
-        Prefs.SetInt(GameData.pref_soundEffects, _value ? 1 : 0);
+        Prefs.SetInt(ProfileKeys.SoundEffects, _value ? 1 : 0);
     }
 
     /// <summary>Takes the controls of a settings screen: shows the current choices on them and follows their changes.</summary>
@@ -141,7 +153,7 @@ public partial class SoundManager : Behaviour
         }
     }
 
-    AudioSource Speaker => speaker ??= GetComponent<AudioSource>() ?? GameObject.AddComponent(new AudioSource());
+    AudioSource Speaker => speaker;
 
     GameObject? MainCamera => Runtime.FindWithTag("MainCamera");
 
@@ -149,31 +161,18 @@ public partial class SoundManager : Behaviour
     Vector3 ListenerPosition => MainCamera?.Transform.Position ?? Runtime.Audio.Listener?.Transform.Position ?? Vector3.Zero;
 
     /// <summary>
-    /// The source announcements play on: the main camera's, fetched again once it is gone or switched off. A scene
-    /// whose main camera has none gets one added; with no main camera the manager's own announcer speaks.
+    /// The source announcements play on: the main camera's (the scene builders give it one), looked up again once it
+    /// is gone or switched off; with no main camera, or one without a source, the manager's own announcer speaks.
     /// </summary>
-    AudioSource EffectsPlayer
+    AudioSource EffectsPlayer()
     {
-        get
+        if (effectsPlayer is { IsDestroyed: false } current && current.IsActiveAndEnabled)
         {
-            if (effectsPlayer is { IsDestroyed: false } current && current.IsActiveAndEnabled)
-            {
-                return current;
-            }
-
-            var cam = MainCamera;
-            effectsPlayer = cam is null ? Announcer : cam.GetComponent<AudioSource>() ?? cam.AddComponent(new AudioSource());
-            return effectsPlayer;
+            return current;
         }
-    }
 
-    AudioSource Announcer
-    {
-        get
-        {
-            var child = Transform.Find("Announcer")?.GameObject ?? GameObject.CreateChild("Announcer");
-            return child.GetComponent<AudioSource>() ?? child.AddComponent(new AudioSource());
-        }
+        effectsPlayer = MainCamera?.GetComponent<AudioSource>() ?? announcer;
+        return effectsPlayer;
     }
 
     /// <summary>A one-shot at the listener, at the current volume; only while effects are on.</summary>
@@ -190,7 +189,7 @@ public partial class SoundManager : Behaviour
     {
         if (clip is not null)
         {
-            EffectsPlayer.PlayOneShot(clip, currentVolume);
+            EffectsPlayer().PlayOneShot(clip, currentVolume);
             captions?.Show(line);
         }
     }

@@ -12,8 +12,6 @@ namespace RoosterRing.Game.scenes;
 
 public static partial class FightScene
 {
-    /// <summary>The ten rooster models of a fighter (its children 1 to 10).</summary>
-    static GameObject[] ModelsOf(GameObject fighter) => [.. Enumerable.Range(1, 10).Select(i => fighter.Transform.GetChild(i).GameObject)];
 
     /// <summary>Rigid body tuning: a knockback carries a rooster about half a unit, a lunge a little more.</summary>
     public const float RoosterMass = 2f;
@@ -26,7 +24,8 @@ public static partial class FightScene
     /// rooster number), then the gaff. The body, capsule, locomotion, controller and animator sit on the object.
     /// </summary>
     /// <param name="models">The ten rooster models to copy (sharing their meshes), or null to build them.</param>
-    static GameObject BuildFighter(Scene scene, string name, bool isPlayer, IReadOnlyList<GameObject>? models = null)
+    /// <param name="built">The ten models made for it, rooster 1 first.</param>
+    static GameObject BuildFighter(Scene scene, string name, bool isPlayer, out GameObject[] built, IReadOnlyList<GameObject>? models = null)
     {
         var fighter = scene.CreateObject(name);
         var fx = fighter.CreateChild("fx");
@@ -34,10 +33,12 @@ public static partial class FightScene
         var hit2 = fx.AddComponent(HitSpark());
         var feathers = new ParticleSystem[10];
         var names = new string[10];
+        built = new GameObject[10];
         for (var n = 1; n <= 10; n++)
         {
             var model = models is null ? RoosterModel.Build(fighter.Transform, n) : scene.Runtime.Instantiate(models[n - 1], fighter.Transform);
             names[n - 1] = model.Name;
+            built[n - 1] = model;
         }
 
         for (var n = 1; n <= 10; n++)

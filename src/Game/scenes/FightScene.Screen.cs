@@ -13,15 +13,15 @@ namespace RoosterRing.Game.scenes;
 public static partial class FightScene
 {
 
-    static void BuildScreen(Scene scene, GameManager gm, IReadOnlyList<GameObject> roosterModels)
+    static void BuildScreen(Scene scene, GameManager gm, IReadOnlyList<GameObject> roosterModels, FightWiring wiring)
     {
         var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas { SortOrder = 0 });
 
         gm.allRoosterImages = RoosterPortraits.Request(scene, roosterModels);
         var play = UiKit.Box(canvas, "pan_gamePlay", RectTransform.Fill());
         gm.pan_gamePlay = play;
-        BuildSide(gm, play, player: true);
-        BuildSide(gm, play, player: false);
+        wiring.playerMainHealth = BuildSide(gm, play, player: true);
+        wiring.enemyMainHealth = BuildSide(gm, play, player: false);
         BuildJoystick(gm, play);
         BuildFightButtons(gm, play);
 
@@ -29,7 +29,7 @@ public static partial class FightScene
         play.SetActive(false);
 
         gm.pan_gameStart = BuildRoundBanner(gm, canvas);
-        gm.pan_gameOver = BuildResultPanel(canvas);
+        gm.pan_gameOver = BuildResultPanel(canvas, wiring);
 
         var black = UiKit.Box(canvas, "img_blackBG", RectTransform.Fill());
         gm.img_blackBG = black.AddComponent(new Image { Color = Color.Black });
@@ -50,7 +50,8 @@ public static partial class FightScene
         gm.pan_loading = BuildLoadingPanel(canvas);
     }
 
-    static void BuildSide(GameManager gm, GameObject play, bool player)
+    /// <summary>One side's portrait, health bars, name and round markers; returns the main health bar, child 0 of the trailing bar.</summary>
+    static GameObject BuildSide(GameManager gm, GameObject play, bool player)
     {
         var side = player ? "player" : "enemy";
         var ax = player ? 0f : 1f;
@@ -128,6 +129,8 @@ public static partial class FightScene
             gm.img_enemyWin1 = markers[0];
             gm.img_enemyWin2 = markers[1];
         }
+
+        return main;
     }
 
     static void BuildJoystick(GameManager gm, GameObject play)
@@ -242,23 +245,28 @@ public static partial class FightScene
         return panel;
     }
 
-    static GameObject BuildResultPanel(GameObject canvas)
+    /// <summary>The result panel: its children are the round-over, won and lost banners, in that order (the match reads them by place).</summary>
+    static GameObject BuildResultPanel(GameObject canvas, FightWiring wiring)
     {
         var panel = UiKit.Box(canvas, "pan_gameOver", RectTransform.Fill());
-        ResultBanner(panel, "img_roundOver", "ROUND OVER", UiKit.Cream);
-        ResultBanner(panel, "img_win", "YOU WIN!", UiKit.Gold);
-        ResultBanner(panel, "img_lose", "YOU LOSE", Color.FromHex("#d9d9d9"));
+        wiring.resultBanners =
+        [
+            ResultBanner(panel, "img_roundOver", "ROUND OVER", UiKit.Cream),
+            ResultBanner(panel, "img_win", "YOU WIN!", UiKit.Gold),
+            ResultBanner(panel, "img_lose", "YOU LOSE", Color.FromHex("#d9d9d9")),
+        ];
         panel.SetActive(false);
         return panel;
     }
 
-    static void ResultBanner(GameObject panel, string name, string words, Color colour)
+    static GameObject ResultBanner(GameObject panel, string name, string words, Color colour)
     {
         var banner = UiKit.Box(panel, name, RectTransform.At(new(0.5f, 0.83f), Vector2.Zero, new(860f, 190f)));
         banner.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold, RaycastTarget = false });
         var text = UiKit.Box(banner, "text", name == "img_roundOver" ? RectTransform.Fill(0, 56, 0, 0) : RectTransform.Fill());
         text.AddComponent(new Text { Value = words, FontSize = name == "img_roundOver" ? 92f : 110f, Bold = true, Color = colour, OutlineWidth = 5f, OutlineColor = UiKit.Ink });
         banner.SetActive(false);
+        return banner;
     }
 
     static GameObject BuildPausePanel(GameManager gm, GameObject canvas, PauseKey pauseKey)

@@ -18,8 +18,9 @@ public static partial class FightScene
         scene.CreateObject("GameManager").AddComponent(gm);
 
         BuildArenas(scene, gm);
-        var player = BuildFighter(scene, "Player", isPlayer: true);
-        var enemy = BuildFighter(scene, "Enemy", isPlayer: false, ModelsOf(player));
+        var wiring = new FightWiring { gm = gm };
+        var player = BuildFighter(scene, "Player", isPlayer: true, out wiring.playerModels);
+        var enemy = BuildFighter(scene, "Enemy", isPlayer: false, out wiring.enemyModels, wiring.playerModels);
         player.GetComponent<ThirdPersonCharacter>()!.otherPlayer = enemy.Transform;
         enemy.GetComponent<ThirdPersonCharacter>()!.otherPlayer = player.Transform;
         gm.Player = player;
@@ -27,7 +28,10 @@ public static partial class FightScene
 
         BuildHandlers(scene, gm);
         BuildCameras(scene, gm, player, enemy);
-        BuildScreen(scene, gm, ModelsOf(player));
+        BuildScreen(scene, gm, wiring.playerModels, wiring);
+
+        // Everything the match reads by field or by child place is checked now, not in a fight later.
+        gm.GameObject.AddComponent(wiring).Check();
     }
 
     static void BuildCameras(Scene scene, GameManager gm, GameObject player, GameObject enemy)
@@ -45,7 +49,8 @@ public static partial class FightScene
             cameraLookAtOffset = new Vector3(0f, 0.22f, 0f),
 
             // During the entry the camera stands well back, so both handlers carrying their roosters in fit the frame.
-            tempppp = -1.35f,
+            IntroSideOffset = -1.35f,
+            obj = scene.CreateObject("CameraPivot"),
         });
         var fences = gm.allArena.Select(a => a.Transform.Parent!.Find("fence")!.GameObject);
         cam.AddComponent(new SeeThrough

@@ -25,7 +25,7 @@ public static partial class MenuScene
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent(new Camera { FieldOfView = 30f });
-        camera.AddComponent(new Engine.Audio.AudioListener());
+        camera.With(new Engine.Audio.AudioListener(), new Engine.Audio.AudioSource());
         camera.Transform.Position = new Vector3(0f, 0.8f, -2.8f);
         camera.Transform.LookAt(new Vector3(0f, 0.26f, 0f));
 

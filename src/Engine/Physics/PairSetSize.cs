@@ -17,7 +17,6 @@ internal static class PairSetSize
 
     private static readonly FieldInfo? PairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
     private static readonly MethodInfo? Resize = PairsField?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
-    private static readonly object?[] Argument = [0];
 
     /// <summary>The slots for a number of pairs: a quarter full at most, a power of two.</summary>
     public static int For(int pairs) => (int)Math.Max(Smallest, BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * 4)));
@@ -39,8 +38,8 @@ internal static class PairSetSize
 
         try
         {
-            Argument[0] = target;
-            Resize.Invoke(PairsField.GetValue(tree), Argument);
+            // A fresh argument array each time: worlds on other threads resize at the same moment.
+            Resize.Invoke(PairsField.GetValue(tree), [target]);
             return true;
         }
         catch (TargetInvocationException)

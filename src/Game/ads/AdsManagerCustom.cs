@@ -18,6 +18,7 @@ public class AdsManagerCustom : Behaviour, IVideoAdsListener
     public const string FailedLine = "The ad did not finish due to an error.";
     public const string RewardTestLine = "Rewarded video has been rewareded through the dummy rewarded video feature";
 
+    [ThreadStatic]
     public static AdsManagerCustom instance;
 
     public string bannerId;

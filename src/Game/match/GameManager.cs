@@ -13,6 +13,8 @@ namespace RoosterRing.Game.match;
 /// </summary>
 public partial class GameManager : Behaviour
 {
+    /// <summary>The fight controller of the match this thread is playing (each runtime plays on one thread).</summary>
+    [ThreadStatic]
     public static GameManager Instance;
 
     [Wired] public Button btn_bigAttack;

@@ -13,6 +13,8 @@ namespace RoosterRing.Game.presentation;
 /// </summary>
 public partial class SoundManager : Behaviour
 {
+    /// <summary>The sound manager of the game this thread is playing (each runtime plays on one thread).</summary>
+    [ThreadStatic]
     public static SoundManager Instance;
 
     /// <summary>The volume slider of a settings screen, when there is one.</summary>

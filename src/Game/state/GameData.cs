@@ -5,33 +5,65 @@ namespace RoosterRing.Game.state;
 /// the rooster catalog, and the profile key names. Lives for the process, survives every scene load,
 /// is never saved. Rooster numbers are 1 to 10; number - 1 indexes the catalog.
 /// </summary>
+/// <remarks>
+/// The session fields belong to the thread that plays the session: a runtime runs on one thread, so two matches on
+/// two threads each have their own. A thread's fields start at their defaults of the type, not at the values
+/// written here, until <see cref="GameDataReset.Reset"/> gives them those (the thread that first loads the game gets
+/// them at once). The catalog below is shared and read-only.
+/// </remarks>
 public static class GameData
 {
+    [ThreadStatic]
     public static bool continueForDerby = false;
+    [ThreadStatic]
     public static bool derbyClear = false;
+    [ThreadStatic]
     public static bool havePlayerMadeABet = false;
+    [ThreadStatic]
     public static string playerBetWeight = "";
+    [ThreadStatic]
     public static int playerBet = 0;
+    [ThreadStatic]
     public static int seletedMap = 1;
+    [ThreadStatic]
     public static int seletedMode = 2;
+    [ThreadStatic]
     public static int selectedRooster = 1;
+    [ThreadStatic]
     public static int[] selectedRoosterForDerby = [0, 0, 0, 0];
+    [ThreadStatic]
     public static int[] derbyRoosterPlayed = [0, 0, 0, 0];
+    [ThreadStatic]
     public static int[] selectedEnemyRoosterForDerby = [0, 0, 0, 0];
+    [ThreadStatic]
     public static int[] derbyProgress = [-1, -1, -1, -1];
+    [ThreadStatic]
     public static int selectedRoosterToOpen = 1;
+    [ThreadStatic]
     public static int selectedGaffToOpen = 1;
+    [ThreadStatic]
     public static int selectedCountry = 1;
+    [ThreadStatic]
     public static int selectedWeight = 1;
+    [ThreadStatic]
     public static int selectedGaff = 0;
+    [ThreadStatic]
     public static int derbyPrizeForPlayer = 0;
+    [ThreadStatic]
     public static int derbyPositionForPlayer = 0;
+    [ThreadStatic]
     public static int derbyCommissionPrize = 0;
+    [ThreadStatic]
     public static int betPrice = 0;
+    [ThreadStatic]
     public static int numberOfEntries = 0;
+    [ThreadStatic]
     public static string derbyArenaName = "";
+    [ThreadStatic]
     public static int selectedRoosterEnemy = 1;
+    [ThreadStatic]
     public static int trainingDifficulty = 1;
+    [ThreadStatic]
     public static bool roosterIsOpening = false;
 
     // Profile key names; the per-rooster ones are prefixes followed by the rooster's name.

@@ -3,12 +3,18 @@ using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.Tests.state;
 
+[Collection(SharedCatalogCollection.Name)]
 public sealed class GameDataTests : IDisposable
 {
     private static readonly FieldInfo[] SessionFields =
         typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral && !f.IsInitOnly).ToArray();
 
-    public GameDataTests() => Scribble();
+    public GameDataTests()
+    {
+        // The thread may not have played before: give it its session first, then scribble over all of it.
+        GameDataReset.Reset();
+        Scribble();
+    }
 
     public static TheoryData<string, object> InitialValues => new()
     {

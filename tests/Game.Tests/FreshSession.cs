@@ -14,9 +14,12 @@ public sealed class FreshSessionAttribute : BeforeAfterTestAttribute
     public override void Before(MethodInfo methodUnderTest) => GameDataReset.Reset();
 }
 
-/// <summary>Tests that change what every thread shares (the rooster catalog) run alone, with nothing beside them.</summary>
+/// <summary>
+/// Tests that run alone, with nothing beside them: those that change what every thread shares (the rooster
+/// catalog) and those that time the machine (a build of the sounds within a bound).
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SharedCatalogCollection
+public sealed class RunsAloneCollection
 {
-    public const string Name = "shared catalog";
+    public const string Name = "runs alone";
 }

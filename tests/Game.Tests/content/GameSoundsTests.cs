@@ -3,6 +3,7 @@ using RoosterRing.Game.content.Sounds;
 
 namespace RoosterRing.Game.Tests.content;
 
+[Collection(RunsAloneCollection.Name)]
 public class GameSoundsTests
 {
     private static GameSounds Sounds => GameSounds.Shared;

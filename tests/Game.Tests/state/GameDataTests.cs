@@ -3,7 +3,7 @@ using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.Tests.state;
 
-[Collection(SharedCatalogCollection.Name)]
+[Collection(RunsAloneCollection.Name)]
 public sealed class GameDataTests : IDisposable
 {
     private static readonly FieldInfo[] SessionFields =

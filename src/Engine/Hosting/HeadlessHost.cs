@@ -16,6 +16,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly List<Key> _releaseNextFrame = [];
     private readonly List<PadButton> _padReleaseNextFrame = [];
 
+    /// <summary>A host over a new runtime: the profile given (else one in memory), the seed of its random source,
+    /// the real seconds a frame lasts, and whether an exception in game code fails the frame (on for tests).</summary>
     public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, float frameTime = 1f / 60f, bool failOnException = true)
     {
         FrameTime = frameTime;
@@ -27,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Audio.Output = Audio;
     }
 
+    /// <summary>The runtime this host steps.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>Every sound the game played, with volume, pan, position and time.</summary>
@@ -35,12 +38,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Real seconds each frame lasts.</summary>
     public float FrameTime { get; set; }
 
+    /// <summary>The runtime's log.</summary>
     public Log Log => Runtime.Log;
 
+    /// <summary>The input the scripted presses and axes write to.</summary>
     public InputState Input => Runtime.Input;
 
+    /// <summary>The current scene.</summary>
     public Scene Scene => Runtime.Scene;
 
+    /// <summary>Frames stepped so far.</summary>
     public long Frames => Runtime.Time.FrameCount;
 
     /// <summary>Unscaled seconds run so far.</summary>
@@ -71,6 +78,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Step(FrameTime);
     }
 
+    /// <summary>Steps that many frames.</summary>
     public void Step(int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -107,6 +115,7 @@ public sealed class HeadlessHost : IDisposable
     public GameObject Find(string path) =>
         Runtime.Find(path) ?? throw new InvalidOperationException($"No object at '{path}'. Scene:\n{Scene.Roots.Aggregate(string.Empty, (s, r) => s + r.DumpTree())}");
 
+    /// <summary>The component of type <typeparamref name="T"/> on the object at the path; throws when either is missing.</summary>
     public T Find<T>(string path)
         where T : class => Find(path).RequireComponent<T>();
 
@@ -117,10 +126,13 @@ public sealed class HeadlessHost : IDisposable
         _releaseNextFrame.Add(key);
     }
 
+    /// <summary>Holds a key down until <see cref="Release(Key)"/>.</summary>
     public void Hold(Key key) => Input.SetKey(key, true);
 
+    /// <summary>Lets go of a held key.</summary>
     public void Release(Key key) => Input.SetKey(key, false);
 
+    /// <summary>Sets a device axis ("Horizontal", "Vertical") as a stick would; it stays until set again.</summary>
     public void SetAxis(string name, float value) => Input.SetDeviceAxis(name, value);
 
     /// <summary>Presses a gamepad button for one frame (down on the next frame, up on the one after).</summary>
@@ -130,8 +142,10 @@ public sealed class HeadlessHost : IDisposable
         _padReleaseNextFrame.Add(button);
     }
 
+    /// <summary>Holds a gamepad button down until <see cref="ReleasePad"/>.</summary>
     public void HoldPad(PadButton button) => Input.SetPadButton(button, true);
 
+    /// <summary>Lets go of a held gamepad button.</summary>
     public void ReleasePad(PadButton button) => Input.SetPadButton(button, false);
 
     /// <summary>Leans the gamepad's left stick (+Y up); it stays until set again.</summary>
@@ -235,6 +249,7 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Types the text into the input, as characters for the focused text field.</summary>
     public void Type(string text) => Input.Type(text);
 
     /// <summary>Clicks the UI object at the path: pointer down on its centre for one frame, then up.</summary>
@@ -277,6 +292,7 @@ public sealed class HeadlessHost : IDisposable
             ?? throw new InvalidOperationException($"'{path}' has no rect on a canvas, so it cannot be clicked.");
     }
 
+    /// <summary>Disposes the runtime (its physics, audio and profile).</summary>
     public void Dispose()
     {
         Runtime.Dispose();

@@ -67,14 +67,17 @@ public sealed class NavAgent : Behaviour
     /// <summary>True when the last step found no clear heading at all.</summary>
     public bool IsBlocked { get; private set; }
 
+    /// <summary>Walks towards the point from the next update on (only its ground position counts).</summary>
     public void SetDestination(Vector3 destination) => _destination = destination;
 
+    /// <summary>Forgets the destination and stops wanting to move.</summary>
     public void ResetPath()
     {
         _destination = null;
         DesiredVelocity = Vector3.Zero;
     }
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         var dt = Time.DeltaTime;

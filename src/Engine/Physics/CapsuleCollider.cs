@@ -8,6 +8,7 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    /// <summary>The radius of the capsule's round, in local units.</summary>
     public float Radius
     {
         get => _radius;

@@ -100,7 +100,9 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected internal sealed override void OnEnable() => Runtime.Physics.Attach(this);
 
+    /// <inheritdoc/>
     protected internal sealed override void OnDisable() => Runtime.Physics.Detach(this);
 }

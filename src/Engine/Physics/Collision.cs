@@ -42,5 +42,6 @@ public sealed class Collision
     /// <summary>The other body's velocity minus the receiver's, at the moment of contact.</summary>
     public Vector3 RelativeVelocity { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{ThisCollider.Name} touches {Collider.Name} ({Tag}) at {Point}";
 }

@@ -129,6 +129,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Lets go of the Jitter world and every body in it.</summary>
     public void Dispose()
     {
         if (_disposed)

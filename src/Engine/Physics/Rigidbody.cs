@@ -59,6 +59,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether gravity pulls the body (on by default).</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -209,8 +210,10 @@ public sealed class Rigidbody : Behaviour
         Colliders = [];
     }
 
+    /// <inheritdoc/>
     protected internal sealed override void OnEnable() => Runtime.Physics.Attach(this);
 
+    /// <inheritdoc/>
     protected internal sealed override void OnDisable() => Runtime.Physics.Detach(this);
 
     /// <summary>Velocity kept while the body is out of the world, restored when it comes back.</summary>

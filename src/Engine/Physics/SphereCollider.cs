@@ -7,6 +7,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>The sphere's radius, in local units.</summary>
     public float Radius
     {
         get => _radius;

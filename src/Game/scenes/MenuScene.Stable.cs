@@ -13,7 +13,7 @@ namespace RoosterRing.Game.scenes;
 /// </summary>
 public static partial class MenuScene
 {
-    static void BuildRoosters(GameObject canvas, MainMenuHandler menu)
+    static void BuildRoosters(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = UiKit.Box(canvas, "panel_rooster", RectTransform.Fill());
         // Light enough for the rooster on the turntable to show through.
@@ -29,7 +29,7 @@ public static partial class MenuScene
         var toggles = new Toggle[10];
         for (var n = 1; n <= 10; n++)
         {
-            toggles[n - 1] = RoosterCard(cards, menu, n);
+            toggles[n - 1] = RoosterCard(cards, menu, n, wiring);
         }
 
         MenuKit.Exclusive(toggles, allowNone: true);
@@ -82,15 +82,17 @@ public static partial class MenuScene
     /// A rooster card: the frame shown while chosen, the portrait, the name (the card's first text), the note
     /// label second to last and the lock overlay last.
     /// </summary>
-    static Toggle RoosterCard(GameObject cards, MainMenuHandler menu, int n)
+    /// <summary>Rooster n's card, child n - 1 of the strip; its note and its padlock are its last two children.</summary>
+    static Toggle RoosterCard(GameObject cards, MainMenuHandler menu, int n, MenuWiring wiring)
     {
         var toggle = MenuKit.ToggleCard(cards, $"rooster{n}", RectTransform.At(new(0.5f), Vector2.Zero, new(172f, 226f)), out var card);
         toggle.Checkmark = MenuKit.SelectedFrame(card);
         UiKit.Box(card, "img_portrait", RectTransform.At(new(0.5f, 1f), new(0f, -8f), new(156f, 156f), new(0.5f, 1f)))
             .AddComponent(new Image { Sprite = menu.allRoosterMainImages[n - 1], PreserveAspect = true, RaycastTarget = false });
         UiKit.Label(card, "txt_name", RectTransform.At(new(0.5f, 0f), new(0f, 8f), new(164f, 52f), new(0.5f, 0f)), GameData.roosterName[n - 1], 32f, UiKit.Cream, bold: true).AutoShrink = true;
-        MenuKit.Note(card, "note", RectTransform.At(new(0.5f, 0.5f), new(0f, 10f), new(164f, 48f)), 24f);
-        MenuKit.Lock(card, "lock", "", 64f);
+        wiring.roosterCards.Add(card);
+        wiring.roosterNotes.Add(MenuKit.Note(card, "note", RectTransform.At(new(0.5f, 0.5f), new(0f, 10f), new(164f, 48f)), 24f));
+        wiring.roosterLocks.Add(MenuKit.Lock(card, "lock", "", 64f));
         toggle.OnValueChanged.AddListener(on =>
         {
             if (on)

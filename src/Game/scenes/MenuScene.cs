@@ -56,7 +56,8 @@ public static partial class MenuScene
         BuildStatistics(canvas, menu);
         BuildModes(canvas, menu);
         BuildArenas(canvas, menu, arenaPictures);
-        BuildRoosters(canvas, menu);
+        var wiring = new MenuWiring { menu = menu };
+        BuildRoosters(canvas, menu, wiring);
         BuildShop(canvas, menu);
         BuildCoins(canvas, menu);
         BuildRegistration(canvas, menu);
@@ -88,6 +89,9 @@ public static partial class MenuScene
         });
         exit.panels = panels;
         panels.hiddenWhenCovered = menu.panel_main.Transform.Find("buttons")!.GameObject;
+
+        // The children the menu reads by place are checked now, not when a player opens the stable.
+        menu.GameObject.AddComponent(wiring).Check();
     }
 
     static ParticleSystem FeatherBurst() => new()

@@ -1,10 +1,11 @@
 using RoosterRing.Engine.Core;
 using RoosterRing.Game.match;
 using RoosterRing.Game.scenes;
+using RoosterRing.Game.Tests.menu;
 
 namespace RoosterRing.Game.Tests.match;
 
-/// <summary>The fight's wiring check names the field whose child moved or whose reference is missing.</summary>
+/// <summary>The fight's and the menu's wiring checks name the field whose child moved or whose reference is missing.</summary>
 public class FightWiringTests
 {
     static readonly Dictionary<string, Action<GameManager>> Faults = new()
@@ -36,5 +37,31 @@ public class FightWiringTests
 
         var error = Assert.Throws<WiringException>(wiring.Check);
         Assert.StartsWith(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData(4, 0, "MainMenuHandler.panel_selectRooster: child 0 of panel_selectRooster should be 'rooster1', but it is 'rooster5'")]
+    [InlineData(9, 8, "MainMenuHandler.panel_selectRooster: child 8 of panel_selectRooster should be 'rooster9', but it is 'rooster10'")]
+    public void A_rooster_card_moved_in_the_stable_fails_with_the_fields_name(int card, int place, string message)
+    {
+        using var rig = new MenuRig();
+        var wiring = rig.Menu.GameObject.GetComponent<MenuWiring>()!;
+        wiring.Check();
+
+        rig.Menu.panel_selectRooster.Transform.GetChild(card).SiblingIndex = place;
+
+        Assert.Equal(message, Assert.Throws<WiringException>(wiring.Check).Message);
+    }
+
+    [Fact]
+    public void A_rooster_cards_padlock_moved_before_its_note_fails_naming_the_card()
+    {
+        using var rig = new MenuRig();
+        var wiring = rig.Menu.GameObject.GetComponent<MenuWiring>()!;
+        var card = rig.Menu.panel_selectRooster.Transform.GetChild(2);
+
+        card.GetChild(card.ChildCount - 1).SiblingIndex = card.ChildCount - 2;
+
+        Assert.StartsWith("MainMenuHandler.panel_selectRooster rooster 3's note", Assert.Throws<WiringException>(wiring.Check).Message);
     }
 }

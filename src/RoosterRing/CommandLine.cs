@@ -143,17 +143,17 @@ public sealed class CommandLine
                     c.Scene = ParseInt(a, Next());
                     break;
                 case "--set":
-                {
-                    var kv = Next();
-                    var eq = kv.IndexOf('=', StringComparison.Ordinal);
-                    if (eq <= 0)
                     {
-                        throw new FormatException($"--set wants field=value, not '{kv}'.");
-                    }
+                        var kv = Next();
+                        var eq = kv.IndexOf('=', StringComparison.Ordinal);
+                        if (eq <= 0)
+                        {
+                            throw new FormatException($"--set wants field=value, not '{kv}'.");
+                        }
 
-                    c.Sets.Add((kv[..eq], kv[(eq + 1)..]));
-                    break;
-                }
+                        c.Sets.Add((kv[..eq], kv[(eq + 1)..]));
+                        break;
+                    }
 
                 case "--autopilot":
                     c.Autopilot = true;

@@ -1,5 +1,5 @@
-using RoosterRing.Engine.Audio;
 using Raylib_cs;
+using RoosterRing.Engine.Audio;
 using static Raylib_cs.Raylib;
 
 namespace RoosterRing.Desktop.Audio;

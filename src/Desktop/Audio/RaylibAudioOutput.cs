@@ -1,6 +1,6 @@
+using Raylib_cs;
 using RoosterRing.Engine.Audio;
 using RoosterRing.Engine.Core;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace RoosterRing.Desktop.Audio;

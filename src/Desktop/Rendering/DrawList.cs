@@ -1,8 +1,8 @@
 using System.Numerics;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
-using EngineMesh = RoosterRing.Engine.Rendering.Mesh;
 using EngineMaterial = RoosterRing.Engine.Rendering.Material;
+using EngineMesh = RoosterRing.Engine.Rendering.Mesh;
 
 namespace RoosterRing.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using RoosterRing.Engine.Rendering;
-using Mesh = Raylib_cs.Mesh;
 using EngineMaterial = RoosterRing.Engine.Rendering.Material;
+using Mesh = Raylib_cs.Mesh;
 
 namespace RoosterRing.Desktop.Rendering;
 

@@ -115,31 +115,31 @@ internal static class TemplateCopier
             case Delegate:
                 return value;
             case Array array:
-            {
-                var clone = (Array)array.Clone();
-                for (var i = 0; i < clone.Length; i++)
                 {
-                    var e = clone.GetValue(i);
-                    var m = CopyValue(e, map);
-                    if (!ReferenceEquals(e, m))
+                    var clone = (Array)array.Clone();
+                    for (var i = 0; i < clone.Length; i++)
                     {
-                        clone.SetValue(m, i);
+                        var e = clone.GetValue(i);
+                        var m = CopyValue(e, map);
+                        if (!ReferenceEquals(e, m))
+                        {
+                            clone.SetValue(m, i);
+                        }
                     }
-                }
 
-                return clone;
-            }
+                    return clone;
+                }
 
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var clone = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var e in list)
                 {
-                    clone.Add(CopyValue(e, map));
-                }
+                    var clone = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var e in list)
+                    {
+                        clone.Add(CopyValue(e, map));
+                    }
 
-                return clone;
-            }
+                    return clone;
+                }
 
             case ICopyable copyable:
                 return copyable.CopyFor(map);

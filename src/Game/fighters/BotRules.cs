@@ -114,15 +114,15 @@ public static class BotRules
                 return dice.Int(0, 2) != 0 ? new BotMove(Vector3.Zero) : new BotMove(Forward, Wait: dice.Time(1f, 1.5f));
             case 1:
             case 2:
-            {
-                var wait = dice.Time(1.5f, 2f);
-                if (dice.Int(0, 9) == 5)
                 {
-                    wait += dice.Time(3.5f, 5f);
-                }
+                    var wait = dice.Time(1.5f, 2f);
+                    if (dice.Int(0, 9) == 5)
+                    {
+                        wait += dice.Time(3.5f, 5f);
+                    }
 
-                return new BotMove(strategy == 1 ? Down : Up, Wait: wait);
-            }
+                    return new BotMove(strategy == 1 ? Down : Up, Wait: wait);
+                }
 
             default:
                 if (state != RoosterState.Idle)

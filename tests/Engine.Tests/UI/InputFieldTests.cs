@@ -1,8 +1,8 @@
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Hosting;
-using Keys = RoosterRing.Engine.Input.Key;
 using RoosterRing.Engine.UI;
 using static RoosterRing.Engine.Tests.UI.UiFixture;
+using Keys = RoosterRing.Engine.Input.Key;
 
 namespace RoosterRing.Engine.Tests.UI;
 

@@ -46,7 +46,11 @@ public class LayoutGroupTests
     {
         var group = new HorizontalLayoutGroup
         {
-            Spacing = 10, ControlChildWidth = true, ControlChildHeight = true, ChildForceExpandWidth = true, ChildForceExpandHeight = true,
+            Spacing = 10,
+            ControlChildWidth = true,
+            ControlChildHeight = true,
+            ChildForceExpandWidth = true,
+            ChildForceExpandHeight = true,
         };
         var (host, go) = Build(group, 320, 100, new(10, 10), new(10, 10), new(10, 10));
         using var _ = host;

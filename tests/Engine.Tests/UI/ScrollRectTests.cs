@@ -18,7 +18,10 @@ public class ScrollRectTests
         view.AddComponent(new Image { Color = Color.Clear });
         var content = view.CreateChild("content").AddComponent(new RectTransform
         {
-            AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), SizeDelta = new(0, 1000),
+            AnchorMin = new(0, 1),
+            AnchorMax = new(1, 1),
+            Pivot = new(0.5f, 1),
+            SizeDelta = new(0, 1000),
         });
         Button(content.GameObject, "row", 0, 900, 600, 100, log);
         var scroll = view.AddComponent(new ScrollRect { Content = content, Inertia = false });

@@ -33,7 +33,9 @@ public sealed record BenchPass(double Fps, double MeanMs, double P99Ms, double A
 /// The bench's result: whole frames as the player gets them (with the UI), the engine's 3D frames, and a bare
 /// replay of the same 3D draws straight through raylib.
 /// </summary>
-public sealed record BenchReport(int Frames, int Width, int Height, int Quality, BenchPass Full, BenchPass Engine, BenchPass Bare)
+/// <param name="LoadCollections">Garbage collections from the scene's load to the end of the warm-up.</param>
+/// <param name="Collections">Garbage collections during the measured passes.</param>
+public sealed record BenchReport(int Frames, int Width, int Height, int Quality, BenchPass Full, BenchPass Engine, BenchPass Bare, int LoadCollections = 0, int Collections = 0)
 {
     /// <summary>Engine 3D mean frame time over the bare pass's.</summary>
     public double Ratio => Bare.MeanMs > 0 ? Engine.MeanMs / Bare.MeanMs : double.NaN;
@@ -81,6 +83,7 @@ public static class Bench
             Title = "Rooster Ring bench",
         });
         register(runtime);
+        var gc0 = GC.CollectionCount(0);
         runtime.Scenes.Load(sceneIndex);
         var warm = new Tally(options.WarmupFrames + (options.Frames / BlockFrames) + 1);
         for (var i = 0; i < options.WarmupFrames; i++)
@@ -89,6 +92,7 @@ public static class Bench
         }
 
         var recording = new DrawRecording();
+        var gc1 = GC.CollectionCount(0);
 
         // Taking turns in short blocks, a busy moment of the machine falls on all three passes alike. The bare
         // block replays the engine block's last frame, particles included, so it follows the scene as it changes.
@@ -123,7 +127,8 @@ public static class Bench
             TrianglesPerFrame = (int)(triangles / Math.Max(1, blocks)),
             DrawCallsPerFrame = (int)(calls / Math.Max(1, blocks)),
         };
-        return new BenchReport(options.Frames, options.Width, options.Height, options.Quality, tallies[(int)Pass.Full].Summary(), tallies[(int)Pass.Engine].Summary(), bare);
+        var gc2 = GC.CollectionCount(0);
+        return new BenchReport(options.Frames, options.Width, options.Height, options.Quality, tallies[(int)Pass.Full].Summary(), tallies[(int)Pass.Engine].Summary(), bare, gc1 - gc0, gc2 - gc1);
     }
 
     public static string Describe(BenchReport r)
@@ -148,6 +153,7 @@ public static class Bench
             Line("engine", r.Engine),
             Line("bare", r.Bare),
             string.Format(c, "engine / bare frame time: {0:0.00}", r.Ratio),
+            string.Format(c, "garbage collections: {0} from the load through the warm-up, {1} in the measured frames", r.LoadCollections, r.Collections),
             "(full: whole frames with the UI; engine: the same without the UI; bare: the last engine frame's 3D draw calls and particles of each block replayed straight through raylib)");
     }
 

@@ -204,6 +204,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            if (FramesDrawn == 0)
+            {
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {since.TotalMilliseconds:0} ms after the start."));
+            }
+
             FramesDrawn++;
             if (screenshotDue || (_options.MaxFrames is long max && FramesDrawn >= max))
             {

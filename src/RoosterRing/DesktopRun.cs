@@ -22,8 +22,17 @@ internal static class DesktopRun
         {
             // "--bench --scene 2" measures a real fight (with the session state of any --set) instead of the showcase.
             var bench = new BenchOptions { Json = options.Json, Frames = options.Frames ?? 400, Quality = options.Quality ?? QualitySettings.Default };
+            void Register(Runtime runtime)
+            {
+                GameScenes.Register(runtime);
+                if (options.Autopilot)
+                {
+                    Autopilot.Install(runtime, options.Skill);
+                }
+            }
+
             return options.Scene is int scene
-                ? Bench.Run(bench, GameScenes.Register, scene)
+                ? Bench.Run(bench, Register, scene)
                 : Bench.Run(bench, ShowcaseScene.Register, ShowcaseScene.BenchIndex);
         }
 

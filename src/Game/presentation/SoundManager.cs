@@ -225,7 +225,8 @@ public partial class SoundManager : Behaviour
     AudioClip? Pick(AudioClip[] clips) => clips is { Length: > 0 } ? clips[Random.Range(0, clips.Length)] : null;
 
     /// <summary>Hands every clip to the audio output now, so no first play converts it mid-fight.</summary>
-    void Preload()
+    /// <summary>Hands every clip to the sound backend ahead of its first use.</summary>
+    internal void Preload()
     {
         foreach (var field in ClipFields)
         {

@@ -11,38 +11,11 @@ public static class SoundManagerContent
 {
     public static SoundManager Build(Scene scene)
     {
-        var sounds = GameSounds.Shared;
         var go = scene.CreateObject("SoundManager");
         go.AddComponent(new AudioSource());
-        return go.AddComponent(new SoundManager
+        var manager = go.AddComponent(new SoundManager
         {
             captions = BuildCaptions(go),
-            clickSound = sounds.Click,
-            doubleClickSound = sounds.DoubleClick,
-            changePanelSound = sounds.ChangePanel,
-            startSound = sounds.Start,
-            creditSound = sounds.Credit,
-            bellSound = sounds.Bell,
-            fightSound = sounds.Fight,
-            knockOutSound = sounds.KnockOut,
-            roundNumberSound = sounds.RoundNumber,
-
-            fightMusic = sounds.FightMusic,
-            menuMusic = sounds.MenuMusic,
-            victorySound = sounds.Victory,
-            defeatSound = sounds.Defeat,
-            crowdAmbience = sounds.CrowdAmbience,
-            roosterRandomSounds = sounds.RoosterRandomSounds,
-
-            roosterFight = sounds.RoosterFight,
-            crowdCheerFight = sounds.CrowdCheerFight,
-            crowdHappy = sounds.CrowdHappy,
-            crowdBoo = sounds.CrowdBoo,
-            peckSounds = [sounds["peck_1"], sounds["peck_2"]],
-            hitSounds = sounds.Hits,
-            gaffSound = sounds.GaffSlash,
-            guardBlockSound = sounds.GuardBlock,
-            swingSound = sounds.Whoosh,
 
             // Every clip is mastered to the same peak, so the mix is set here: the announcer and the hits in front,
             // the crowd and the roosters around the ring behind them, the music and the murmur under everything.
@@ -56,6 +29,68 @@ public static class SoundManagerContent
             hitVolume = 1f,
             swingVolume = 0.25f,
         });
+
+        // In a window the title card shows while the sounds are still being made; they arrive a few frames later,
+        // before anything plays. Headless, everything is there from the start, so every run plays alike.
+        if (GameSounds.IsReady || !scene.Runtime.Rendering.HasBackend)
+        {
+            Fill(manager, GameSounds.Shared);
+        }
+        else
+        {
+            go.AddComponent(new SoundsArrival { manager = manager });
+        }
+
+        return manager;
+    }
+
+    /// <summary>Hands the game's clips to the manager.</summary>
+    internal static void Fill(SoundManager m, GameSounds sounds)
+    {
+        m.clickSound = sounds.Click;
+        m.doubleClickSound = sounds.DoubleClick;
+        m.changePanelSound = sounds.ChangePanel;
+        m.startSound = sounds.Start;
+        m.creditSound = sounds.Credit;
+        m.bellSound = sounds.Bell;
+        m.fightSound = sounds.Fight;
+        m.knockOutSound = sounds.KnockOut;
+        m.roundNumberSound = sounds.RoundNumber;
+
+        m.fightMusic = sounds.FightMusic;
+        m.menuMusic = sounds.MenuMusic;
+        m.victorySound = sounds.Victory;
+        m.defeatSound = sounds.Defeat;
+        m.crowdAmbience = sounds.CrowdAmbience;
+        m.roosterRandomSounds = sounds.RoosterRandomSounds;
+
+        m.roosterFight = sounds.RoosterFight;
+        m.crowdCheerFight = sounds.CrowdCheerFight;
+        m.crowdHappy = sounds.CrowdHappy;
+        m.crowdBoo = sounds.CrowdBoo;
+        m.peckSounds = [sounds["peck_1"], sounds["peck_2"]];
+        m.hitSounds = sounds.Hits;
+        m.gaffSound = sounds.GaffSlash;
+        m.guardBlockSound = sounds.GuardBlock;
+        m.swingSound = sounds.Whoosh;
+    }
+
+    /// <summary>Gives the manager its clips once they are made (waiting for them after a second at the latest), then goes.</summary>
+    sealed class SoundsArrival : Behaviour
+    {
+        public SoundManager manager = null!;
+
+        protected override void Update()
+        {
+            if (!GameSounds.IsReady && Time.UnscaledTime < 1f)
+            {
+                return;
+            }
+
+            Fill(manager, GameSounds.Shared);
+            manager.Preload();
+            Runtime.Destroy(this);
+        }
     }
 
     /// <summary>The caption strip: cream words on a dark band low in the middle of the screen, over every screen.</summary>

@@ -23,6 +23,9 @@ public sealed class GameSounds
     /// <summary>The process-wide catalogue, built on first use.</summary>
     public static GameSounds Shared => SharedInstance.Value;
 
+    /// <summary>True once <see cref="Shared"/> is made (reading it then does not wait).</summary>
+    public static bool IsReady => SharedInstance.IsValueCreated;
+
     /// <summary>How long building the catalogue took.</summary>
     public TimeSpan BuildTime { get; }
 

@@ -5,6 +5,7 @@ public sealed class AudioClip
 {
     private static int _nextId;
 
+    /// <summary>A clip of interleaved samples from −1 to 1 at the rate given, in one or two channels.</summary>
     public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -30,6 +31,7 @@ public sealed class AudioClip
         Id = Interlocked.Increment(ref _nextId);
     }
 
+    /// <summary>The clip's name, which the recorder and the logs show.</summary>
     public string Name { get; }
 
     /// <summary>Unique per clip, for backend caches.</summary>
@@ -38,8 +40,10 @@ public sealed class AudioClip
     /// <summary>Interleaved samples (left, right, left, … for stereo).</summary>
     public float[] Samples { get; }
 
+    /// <summary>Samples per second of each channel.</summary>
     public int SampleRate { get; }
 
+    /// <summary>1 for mono, 2 for interleaved stereo.</summary>
     public int Channels { get; }
 
     /// <summary>Sample frames (one sample per channel each).</summary>
@@ -48,5 +52,6 @@ public sealed class AudioClip
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float Length => Frames / (float)SampleRate;
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)";
 }

@@ -19,8 +19,10 @@ public sealed class AudioPlay
     /// <summary>The output's handle of the voice.</summary>
     public int Voice { get; }
 
+    /// <summary>The clip that played.</summary>
     public AudioClip Clip { get; }
 
+    /// <summary>The played clip's name.</summary>
     public string ClipName => Clip.Name;
 
     /// <summary>Gain at the start, with master volume and distance applied.</summary>
@@ -29,8 +31,10 @@ public sealed class AudioPlay
     /// <summary>Pan at the start (-1 left, +1 right).</summary>
     public float Pan { get; }
 
+    /// <summary>The playback speed the play started with (1 is as recorded).</summary>
     public float Pitch { get; }
 
+    /// <summary>True for a play that loops until stopped.</summary>
     public bool Looped { get; }
 
     /// <summary>Where the sound came from: the point of a one-shot, or the source's object; null when not known.</summary>
@@ -48,6 +52,7 @@ public sealed class AudioPlay
     /// <summary>True once the engine stopped the voice (Stop, a destroyed source, a replaced clip).</summary>
     public bool IsStopped { get; internal set; }
 
+    /// <inheritdoc/>
     public override string ToString() =>
         $"{ClipName} vol {Volume:0.###} pan {Pan:0.##} at {Position?.ToString() ?? "-"} t {Time:0.###}{(Looped ? " loop" : string.Empty)}{(IsStopped ? " stopped" : string.Empty)}";
 }

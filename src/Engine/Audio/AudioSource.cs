@@ -136,6 +136,7 @@ public sealed class AudioSource : Behaviour
         MainVoice = 0;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (PlayOnAwake)
@@ -144,6 +145,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 
     private bool CanPlay() => IsActiveAndEnabled;

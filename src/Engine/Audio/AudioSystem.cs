@@ -110,6 +110,7 @@ public sealed class AudioSystem : IDisposable
         return (gain, pan);
     }
 
+    /// <summary>Stops every voice and disposes the output; later plays go nowhere.</summary>
     public void Dispose()
     {
         StopAll();

@@ -14,6 +14,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     private readonly HashSet<int> _loaded = [];
     private int _nextVoice;
 
+    /// <inheritdoc/>
     public bool IsAvailable => true;
 
     /// <summary>How many plays are kept; the oldest quarter goes when there are more.</summary>
@@ -44,8 +45,10 @@ public sealed class RecordingAudioOutput : IAudioOutput
         _byVoice.Clear();
     }
 
+    /// <inheritdoc/>
     public void Load(AudioClip clip) => _loaded.Add(clip.Id);
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, VoiceMix mix, bool loop)
     {
         var play = new AudioPlay(++_nextVoice, clip, mix, loop);
@@ -74,6 +77,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         _plays.RemoveRange(0, oldest);
     }
 
+    /// <inheritdoc/>
     public void SetMix(int voice, VoiceMix mix)
     {
         if (_byVoice.TryGetValue(voice, out var play) && !play.IsStopped)
@@ -82,6 +86,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         }
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (_byVoice.TryGetValue(voice, out var play))
@@ -95,10 +100,12 @@ public sealed class RecordingAudioOutput : IAudioOutput
         }
     }
 
+    /// <inheritdoc/>
     public void Update()
     {
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
     }

@@ -5,24 +5,34 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(StoreText.Key(key), out var v) && v is int i ? i : defaultValue;
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(StoreText.Key(key), out var v) && v is float f ? f : defaultValue;
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(StoreText.Key(key), out var v) && v is string s ? s : defaultValue;
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => _values[StoreText.Key(key)] = value;
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => _values[StoreText.Key(key)] = value;
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => _values[StoreText.Key(key)] = StoreText.Value(value);
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => _values.ContainsKey(StoreText.Key(key));
 
+    /// <inheritdoc/>
     public void DeleteKey(string key) => _values.Remove(StoreText.Key(key));
 
+    /// <inheritdoc/>
     public void DeleteAll() => _values.Clear();
 
+    /// <inheritdoc/>
     public void Transaction(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);

@@ -105,9 +105,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     // A 64-bit value written by some other program reads as the nearest 32-bit bound, never wrapped.
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key, Kind.Int) is long v ? (int)Math.Clamp(v, int.MinValue, int.MaxValue) : defaultValue;
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, Kind.Float) switch
     {
         double v => (float)v,
@@ -115,8 +117,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _ => defaultValue,
     };
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => Read(key, Kind.Text) is string v ? v : defaultValue;
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Write(key, Kind.Int, value);
 
     /// <summary>
@@ -146,20 +150,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
     }
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Write(key, Kind.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => Write(key, Kind.Text, StoreText.Value(value));
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => Run(_exists, key, c => c.ExecuteScalar()) is not null;
 
+    /// <inheritdoc/>
     public void DeleteKey(string key) => Run(_delete, key, c => c.ExecuteNonQuery());
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _deleteAll.ExecuteNonQuery();
     }
 
+    /// <inheritdoc/>
     public void Transaction(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
@@ -203,6 +213,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Closes the profile file (once; later calls do nothing), letting go of its lock.</summary>
     public void Dispose()
     {
         if (_disposed)

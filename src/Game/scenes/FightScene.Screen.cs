@@ -6,6 +6,7 @@ using RoosterRing.Game.content.Sprites;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.match;
 using RoosterRing.Game.shell;
+using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.scenes;
 
@@ -17,7 +18,8 @@ public static partial class FightScene
     {
         var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas { SortOrder = 0 });
 
-        gm.allRoosterImages = RoosterPortraits.Request(scene, roosterModels);
+        // Only the two fighting are shown: ten portraits were 2.6 MB of pixels drawn for two.
+        gm.allRoosterImages = RoosterPortraits.Request(scene, roosterModels, [GameData.selectedRooster, GameData.selectedRoosterEnemy]);
         var play = UiKit.Box(canvas, "pan_gamePlay", RectTransform.Fill());
         gm.pan_gamePlay = play;
         wiring.playerMainHealth = BuildSide(gm, play, player: true);

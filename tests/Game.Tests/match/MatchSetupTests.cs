@@ -70,6 +70,7 @@ public class MatchSetupTests
         Assert.Equal("Nugget", gm.txt_enemyName.Value);
         Assert.Same(gm.allRoosterImages[3], gm.img_roosterPlayer.Sprite);
         Assert.Same(gm.allRoosterImages[9], gm.img_roosterEnemy.Sprite);
+        Assert.Equal(2, gm.allRoosterImages.Count(s => s.Texture.Width > 1)); // only the two shown are drawn
         Assert.Same(gm.img_PlayerHealth.Transform.GetChild(0).GameObject, gm.img_playerMainHealthBar.GameObject);
         Assert.Same(gm.img_EnemyHealth.Transform.GetChild(0).GameObject, gm.img_enemyMainHealthBar.GameObject);
         Assert.True(gm.Player.Transform.GetChild(4).GameObject.ActiveSelf);

@@ -65,12 +65,28 @@ public sealed partial class UiSystem
         }
 
         Collect();
-        scope.LookedForFocus();
         if (FirstIn(scope) is { } first)
         {
             Select(first);
             scope.FocusPending = false;
         }
+        else if (!IsCovered(scope))
+        {
+            // A panel opened under something drawn above it (an ad card) waits for as long as it is covered.
+            scope.LookedForFocus();
+        }
+    }
+
+    /// <summary>True when what a click at the scope's centre would hit is drawn above the scope and is not part of it.</summary>
+    private bool IsCovered(FocusScope scope)
+    {
+        if (scope.GameObject.GetComponent<RectTransform>() is not { } rt)
+        {
+            return false;
+        }
+
+        var hit = Raycast(rt.WindowRect.Center, out _);
+        return hit is not null && !hit.Transform.IsChildOf(scope.Transform) && DrawsAfter(hit, scope.GameObject);
     }
 
     private void Close(FocusScope scope)

@@ -68,6 +68,8 @@ public class FightAdTests
         Assert.False(card.ActiveSelf);
         Assert.True(fight.Gm.isPaused);
         Assert.True(fight.Host.Find("Canvas/pan_pause").ActiveSelf);
+        // The pause panel opened under the card; its focus waited for the card to go.
+        Assert.Equal("Canvas/pan_pause/card/btn_resume", fight.Host.Selected);
 
         fight.Host.Click("Canvas/pan_pause/card/btn_home");
         Assert.Equal(AdFormat.Rewarded, ads.Current!.Format);

@@ -23,6 +23,19 @@ public sealed partial class UiSystem
             }
         }
 
+        // Scopes opening now count as shown before the closing ones hand focus back, so a panel that replaces
+        // another (the arena choice after the rooster choice) gets its own first control, not the fallback's.
+        for (var i = 0; i < _scopes.Count; i++)
+        {
+            var scope = _scopes[i];
+            if (!scope.IsShown && IsShownNow(scope.GameObject))
+            {
+                scope.IsShown = true;
+                scope.ReturnTo = before;
+                scope.FocusPending = true;
+            }
+        }
+
         for (var i = 0; i < _closedScopes.Count; i++)
         {
             Close(_closedScopes[i]);
@@ -42,13 +55,6 @@ public sealed partial class UiSystem
         for (var i = 0; i < _scopes.Count; i++)
         {
             var scope = _scopes[i];
-            if (!scope.IsShown && IsShownNow(scope.GameObject))
-            {
-                scope.IsShown = true;
-                scope.ReturnTo = before;
-                scope.FocusPending = true;
-            }
-
             if (scope.FocusPending)
             {
                 TryFocus(scope);

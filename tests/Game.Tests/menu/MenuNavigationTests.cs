@@ -31,6 +31,7 @@ public sealed class MenuNavigationTests
         Assert.StartsWith("Canvas/panel_rooster/", h.Selected);
         Press(rig.Card(1));
         Press("Canvas/panel_rooster/btn_confirmRooster");
+        Assert.Equal("Canvas/panel_arena/btn_confirmArena", h.Selected); // FIGHT, not the close button the rooster panel left behind
         Press("Canvas/panel_arena/btn_confirmArena");
 
         Assert.True(rig.Shown("Canvas/panel_vs"));

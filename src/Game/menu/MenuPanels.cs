@@ -16,7 +16,7 @@ public class MenuPanels : Behaviour
 
         public bool Closable { get; } = closable;
 
-        /// <summary>A light backdrop (the stable's, over the turntable): the open panels below it are not drawn.</summary>
+        /// <summary>The open panels below it are not drawn: under a light backdrop (the stable's, over the turntable) or around a card that does not cover them (the arena choice over the mode cards).</summary>
         public bool HidesBelow { get; } = hidesBelow;
 
         public void Close()

@@ -81,7 +81,7 @@ public static partial class MenuScene
                 new(menu.panel_registerUser),
                 new(menu.panel_shop),
                 new(menu.panel_rooster, hidesBelow: true),
-                new(menu.panel_arena, () => menu.ClosePanel(menu.panel_arena)),
+                new(menu.panel_arena, () => menu.ClosePanel(menu.panel_arena), hidesBelow: true),
                 new(menu.panel_modes),
                 new(menu.panel_statistics),
                 new(menu.panel_main),

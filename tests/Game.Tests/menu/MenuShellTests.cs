@@ -52,6 +52,23 @@ public sealed class MenuShellTests
     }
 
     [Fact]
+    public void The_mode_cards_are_not_drawn_around_the_arena_choice_and_come_back_when_it_closes()
+    {
+        using var rig = new MenuRig();
+        rig.ChooseMode(2);
+        rig.ConfirmRooster();
+        rig.Host.Step(2);
+        Assert.True(rig.Shown("Canvas/panel_arena"));
+        Assert.True(rig.Shown("Canvas/panel_modes"));
+        Assert.True(rig.Host.Find<Engine.UI.CanvasGroup>("Canvas/panel_modes").Alpha < 0.01f, "the mode cards show between the arena card and the training levels");
+
+        Press(rig, Key.Escape);
+        rig.Host.Step(2);
+        Assert.False(rig.Shown("Canvas/panel_arena"));
+        Assert.Equal(1f, rig.Host.Find<Engine.UI.CanvasGroup>("Canvas/panel_modes").Alpha);
+    }
+
+    [Fact]
     public void Escape_goes_back_one_panel_and_on_the_main_screen_opens_and_closes_the_exit_panel()
     {
         using var rig = new MenuRig();

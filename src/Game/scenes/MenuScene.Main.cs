@@ -67,6 +67,8 @@ public static partial class MenuScene
     {
         var panel = MenuKit.Overlay(canvas, "panel_mainDialogue", new Vector2(980f, 480f), "", out var card);
         menu.panel_mainDialogue = panel;
+        // Opaque: the message comes up over the shop and the stable, whose names and badges showed through it.
+        card.RequireComponent<Image>().Color = UiKit.PanelBrown.WithAlpha(1f);
         UiKit.Label(card, "txt_message", RectTransform.Fill(50, 150, 50, 40), "", 50f, UiKit.Cream, bold: true).AutoShrink = true;
         MenuKit.FocusFirst(panel, UiKit.Button(card, "btn_closeDialogue", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(300f, 100f), new(0.5f, 0f)), "OK", 48f, () => menu.ClosePanel(panel)));
     }

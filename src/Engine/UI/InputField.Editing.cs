@@ -99,16 +99,16 @@ public sealed partial class InputField
                 Replace(start, length, string.Empty);
                 break;
             case Key.Backspace when _caret > 0:
-                Replace(_caret - 1, 1, string.Empty);
+                Replace(Before(_caret), _caret - Before(_caret), string.Empty);
                 break;
             case Key.Delete when _caret < _text.Length:
-                Replace(_caret, 1, string.Empty);
+                Replace(_caret, After(_caret) - _caret, string.Empty);
                 break;
             case Key.Left:
-                MoveCaret(length > 0 && !shift ? start : _caret - 1, shift);
+                MoveCaret(length > 0 && !shift ? start : Before(_caret), shift);
                 break;
             case Key.Right:
-                MoveCaret(length > 0 && !shift ? start + length : _caret + 1, shift);
+                MoveCaret(length > 0 && !shift ? start + length : After(_caret), shift);
                 break;
             case Key.Home:
                 MoveCaret(0, shift);
@@ -146,6 +146,11 @@ public sealed partial class InputField
         if (clean.Length > room)
         {
             clean.Length = Math.Max(0, room);
+            // An emoji or any other character outside the basic plane is two chars: never keep half of one.
+            if (clean.Length > 0 && char.IsHighSurrogate(clean[^1]))
+            {
+                clean.Length--;
+            }
         }
 
         if (clean.Length == 0 && length == 0)
@@ -163,6 +168,12 @@ public sealed partial class InputField
         Touch();
         SetText(next, notify: true);
     }
+
+    /// <summary>Where the caret goes one character back from <paramref name="at"/>: a surrogate pair is one character.</summary>
+    private int Before(int at) => at >= 2 && char.IsLowSurrogate(_text[at - 1]) && char.IsHighSurrogate(_text[at - 2]) ? at - 2 : Math.Max(0, at - 1);
+
+    /// <summary>Where the caret goes one character on from <paramref name="at"/>.</summary>
+    private int After(int at) => at + 1 < _text.Length && char.IsHighSurrogate(_text[at]) && char.IsLowSurrogate(_text[at + 1]) ? at + 2 : Math.Min(_text.Length, at + 1);
 
     private bool Ctrl() => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
 }

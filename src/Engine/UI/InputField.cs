@@ -235,7 +235,7 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
         var v = value ?? string.Empty;
         if (CharacterLimit > 0 && v.Length > CharacterLimit)
         {
-            v = v[..CharacterLimit];
+            v = v[..(char.IsHighSurrogate(v[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];
         }
 
         if (v == _text)

@@ -84,6 +84,35 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void An_emoji_is_one_character_to_the_caret_backspace_and_the_limit()
+    {
+        var (host, field, _) = Build(limit: 6, text: "Cluck🐓🐓");
+        using var _ = host;
+        Assert.Equal("Cluck", field.Text); // the limit falls inside the first rooster: it goes whole
+
+        host.Click("Canvas/field");
+        Key(host, Keys.End);
+        Type(host, "🐓");
+        Assert.Equal("Cluck", field.Text); // one char of room is not enough for two
+        Key(host, Keys.Backspace);
+        Type(host, "🐓");
+        Assert.Equal("Cluc🐓", field.Text);
+        Assert.Equal(6, field.CaretPosition);
+
+        Key(host, Keys.Left);
+        Assert.Equal(4, field.CaretPosition);
+        Key(host, Keys.Backspace);
+        Type(host, "k");
+        Assert.Equal("Cluk🐓", field.Text);
+        Key(host, Keys.Delete);
+        Assert.Equal("Cluk", field.Text);
+        Type(host, "🐓");
+        Key(host, Keys.Backspace);
+        Assert.Equal("Cluk", field.Text);
+        Assert.DoesNotContain(field.Text, char.IsSurrogate);
+    }
+
+    [Fact]
     public void Focus_loss_ends_the_edit_before_the_other_control_acts_and_escape_restores()
     {
         var (host, field, events) = Build(text: "Rooster");

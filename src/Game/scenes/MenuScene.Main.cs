@@ -16,7 +16,10 @@ public static partial class MenuScene
 
         var user = UiKit.Panel(main, "panel_userInfo", RectTransform.At(new(0f, 1f), new(40f, -30f), new(640f, 110f), new(0f, 1f)));
         menu.panel_userInfo = user;
-        UiKit.Label(user, "txt_name", RectTransform.Fill(30, 0, 240, 0), "Name: ", 40f, UiKit.Cream, bold: true, Alignment.MiddleLeft).AutoShrink = true;
+        // One line that shrinks: a name of twenty wide letters wrapped to three lines and touched the box's edges.
+        var userName = UiKit.Label(user, "txt_name", RectTransform.Fill(30, 0, 240, 0), "Name: ", 40f, UiKit.Cream, bold: true, Alignment.MiddleLeft);
+        userName.AutoShrink = true;
+        userName.Wrap = false;
         UiKit.Button(user, "btn_register", RectTransform.At(new(1f, 0.5f), new(-16f, 0f), new(210f, 78f), new(1f, 0.5f)), "REGISTER", 32f, menu.OpenRegistration);
 
         UiKit.Button(main, "btn_settings", RectTransform.At(new(1f, 1f), new(-40f, -30f), new(240f, 110f), new(1f, 1f)), "SETTINGS", 36f, menu.OpenSettings);

@@ -45,6 +45,8 @@ public static partial class MenuScene
         var view = UiKit.Panel(panel, "roosterView", RectTransform.At(new(0f, 1f), new(40f, -160f), new(640f, 620f), new(0f, 1f)));
         UiKit.Label(view, "txt_stableOf", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(600f, 40f), new(0.5f, 1f)), "STABLE OF", 28f, UiKit.Cream.WithAlpha(0.75f));
         menu.txt_userName = UiKit.Label(view, "txt_userName", RectTransform.At(new(0.5f, 1f), new(0f, -50f), new(600f, 50f), new(0.5f, 1f)), "", 38f, UiKit.Cream, bold: true);
+        menu.txt_userName.AutoShrink = true;
+        menu.txt_userName.Wrap = false;
 
         var frame = UiKit.Box(view, "portraitFrame", RectTransform.At(new(0f, 1f), new(30f, -120f), new(230f, 230f), new(0f, 1f)));
         frame.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 115f, RaycastTarget = false });

@@ -113,6 +113,30 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Velocity = Vector2.Zero;
     }
 
+    /// <summary>
+    /// One step of the keys or the pad: Up shows what is above, Down what is below, a notch of the wheel each.
+    /// False when the content is already at that end (or does not scroll that way).
+    /// </summary>
+    public bool Step(MoveDirection direction)
+    {
+        var step = ScrollSensitivity;
+        var wanted = direction switch
+        {
+            MoveDirection.Up when Vertical => new Vector2(0f, -step),
+            MoveDirection.Down when Vertical => new Vector2(0f, step),
+            MoveDirection.Left when Horizontal => new Vector2(step, 0f),
+            MoveDirection.Right when Horizontal => new Vector2(-step, 0f),
+            _ => Vector2.Zero,
+        };
+        if (wanted == Vector2.Zero)
+        {
+            return false;
+        }
+
+        Velocity = Vector2.Zero;
+        return MoveContent(wanted) != Vector2.Zero;
+    }
+
     protected internal override void Awake()
     {
         var view = Viewport ?? GetComponent<RectTransform>();

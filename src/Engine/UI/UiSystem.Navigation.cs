@@ -160,6 +160,23 @@ public sealed partial class UiSystem
             {
                 Select(next);
             }
+            else
+            {
+                // Nothing to move to that way: a list in the open panel scrolls instead, so the keys and the pad
+                // reach the rows the wheel does (the statistics table's last roosters).
+                ScrollShownList(d);
+            }
+        }
+    }
+
+    private void ScrollShownList(MoveDirection d)
+    {
+        foreach (var list in _runtime.FindObjectsOfType<ScrollRect>())
+        {
+            if (list.IsActiveAndEnabled && IsShownNow(list.GameObject) && (_topModal is null || list.Transform.IsChildOf(_topModal.Transform)) && list.Step(d))
+            {
+                return;
+            }
         }
     }
 

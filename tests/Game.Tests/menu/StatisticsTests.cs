@@ -55,6 +55,51 @@ public sealed class StatisticsTests
         Assert.Equal("6", rig.Text($"{Chart}/column7/txt_battles"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_and_the_pad_scroll_the_table_to_its_last_roosters_and_back(bool pad)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Step(2);
+        h.NavigateTo($"{MenuRig.Main}/buttons/btn_statistics", pad);
+        h.Submit(pad);
+        h.Step(2);
+        Assert.True(rig.Shown("Canvas/panel_statistics"));
+        var list = h.Find<ScrollRect>("Canvas/panel_statistics/card/panel_roosterStats/viewport");
+        Assert.Equal(1f, list.VerticalNormalizedPosition);
+
+        void Move(bool down)
+        {
+            if (pad)
+            {
+                h.PressPad(down ? Engine.Input.PadButton.DpadDown : Engine.Input.PadButton.DpadUp);
+            }
+            else
+            {
+                h.Press(down ? Engine.Input.Key.Down : Engine.Input.Key.Up);
+            }
+
+            h.Step(2);
+        }
+
+        // Ten rows in a window of eight: a few presses reach the bottom; the close button keeps the focus.
+        for (var i = 0; i < 6; i++)
+        {
+            Move(down: true);
+        }
+
+        Assert.Equal(0f, list.VerticalNormalizedPosition);
+        Assert.Equal("Canvas/panel_statistics/card/btn_close", h.Selected);
+        for (var i = 0; i < 6; i++)
+        {
+            Move(down: false);
+        }
+
+        Assert.Equal(1f, list.VerticalNormalizedPosition);
+    }
+
     [Fact]
     public void Two_refreshes_leave_ten_rows_below_the_template()
     {

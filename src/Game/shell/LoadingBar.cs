@@ -24,19 +24,23 @@ public class LoadingBar : Behaviour
     /// <summary>Hands its progress on to the next scene's card (the fight's card on the way home).</summary>
     public bool handsOn;
 
-    /// <summary>Progress a card that hands on reached as its scene ended, and the game it belongs to.</summary>
-    static (Runtime? Game, float Progress) handedOn;
+    /// <summary>Progress a card that hands on reached as its scene ended, for each game (tests run several side by side).</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, System.Runtime.CompilerServices.StrongBox<float>> handedOn = [];
 
     float elapsed;
 
     protected override void Start()
     {
-        if (continues && ReferenceEquals(handedOn.Game, Runtime) && handedOn.Progress > from)
+        if (handedOn.TryGetValue(Runtime, out var reached))
         {
-            from = handedOn.Progress;
+            if (continues && reached.Value > from)
+            {
+                from = reached.Value;
+            }
+
+            handedOn.Remove(Runtime);
         }
 
-        handedOn = default;
         fill.FillAmount = from;
     }
 
@@ -47,7 +51,7 @@ public class LoadingBar : Behaviour
         fill.FillAmount = from + ((to - from) * t);
         if (handsOn)
         {
-            handedOn = (Runtime, fill.FillAmount);
+            handedOn.GetValue(Runtime, static _ => new System.Runtime.CompilerServices.StrongBox<float>()).Value = fill.FillAmount;
         }
         if (txt_percent is not null)
         {

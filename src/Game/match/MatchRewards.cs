@@ -18,7 +18,15 @@ public static class MatchRewards
     public static int Decide(IPreferenceStore prefs, RandomSource random, bool playerWon)
     {
         var paid = 0;
-        prefs.Transaction(() => paid = Settle(prefs, random, Record(prefs, playerWon)));
+        prefs.Transaction(() =>
+        {
+            paid = Settle(prefs, random, Record(prefs, playerWon));
+            if (GameData.seletedMode == 3 && GameData.seletedMap == 3)
+            {
+                // The series kept in the profile moves on with the match, or ends with it.
+                DerbySeries.AfterMatch(prefs);
+            }
+        });
         return paid;
     }
 

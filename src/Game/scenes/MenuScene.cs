@@ -61,6 +61,7 @@ public static partial class MenuScene
         BuildShop(canvas, menu);
         BuildCoins(canvas, menu);
         BuildRegistration(canvas, menu);
+        BuildBattleScreens(canvas, menu);
         BuildVersus(canvas, menu);
         BuildDialogue(canvas, menu);
         var exit = scene.CreateObject("ExitController").AddComponent(new myMenuManager { menu = menu });
@@ -78,6 +79,7 @@ public static partial class MenuScene
                 new(menu.panel_settings, settings.Close),
                 new(menu.panel_mainDialogue),
                 new(menu.panel_vs, closable: false, hidesBelow: true),
+                .. BattleLayers(menu),
                 new(menu.panel_registerUser),
                 new(menu.panel_shop),
                 new(menu.panel_rooster, hidesBelow: true),

@@ -1,0 +1,229 @@
+using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Rendering;
+using RoosterRing.Engine.UI;
+using RoosterRing.Game.menu;
+
+namespace RoosterRing.Game.scenes;
+
+/// <summary>
+/// The derby's screens: the line-up strip on the rooster panel, the colours and weight panels, the list of
+/// events, the match-up board and the confirmation panel with its one pending action.
+/// </summary>
+public static partial class MenuScene
+{
+    static readonly (string Name, Color[] Stripes)[] Countries =
+    [
+        ("SUNLAND", [Color.FromHex("#c6402b"), Color.FromHex("#f2b33d"), Color.FromHex("#c6402b")]),
+        ("RIVERLAND", [Color.FromHex("#2f6fa8"), Color.FromHex("#fff4dc"), Color.FromHex("#3f9b4f")]),
+        ("HILLCREST", [Color.FromHex("#3f9b4f"), Color.FromHex("#fff4dc"), Color.FromHex("#c6402b")]),
+        ("SEAVIEW", [Color.FromHex("#1c3f6e"), Color.FromHex("#f2b33d"), Color.FromHex("#1c3f6e")]),
+    ];
+
+    static readonly string[] WeightNames = ["FEATHER WEIGHT", "LIGHT WEIGHT", "HEAVY WEIGHT"];
+
+    /// <summary>The slot strip: four portraits on the rooster panel, each a button that picks it for replacement.</summary>
+    static void BuildDerbySlots(MainMenuHandler menu)
+    {
+        var strip = UiKit.Panel(menu.panel_rooster, "derbySlots", RectTransform.At(new(1f, 1f), new(-160f, -160f), new(760f, 330f), new(1f, 1f)));
+        menu.img_derbySelectedRooster = new Image[4];
+        for (var s = 0; s < 4; s++)
+        {
+            var slot = s;
+            var frame = UiKit.Box(strip, $"frame{slot + 1}", RectTransform.At(new(0f, 1f), new(34f + (slot * 178f), -78f), new(160f, 160f), new(0f, 1f)));
+            frame.AddComponent(new Image { Color = UiKit.Ink, CornerRadius = 80f, BorderWidth = 4f, BorderColor = UiKit.Gold.WithAlpha(0.6f), RaycastTarget = false });
+            UiKit.Label(frame, "txt_number", RectTransform.Fill(), (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 70f, UiKit.Gold.WithAlpha(0.35f), bold: true);
+        }
+
+        // The slot images sit on the strip itself, over the numbered frames.
+        for (var s = 0; s < 4; s++)
+        {
+            var slot = s;
+            var image = UiKit.Box(strip, $"img_derbySlot{slot + 1}", RectTransform.At(new(0f, 1f), new(42f + (slot * 178f), -86f), new(144f, 144f), new(0f, 1f)))
+                .AddComponent(new Image { Color = menu.emptyDerbySlotColour, CornerRadius = 72f, PreserveAspect = true });
+            var button = image.GameObject.AddComponent(new Button { Interactable = false });
+            button.OnClick.AddListener(() => menu.ChangeDerbyRooster(slot));
+            menu.img_derbySelectedRooster[slot] = image;
+        }
+
+        UiKit.Label(strip, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -10f), new(720f, 56f), new(0.5f, 1f)), "DERBY LINE-UP · three or four roosters", 34f, UiKit.Gold, bold: true);
+        UiKit.Label(strip, "txt_hint", RectTransform.At(new(0f, 0f), new(30f, 18f), new(420f, 70f), new(0f, 0f)), "Click a filled slot, then a rooster, to swap it.", 26f, UiKit.Cream.WithAlpha(0.8f), alignment: Alignment.MiddleLeft).Wrap = true;
+        var next = UiKit.Button(strip, "derbyRoosterContinueButton", RectTransform.At(new(1f, 0f), new(-26f, 18f), new(260f, 80f), new(1f, 0f)), "CONTINUE", 40f, menu.RoosterSelectedForDerby);
+        next.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        next.GameObject.SetActive(false);
+        menu.derbyRoosterContinueButton = next.GameObject;
+        strip.SetActive(false);
+    }
+
+    static void BuildFlags(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = MenuKit.Overlay(canvas, "panel_flags", new Vector2(1500f, 640f), "FLY YOUR COLOURS", out var card);
+        menu.panel_flags = panel;
+        var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 170, 40, 140));
+        var toggles = new Toggle[Countries.Length];
+        for (var c = 0; c < Countries.Length; c++)
+        {
+            var country = c + 1;
+            var toggle = MenuKit.ToggleCard(choices, $"flag{country}", RectTransform.At(new(0.5f), new((c - 1.5f) * 340f, 0f), new(310f, 300f)), out var flagCard);
+            var flag = UiKit.Box(flagCard, "img_flag", RectTransform.At(new(0.5f, 1f), new(0f, -24f), new(240f, 160f), new(0.5f, 1f)));
+            flag.AddComponent(new Image { Color = UiKit.Ink, CornerRadius = 10f, RaycastTarget = false });
+            var stripes = Countries[c].Stripes;
+            for (var s = 0; s < stripes.Length; s++)
+            {
+                UiKit.Box(flag, $"stripe{s}", new RectTransform { AnchorMin = new(0f, 1f - ((s + 1) / 3f)), AnchorMax = new(1f, 1f - (s / 3f)), SizeDelta = new(-12f, -4f) })
+                    .AddComponent(new Image { Color = stripes[s], CornerRadius = 4f, RaycastTarget = false });
+            }
+
+            UiKit.Label(flagCard, "txt_country", RectTransform.At(new(0.5f, 0f), new(0f, 22f), new(290f, 60f), new(0.5f, 0f)), Countries[c].Name, 38f, UiKit.Gold, bold: true);
+            toggle.Checkmark = MenuKit.SelectedFrame(flagCard);
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    menu.ChangeCountry(country);
+                }
+            });
+            toggles[c] = toggle;
+        }
+
+        MenuKit.Exclusive(toggles);
+        toggles[0].SetIsOnWithoutNotify(true);
+        UiKit.Button(card, "btn_countrySelected", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "CONTINUE", 52f, menu.CountrySelected);
+        MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
+    }
+
+    static void BuildWeights(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = MenuKit.Overlay(canvas, "panel_weight", new Vector2(1300f, 560f), "WEIGHT CLASS", out var card);
+        menu.panel_weight = panel;
+        var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 170, 40, 140));
+        var toggles = WeightToggles(choices, menu.ChangeWeight, 1);
+        toggles[0].SetIsOnWithoutNotify(true);
+        UiKit.Button(card, "btn_weightSelected", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "CONTINUE", 52f, menu.WeightSelected);
+        MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
+    }
+
+    /// <summary>Three weight-class cards in a row; each switched on calls <paramref name="choose"/> with its number from <paramref name="first"/>.</summary>
+    static Toggle[] WeightToggles(GameObject parent, Action<int> choose, int first)
+    {
+        var toggles = new Toggle[3];
+        for (var w = 0; w < 3; w++)
+        {
+            var number = w + first;
+            var toggle = MenuKit.ToggleCard(parent, $"weight{w + 1}", RectTransform.At(new(0.5f), new((w - 1) * 380f, 0f), new(350f, 170f)), out var c);
+            UiKit.Label(c, "txt_weight", RectTransform.Fill(10, 10, 10, 10), WeightNames[w], 40f, UiKit.Gold, bold: true);
+            toggle.Checkmark = MenuKit.SelectedFrame(c);
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    choose(number);
+                }
+            });
+            toggles[w] = toggle;
+        }
+
+        MenuKit.Exclusive(toggles);
+        return toggles;
+    }
+
+    static readonly (string Caption, float X, float Width)[] EventColumns = [("EVENT", 30f, 360f), ("FIGHTS", 400f, 220f), ("ENTRY FEE", 630f, 260f), ("ENTRIES", 900f, 220f)];
+
+    static void BuildDerbyEvents(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = MenuKit.Overlay(canvas, "panel_derbyOnline", new Vector2(1480f, 900f), "DERBY EVENTS", out var card);
+        menu.panel_derbyOnline = panel;
+        var content = ScrollList(card, "events", EventColumns, 180f);
+        var row = ListRow(content, "derbyOnlineBar", 1360f, 96f);
+        for (var c = 0; c < EventColumns.Length; c++)
+        {
+            var (_, x, width) = EventColumns[c];
+            UiKit.Label(row, $"cell{c}", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(width, 80f), new(0f, 0.5f)), "", 42f, c == 0 ? UiKit.Gold : UiKit.Cream, bold: c == 0);
+        }
+
+        var join = UiKit.Button(row, "btn_join", RectTransform.At(new(1f, 0.5f), new(-16f, 0f), new(200f, 76f), new(1f, 0.5f)), "JOIN", 40f);
+        join.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        row.SetActive(false);
+        menu.derbyOnlineBar = row;
+        UiKit.Label(card, "txt_note", RectTransform.At(new(0.5f, 0f), new(0f, 40f), new(1300f, 60f), new(0.5f, 0f)),
+            "Places 1 to 3 share the prize pool: every entrant's fee.", 32f, UiKit.Cream.WithAlpha(0.8f));
+        MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
+    }
+
+    static void BuildDerbyBoard(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = UiKit.Box(canvas, "panel_derbyMatchup", RectTransform.Fill());
+        panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.6f) });
+        menu.panel_derbyMatchup = panel;
+        var card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), new(0f, -20f), new(1300f, 900f)));
+        var header = UiKit.Box(panel, "header", RectTransform.At(new(0.5f), new(0f, 360f), new(1200f, 110f)));
+        UiKit.Label(header, "txt_arenaName", RectTransform.Fill(), "", 74f, UiKit.Gold, bold: true);
+        UiKit.Label(card, "txt_sides", RectTransform.At(new(0.5f, 1f), new(0f, -130f), new(1100f, 50f), new(0.5f, 1f)), "YOUR ROOSTER                    OPPONENT", 32f, UiKit.Cream.WithAlpha(0.8f), bold: true);
+
+        var view = UiKit.Box(card, "viewport", RectTransform.Fill(50, 50, 190, 160));
+        view.AddComponent(new RectMask());
+        view.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.5f), CornerRadius = 18f });
+        var content = UiKit.Box(view, "content", new RectTransform { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(0f, 600f) });
+        content.AddComponent(new GridLayoutGroup { CellSize = new(1160f, 128f), Spacing = new(0f, 7f), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 1, Padding = new Padding(20, 20, 15, 15) });
+        view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Viewport = view.RequireComponent<RectTransform>(), Horizontal = false });
+
+        // The template: the player's side, the middle, the opponent's side (each side's first child its portrait), the fight button.
+        var row = UiKit.Box(content, "row", RectTransform.At(new(0f, 1f), Vector2.Zero, new(1160f, 128f), new(0f, 1f)));
+        row.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 16f, RaycastTarget = false });
+        BoardSide(row, "player", 20f, UiKit.Gold);
+        UiKit.Label(row, "txt_vs", RectTransform.At(new(0f, 0.5f), new(330f, 0f), new(140f, 100f), new(0f, 0.5f)), "VS", 56f, UiKit.Gold, bold: true);
+        BoardSide(row, "enemy", 480f, Color.FromHex("#e8442e"));
+        var fight = UiKit.Button(row, "btn_fight", RectTransform.At(new(1f, 0.5f), new(-20f, 0f), new(240f, 90f), new(1f, 0.5f)), "FIGHT", 44f);
+        fight.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
+        row.SetActive(false);
+
+        UiKit.Button(card, "btn_exitDerby", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 100f), new(0.5f, 0f)), "LEAVE DERBY", 44f, menu.ExitDerby)
+            .GameObject.RequireComponent<Image>().Color = Color.FromHex("#7a2a1e");
+        panel.SetActive(false);
+    }
+
+    static void BoardSide(GameObject row, string side, float x, Color ring)
+    {
+        var frame = UiKit.Box(row, $"{side}Side", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(300f, 112f), new(0f, 0.5f)));
+        var portrait = UiKit.Box(frame, "img_rooster", RectTransform.At(new(0f, 0.5f), Vector2.Zero, new(108f, 108f), new(0f, 0.5f)));
+        portrait.AddComponent(new Image { Color = Color.White, CornerRadius = 54f, BorderWidth = 5f, BorderColor = ring, PreserveAspect = true, RaycastTarget = false });
+        UiKit.Label(frame, "txt_name", RectTransform.At(new(0f, 0.5f), new(120f, 0f), new(180f, 80f), new(0f, 0.5f)), "", 38f, UiKit.Cream, bold: true, Alignment.MiddleLeft).AutoShrink = true;
+    }
+
+    static void BuildDerbyConfirmation(GameObject canvas, MainMenuHandler menu)
+    {
+        var panel = MenuKit.Overlay(canvas, "panel_derbyConfirmChallenge", new Vector2(1040f, 480f), "", out var card, dim: 0.7f);
+        menu.panel_derbyConfirmChallenge = panel;
+        UiKit.Label(card, "txt_message", RectTransform.Fill(50, 50, 50, 170), "", 50f, UiKit.Cream, bold: true).AutoShrink = true;
+        UiKit.Button(card, "btn_confirm", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "YES", 52f, menu.ConfirmDerbyAction)
+            .GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        UiKit.Button(card, "btn_cancel", RectTransform.At(new(0.5f, 0f), new(200f, 40f), new(340f, 110f), new(0.5f, 0f)), "CANCEL", 52f, menu.CloseConfirmation);
+    }
+
+    /// <summary>A list in a card: a header of column captions and a scrolling content below it; returns the content.</summary>
+    static GameObject ScrollList(GameObject card, string name, (string Caption, float X, float Width)[] columns, float top)
+    {
+        var list = UiKit.Box(card, name, RectTransform.Fill(40, 40, top, 130));
+        list.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.6f), CornerRadius = 20f });
+        var header = UiKit.Box(list, "header", RectTransform.At(new(0f, 1f), new(20f, 0f), new(1360f, 60f), new(0f, 1f)));
+        foreach (var (caption, x, width) in columns)
+        {
+            UiKit.Label(header, $"h{x:0}", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(width, 54f), new(0f, 0.5f)), caption, 30f, UiKit.Gold, bold: true);
+        }
+
+        var view = UiKit.Box(list, "viewport", RectTransform.Fill(0, 0, 0, 64));
+        view.AddComponent(new RectMask());
+        view.AddComponent(new Image { Color = Color.Clear });
+        var content = UiKit.Box(view, "content", new RectTransform { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(0f, 600f) });
+        content.AddComponent(new VerticalLayoutGroup { Spacing = 7f, Padding = new Padding(20, 20, 15, 15), ControlChildWidth = false, ControlChildHeight = false, ChildAlignment = Alignment.UpperLeft });
+        view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Viewport = view.RequireComponent<RectTransform>(), Horizontal = false });
+        return content;
+    }
+
+    static GameObject ListRow(GameObject content, string name, float width, float height)
+    {
+        var row = UiKit.Box(content, name, RectTransform.At(new(0f, 1f), Vector2.Zero, new(width, height), new(0f, 1f)));
+        row.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 14f, RaycastTarget = false });
+        return row;
+    }
+}

@@ -23,6 +23,9 @@ public sealed class CommandLine
             --frames N | --seconds S      how long a headless run lasts (default 10 s)
           --simulate N [--json]           headless: play N whole matches with autopilot, print results
             --jobs J                      in J worker processes side by side (same lines for any J)
+          --career N [--json] [--hours H]   headless: play N whole careers from fresh profiles through the menu
+                                          (training, eggs, online challenges, bets, derbies) with autopilot, each
+                                          checked; H game hours each at most (default 4), --jobs J as above
           --showcase                      the arenas, roosters, handlers and crowd, camera orbiting
           --bench [--json]                frame-time report of a fight scene
           --write-icons DIR               draw the game's icon files into DIR (tools/make-icons.sh)
@@ -69,7 +72,13 @@ public sealed class CommandLine
 
     public int? Simulate { get; private set; }
 
-    /// <summary>Worker processes for --simulate.</summary>
+    /// <summary>Whole careers to play headless from fresh profiles.</summary>
+    public int? Career { get; private set; }
+
+    /// <summary>Game hours a simulated career lasts at most.</summary>
+    public float? Hours { get; private set; }
+
+    /// <summary>Worker processes for --simulate and --career.</summary>
     public int Jobs { get; private set; } = 1;
 
     public bool Json { get; private set; }
@@ -184,6 +193,12 @@ public sealed class CommandLine
                     break;
                 case "--simulate":
                     c.Simulate = ParseInt(a, Next());
+                    break;
+                case "--career":
+                    c.Career = ParseInt(a, Next());
+                    break;
+                case "--hours":
+                    c.Hours = ParseFloat(a, Next());
                     break;
                 case "--jobs":
                     c.Jobs = ParseInt(a, Next());

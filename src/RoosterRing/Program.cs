@@ -41,6 +41,22 @@ catch (FormatException ex)
     return 2;
 }
 
+if (options.Career is int careers)
+{
+    var career = new CareerOptions
+    {
+        Careers = careers,
+        Json = options.Json,
+        Seed = options.Seed ?? 1,
+        GameHours = options.Hours ?? 4.0,
+        Jobs = options.Jobs,
+        WorkerCommand = WorkerCommand(args),
+    };
+    return Environment.GetEnvironmentVariable(CareerSimulator.WorkerVariable) == "1"
+        ? CareerSimulator.Serve(career, Console.In, Console.Out)
+        : CareerSimulator.Run(career, Console.Out);
+}
+
 if (options.Simulate is int matches)
 {
     if (options.Jobs > 1 && options.ProfilePath is not null)

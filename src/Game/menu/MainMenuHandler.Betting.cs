@@ -69,6 +69,7 @@ public partial class MainMenuHandler
     void AddBetRow()
     {
         var row = Runtime.Instantiate(playerOnlineBar, playerOnlineBar.Transform.Parent!);
+        row.Name = "bet";
         row.SetActive(true);
         FillOnlineRow(row, GameData.selectedRooster, GameData.playerBetWeight, GameData.playerBet, "Remove");
         Bind(row, RemoveBet);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
+using RoosterRing.Engine.Storage;
 using RoosterRing.Engine.UI;
 using RoosterRing.Game.state;
 
@@ -217,6 +218,7 @@ public partial class MainMenuHandler
         for (var k = 1; k <= n; k++)
         {
             var row = Runtime.Instantiate(derbyOnlineBar, content);
+            row.Name = "event" + Number(k);
             row.SetActive(true);
             var name = "Arena " + k.ToString(CultureInfo.InvariantCulture);
             var entries = Random.Range(5, 15);
@@ -272,7 +274,7 @@ public partial class MainMenuHandler
             GameData.continueForDerby = true;
             Prefs.Transaction(() =>
             {
-                Prefs.SetInt(ProfileKeys.TotalCoins, Coins - GameData.betPrice);
+                Prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
                 DerbySeries.Save(Prefs);
             });
             RefreshCoins();
@@ -286,6 +288,7 @@ public partial class MainMenuHandler
         for (var i = 0; i < DerbyFights; i++)
         {
             var row = Runtime.Instantiate(template, grid);
+            row.Name = "match" + Number(i + 1);
             row.SetActive(true);
             var player = GameData.selectedRoosterForDerby[i];
             var enemy = GameData.selectedEnemyRoosterForDerby[i];

@@ -44,6 +44,7 @@ public partial class MainMenuHandler
         for (var i = 0; i < n; i++)
         {
             var row = Runtime.Instantiate(playerOnlineBar, content);
+            row.Name = "player" + Number(i + 1);
             row.SetActive(true);
             var rooster = Random.Range(1, 11);
             var stake = 10 * Random.Range(1, 21);

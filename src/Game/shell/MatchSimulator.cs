@@ -194,7 +194,7 @@ public static partial class MatchSimulator
 
     static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    static MatchResult Play(HeadlessHost host, SimulateOptions options, int number)
+    internal static MatchResult Play(HeadlessHost host, SimulateOptions options, int number)
     {
         var startTime = host.Runtime.Time.Time;
         var startFrame = host.Frames;

@@ -1,4 +1,6 @@
+using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Storage;
+using RoosterRing.Game.match;
 using RoosterRing.Game.menu;
 using RoosterRing.Game.state;
 
@@ -20,12 +22,14 @@ internal sealed class MenuPlan
     readonly int[] _lineup;
     readonly int? _enemy;
     readonly int? _gaff;
+    readonly bool _stakeGiven;
 
     MenuPlan(IReadOnlyCollection<(string Field, string Value)> sets)
     {
         bool Given(string field) => sets.Any(s => s.Field == field);
         _enemy = Given(nameof(GameData.selectedRoosterEnemy)) ? GameData.selectedRoosterEnemy : null;
         _gaff = Given(nameof(GameData.selectedGaff)) ? GameData.selectedGaff : null;
+        _stakeGiven = Given(nameof(GameData.betPrice));
         _lineup = Given(nameof(GameData.selectedRoosterForDerby)) ? (int[])GameData.selectedRoosterForDerby.Clone() : [1, 2, 3, 0];
         if (_mode == 3 && _map == 1)
         {
@@ -86,6 +90,14 @@ internal sealed class MenuPlan
 
             if (_mode == 2)
             {
+                if (ownProfile && !MainMenuHandler.IsLevelOpen(Record(prefs, rooster), _difficulty))
+                {
+                    // The simulator's own profile: the levels below the one asked for are won first.
+                    prefs.SetString(ProfileKeys.TrainingRecord(rooster), OpenedUpTo(Record(prefs, rooster), _difficulty));
+                    menu.RefreshAllMainMenu();
+                    menu.changeRooster(rooster);
+                }
+
                 if (!MainMenuHandler.IsLevelOpen(Record(prefs, rooster), _difficulty))
                 {
                     return $"training level {_difficulty} is not open for {Name(rooster)} yet";
@@ -98,6 +110,11 @@ internal sealed class MenuPlan
             return null;
         }
 
+        if (Derby)
+        {
+            return ChooseDerby(menu, prefs, ownProfile);
+        }
+
         menu.selectMap(_map);
         menu.ArenaSelected();
         menu.changeRooster(rooster);
@@ -106,45 +123,138 @@ internal sealed class MenuPlan
             GameData.selectedGaff = gaff;
         }
 
-        var price = Derby && GameData.continueForDerby ? 0 : _stake;
-        if (prefs.GetInt(ProfileKeys.TotalCoins, 0) < price)
+        if (ownProfile && prefs.GetInt(ProfileKeys.TotalCoins, 0) < _stake)
         {
-            return $"{prefs.GetInt(ProfileKeys.TotalCoins, 0)} coins do not cover the {(Derby ? "entry fee" : "stake")} of {price}";
+            prefs.SetInt(ProfileKeys.TotalCoins, _stake);
+            menu.RefreshCoins();
         }
 
-        GameData.betPrice = _stake;
+        // The players online: the stake asked for, against the rooster asked for (else the first entry's).
+        menu.RoosterSelected();
+        if (!menu.panel_playersOnline.ActiveSelf)
+        {
+            return $"the menu did not take {Name(rooster)}";
+        }
+
+        var entry = FirstRow(menu.playerOnlineBar);
+        menu.ChallengeRooster(_enemy ?? RoosterOf(entry), _stake);
+        if (!menu.panel_playersOnlineConfirmChallenge.ActiveSelf)
+        {
+            return $"{prefs.GetInt(ProfileKeys.TotalCoins, 0)} coins do not cover the stake of {_stake}";
+        }
+
         return null;
+    }
+
+    /// <summary>
+    /// A derby: a series not yet joined is entered through its screens (line-up, event, fee); then the next
+    /// row of the board not yet played is chosen for the fight.
+    /// </summary>
+    string? ChooseDerby(MainMenuHandler menu, IPreferenceStore prefs, bool ownProfile)
+    {
+        if (!GameData.continueForDerby)
+        {
+            menu.selectMap(3);
+            menu.ArenaSelected();
+            menu.CountrySelected();
+            foreach (var r in _lineup.Where(r => r != 0))
+            {
+                menu.changeRooster(r);
+                menu.RoosterSelected();
+            }
+
+            if (!menu.derbyRoosterContinueButton.ActiveSelf)
+            {
+                return "the line-up was not taken";
+            }
+
+            menu.RoosterSelectedForDerby();
+            var row = FirstRow(menu.derbyOnlineBar);
+            var cells = row.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true).ToArray();
+            var fee = _stakeGiven ? _stake : int.Parse(cells[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var entries = int.Parse(cells[3].Value, System.Globalization.CultureInfo.InvariantCulture);
+            if (ownProfile && prefs.GetInt(ProfileKeys.TotalCoins, 0) < fee)
+            {
+                prefs.SetInt(ProfileKeys.TotalCoins, fee);
+                menu.RefreshCoins();
+            }
+
+            menu.ChallengeDerby(cells[0].Value, fee, entries);
+            menu.ConfirmDerbyAction();
+            if (!GameData.continueForDerby)
+            {
+                return $"{prefs.GetInt(ProfileKeys.TotalCoins, 0)} coins do not cover the entry fee of {fee}";
+            }
+        }
+
+        var slot = Enumerable.Range(0, MatchRewards.DerbySlots).FirstOrDefault(i => Array.IndexOf(GameData.derbyRoosterPlayed, GameData.selectedRoosterForDerby[i]) < 0, -1);
+        if (slot < 0 || !menu.panel_derbyMatchup.ActiveSelf)
+        {
+            return "the derby board has no fight left";
+        }
+
+        menu.ChanllengeDerbyMatch(GameData.selectedRoosterForDerby[slot], GameData.selectedEnemyRoosterForDerby[slot]);
+        if (_gaff is int gaff and > 0 && GameData.selectedGaff != 0)
+        {
+            GameData.selectedGaff = gaff;
+        }
+
+        return null;
+    }
+
+    static GameObject FirstRow(GameObject template)
+    {
+        var content = template.Transform.Parent!;
+        for (var c = 1; c < content.ChildCount; c++)
+        {
+            var row = content.GetChild(c).GameObject;
+            if (!row.IsMarkedForDestroy && !row.IsDestroyed && row.GetComponentInChildren<Engine.UI.Button>(includeInactive: true) is { } b
+                && b.GameObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!.Value != "Remove")
+            {
+                return row;
+            }
+        }
+
+        throw new InvalidOperationException("the list has no rows");
+    }
+
+    static int RoosterOf(GameObject row) => Array.IndexOf(GameData.roosterName, row.Transform.GetChild(1).GameObject.RequireComponent<Engine.UI.Text>().Value) + 1;
+
+    /// <summary>The record with every level below <paramref name="level"/> complete.</summary>
+    static string OpenedUpTo(string record, int level)
+    {
+        var counters = record.Split(',');
+        for (var l = 1; l < level && l <= counters.Length; l++)
+        {
+            counters[l - 1] = "5";
+        }
+
+        return string.Join(',', counters);
     }
 
     /// <summary>Starts the fight the way the confirming control would.</summary>
     public void Launch(MainMenuHandler menu, IPreferenceStore prefs)
     {
-        if (Derby && !GameData.continueForDerby)
+        if (Derby)
         {
-            // Joining the derby (its own screens take the fee and keep the series): the line-up, the fee, the series.
-            for (var i = 0; i < 4; i++)
-            {
-                GameData.selectedRoosterForDerby[i] = _lineup[i];
-                GameData.derbyRoosterPlayed[i] = 0;
-                GameData.derbyProgress[i] = -1;
-            }
-
-            prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
-            GameData.continueForDerby = true;
+            menu.ConfirmDerbyAction();
+            return;
         }
 
-        if (_mode != 3 && _enemy is null)
+        if (_mode == 3)
+        {
+            menu.ConfirmChanllengeDerbyMatch();
+            return;
+        }
+
+        if (_enemy is null)
         {
             menu.ArenaSelected();
             return;
         }
 
-        if (_enemy is int enemy)
-        {
-            GameData.selectedRoosterEnemy = enemy;
-        }
-
-        menu.StartGame(_enemy is null);
+        GameData.selectedRoosterEnemy = _enemy.Value;
+        menu.StartGame(false);
     }
 
     int NextDerbyRooster()

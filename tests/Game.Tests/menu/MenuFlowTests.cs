@@ -123,9 +123,33 @@ public sealed class MenuFlowTests
         Assert.True(rig.Shown("Canvas/panel_rooster/roosterView/btn_equipGaff"));
         Assert.Equal(1, GameData.selectedGaff);
 
-        // The online list or the derby board sets the stake or fee; confirming the rooster leads to the fight.
-        GameData.betPrice = stake;
-        rig.ConfirmRooster();
+        // The online list's challenge sets the stake; the derby's entry takes the fee before its board launches the fight.
+        rig.Prefs.SetInt(ProfileKeys.TotalCoins, 100 + (map == 3 ? stake : 0));
+        if (map == 2)
+        {
+            rig.ConfirmRooster();
+            rig.Menu.ChallengeRooster(4, stake);
+            rig.Click("Canvas/panel_playersOnlineConfirmChallenge/card/btn_confirm");
+        }
+        else
+        {
+            rig.Click("Canvas/panel_flags/card/btn_countrySelected");
+            rig.Prefs.SetString("Ebenezer", "5,5,5");
+            rig.Prefs.SetString("Feathers", "5,5,5");
+            rig.Prefs.SetString(ProfileKeys.PurchasedRoosters, "1,1,1,,,,,,,");
+            foreach (var r in new[] { 1, 2, 3 })
+            {
+                rig.Click(rig.Card(r));
+                rig.ConfirmRooster();
+            }
+
+            rig.Click("Canvas/panel_rooster/derbySlots/derbyRoosterContinueButton");
+            rig.Menu.ChallengeDerby("Arena 1", stake, 10);
+            rig.Click("Canvas/panel_derbyConfirmChallenge/card/btn_confirm");
+            rig.Click("Canvas/panel_derbyMatchup/card/viewport/content/match1/btn_fight");
+            rig.Click("Canvas/panel_derbyConfirmChallenge/card/btn_confirm");
+        }
+
         Assert.True(rig.Shown("Canvas/panel_vs"));
         Assert.Equal(coinsAtFight, rig.Coins);
         rig.RunToFight();

@@ -25,30 +25,32 @@ public static partial class MenuScene
     /// <summary>The slot strip: four portraits on the rooster panel, each a button that picks it for replacement.</summary>
     static void BuildDerbySlots(MainMenuHandler menu)
     {
-        var strip = UiKit.Panel(menu.panel_rooster, "derbySlots", RectTransform.At(new(1f, 1f), new(-160f, -160f), new(760f, 330f), new(1f, 1f)));
+        // Kept short so the rooster on the turntable below it stays in view.
+        var strip = UiKit.Panel(menu.panel_rooster, "derbySlots", RectTransform.At(new(1f, 1f), new(-160f, -160f), new(840f, 262f), new(1f, 1f)));
+        UiKit.Label(strip, "txt_title", RectTransform.At(new(0f, 1f), new(24f, -8f), new(560f, 50f), new(0f, 1f)), "DERBY LINE-UP · 3 or 4 roosters", 32f, UiKit.Gold, bold: true, Alignment.MiddleLeft);
         menu.img_derbySelectedRooster = new Image[4];
         for (var s = 0; s < 4; s++)
         {
-            var slot = s;
-            var frame = UiKit.Box(strip, $"frame{slot + 1}", RectTransform.At(new(0f, 1f), new(34f + (slot * 178f), -78f), new(160f, 160f), new(0f, 1f)));
-            frame.AddComponent(new Image { Color = UiKit.Ink, CornerRadius = 80f, BorderWidth = 4f, BorderColor = UiKit.Gold.WithAlpha(0.6f), RaycastTarget = false });
-            UiKit.Label(frame, "txt_number", RectTransform.Fill(), (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 70f, UiKit.Gold.WithAlpha(0.35f), bold: true);
+            var frame = UiKit.Box(strip, $"frame{s + 1}", RectTransform.At(new(0f, 1f), new(24f + (s * 140f), -62f), new(128f, 128f), new(0f, 1f)));
+            frame.AddComponent(new Image { Color = UiKit.Ink, CornerRadius = 64f, BorderWidth = 4f, BorderColor = UiKit.Gold.WithAlpha(0.6f), RaycastTarget = false });
         }
 
-        // The slot images sit on the strip itself, over the numbered frames.
+        // The slot images sit on the strip itself, over the frames; a small number tags each one.
         for (var s = 0; s < 4; s++)
         {
             var slot = s;
-            var image = UiKit.Box(strip, $"img_derbySlot{slot + 1}", RectTransform.At(new(0f, 1f), new(42f + (slot * 178f), -86f), new(144f, 144f), new(0f, 1f)))
-                .AddComponent(new Image { Color = menu.emptyDerbySlotColour, CornerRadius = 72f, PreserveAspect = true });
+            var image = UiKit.Box(strip, $"img_derbySlot{slot + 1}", RectTransform.At(new(0f, 1f), new(30f + (slot * 140f), -68f), new(116f, 116f), new(0f, 1f)))
+                .AddComponent(new Image { Color = menu.emptyDerbySlotColour, CornerRadius = 58f, PreserveAspect = true });
             var button = image.GameObject.AddComponent(new Button { Interactable = false });
             button.OnClick.AddListener(() => menu.ChangeDerbyRooster(slot));
             menu.img_derbySelectedRooster[slot] = image;
+            var tag = UiKit.Box(strip, $"tag{slot + 1}", RectTransform.At(new(0f, 1f), new(18f + (slot * 140f), -156f), new(40f, 40f), new(0f, 1f)));
+            tag.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 20f, RaycastTarget = false });
+            UiKit.Label(tag, "txt_number", RectTransform.Fill(), (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26f, UiKit.Ink, bold: true);
         }
 
-        UiKit.Label(strip, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -10f), new(720f, 56f), new(0.5f, 1f)), "DERBY LINE-UP · three or four roosters", 34f, UiKit.Gold, bold: true);
-        UiKit.Label(strip, "txt_hint", RectTransform.At(new(0f, 0f), new(30f, 18f), new(420f, 70f), new(0f, 0f)), "Click a filled slot, then a rooster, to swap it.", 26f, UiKit.Cream.WithAlpha(0.8f), alignment: Alignment.MiddleLeft).Wrap = true;
-        var next = UiKit.Button(strip, "derbyRoosterContinueButton", RectTransform.At(new(1f, 0f), new(-26f, 18f), new(260f, 80f), new(1f, 0f)), "CONTINUE", 40f, menu.RoosterSelectedForDerby);
+        UiKit.Label(strip, "txt_hint", RectTransform.At(new(1f, 1f), new(-20f, -62f), new(250f, 100f), new(1f, 1f)), "Click a filled slot, then a rooster, to swap it.", 24f, UiKit.Cream.WithAlpha(0.8f), alignment: Alignment.MiddleLeft).Wrap = true;
+        var next = UiKit.Button(strip, "derbyRoosterContinueButton", RectTransform.At(new(1f, 0f), new(-20f, 22f), new(250f, 76f), new(1f, 0f)), "CONTINUE", 38f, menu.RoosterSelectedForDerby);
         next.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         next.GameObject.SetActive(false);
         menu.derbyRoosterContinueButton = next.GameObject;
@@ -88,7 +90,7 @@ public static partial class MenuScene
 
         MenuKit.Exclusive(toggles);
         toggles[0].SetIsOnWithoutNotify(true);
-        UiKit.Button(card, "btn_countrySelected", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "CONTINUE", 52f, menu.CountrySelected);
+        MenuKit.FocusFirst(panel, UiKit.Button(card, "btn_countrySelected", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "CONTINUE", 52f, menu.CountrySelected));
         MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
     }
 
@@ -99,7 +101,7 @@ public static partial class MenuScene
         var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 170, 40, 140));
         var toggles = WeightToggles(choices, menu.ChangeWeight, 1);
         toggles[0].SetIsOnWithoutNotify(true);
-        UiKit.Button(card, "btn_weightSelected", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "CONTINUE", 52f, menu.WeightSelected);
+        MenuKit.FocusFirst(panel, UiKit.Button(card, "btn_weightSelected", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "CONTINUE", 52f, menu.WeightSelected));
         MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
     }
 
@@ -154,13 +156,14 @@ public static partial class MenuScene
     {
         var panel = UiKit.Box(canvas, "panel_derbyMatchup", RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.6f) });
+        panel.AddComponent(new FocusScope());
         menu.panel_derbyMatchup = panel;
         var card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), new(0f, -20f), new(1300f, 900f)));
         var header = UiKit.Box(panel, "header", RectTransform.At(new(0.5f), new(0f, 360f), new(1200f, 110f)));
         UiKit.Label(header, "txt_arenaName", RectTransform.Fill(), "", 74f, UiKit.Gold, bold: true);
         UiKit.Label(card, "txt_sides", RectTransform.At(new(0.5f, 1f), new(0f, -130f), new(1100f, 50f), new(0.5f, 1f)), "YOUR ROOSTER                    OPPONENT", 32f, UiKit.Cream.WithAlpha(0.8f), bold: true);
 
-        var view = UiKit.Box(card, "viewport", RectTransform.Fill(50, 50, 190, 160));
+        var view = UiKit.Box(card, "viewport", RectTransform.Fill(50, 160, 50, 190));
         view.AddComponent(new RectMask());
         view.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.5f), CornerRadius = 18f });
         var content = UiKit.Box(view, "content", new RectTransform { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(0f, 600f) });
@@ -194,16 +197,17 @@ public static partial class MenuScene
     {
         var panel = MenuKit.Overlay(canvas, "panel_derbyConfirmChallenge", new Vector2(1040f, 480f), "", out var card, dim: 0.7f);
         menu.panel_derbyConfirmChallenge = panel;
-        UiKit.Label(card, "txt_message", RectTransform.Fill(50, 50, 50, 170), "", 50f, UiKit.Cream, bold: true).AutoShrink = true;
-        UiKit.Button(card, "btn_confirm", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "YES", 52f, menu.ConfirmDerbyAction)
-            .GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        UiKit.Label(card, "txt_message", RectTransform.Fill(50, 170, 50, 50), "", 50f, UiKit.Cream, bold: true).AutoShrink = true;
+        var yes = UiKit.Button(card, "btn_confirm", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "YES", 52f, menu.ConfirmDerbyAction);
+        yes.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        MenuKit.FocusFirst(panel, yes);
         UiKit.Button(card, "btn_cancel", RectTransform.At(new(0.5f, 0f), new(200f, 40f), new(340f, 110f), new(0.5f, 0f)), "CANCEL", 52f, menu.CloseConfirmation);
     }
 
     /// <summary>A list in a card: a header of column captions and a scrolling content below it; returns the content.</summary>
     static GameObject ScrollList(GameObject card, string name, (string Caption, float X, float Width)[] columns, float top)
     {
-        var list = UiKit.Box(card, name, RectTransform.Fill(40, 40, top, 130));
+        var list = UiKit.Box(card, name, RectTransform.Fill(40, 130, 40, top));
         list.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.6f), CornerRadius = 20f });
         var header = UiKit.Box(list, "header", RectTransform.At(new(0f, 1f), new(20f, 0f), new(1360f, 60f), new(0f, 1f)));
         foreach (var (caption, x, width) in columns)

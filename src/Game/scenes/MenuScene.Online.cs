@@ -92,11 +92,13 @@ public static partial class MenuScene
         UiKit.Button(stake, "btn_more", RectTransform.At(new(0.5f), new(340f, 0f), new(110f, 110f)), "+", 70f, () => Step(1));
         UiKit.Label(card, "txt_note", RectTransform.At(new(0.5f, 0f), new(0f, 160f), new(1100f, 50f), new(0.5f, 0f)),
             "Nothing is taken now: the stake is paid when a challenger's fight starts.", 30f, UiKit.Cream.WithAlpha(0.8f));
-        UiKit.Button(card, "btn_postBet", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "POST BET", 52f, () =>
+        var post = UiKit.Button(card, "btn_postBet", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(420f, 110f), new(0.5f, 0f)), "POST BET", 52f, () =>
         {
             menu.ConfirmMakeBet();
             panel.SetActive(false);
-        }).GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        });
+        post.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        MenuKit.FocusFirst(panel, post);
         MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
 
         // Opened afresh: the controls show what a post would take (nothing chosen yet: Feather Weight, 100).
@@ -117,24 +119,28 @@ public static partial class MenuScene
     {
         var confirm = MenuKit.Overlay(canvas, "panel_playersOnlineConfirmChallenge", new Vector2(1100f, 520f), "CHALLENGE", out var card, dim: 0.7f);
         menu.panel_playersOnlineConfirmChallenge = confirm;
-        menu.txt_confirmChallenge = UiKit.Label(card, "txt_message", RectTransform.Fill(50, 50, 130, 170), "", 46f, UiKit.Cream, bold: true);
+        menu.txt_confirmChallenge = UiKit.Label(card, "txt_message", RectTransform.Fill(50, 170, 50, 130), "", 46f, UiKit.Cream, bold: true);
         menu.txt_confirmChallenge.AutoShrink = true;
-        UiKit.Button(card, "btn_confirm", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "FIGHT", 52f, () =>
+        var fight = UiKit.Button(card, "btn_confirm", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "FIGHT", 52f, () =>
         {
             confirm.SetActive(false);
             menu.ConfirmChanllengeDerbyMatch();
-        }).GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        });
+        fight.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        MenuKit.FocusFirst(confirm, fight);
         UiKit.Button(card, "btn_cancel", RectTransform.At(new(0.5f, 0f), new(200f, 40f), new(340f, 110f), new(0.5f, 0f)), "CANCEL", 52f, () => menu.ClosePanel(confirm));
 
         var challenge = MenuKit.Overlay(canvas, "panel_challengePlayer", new Vector2(1100f, 560f), "YOUR BET IS TAKEN!", out var card2, dim: 0.7f);
         menu.panel_challengePlayer = challenge;
-        menu.txt_challengePlayer = UiKit.Label(card2, "txt_message", RectTransform.Fill(50, 50, 130, 170), "", 46f, UiKit.Cream, bold: true);
+        menu.txt_challengePlayer = UiKit.Label(card2, "txt_message", RectTransform.Fill(50, 170, 50, 130), "", 46f, UiKit.Cream, bold: true);
         menu.txt_challengePlayer.AutoShrink = true;
-        UiKit.Button(card2, "btn_accept", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "ACCEPT", 52f, () =>
+        var accept = UiKit.Button(card2, "btn_accept", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "ACCEPT", 52f, () =>
         {
             challenge.SetActive(false);
             menu.PlayerConfirmedChallenge();
-        }).GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        });
+        accept.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
+        MenuKit.FocusFirst(challenge, accept);
         UiKit.Button(card2, "btn_decline", RectTransform.At(new(0.5f, 0f), new(200f, 40f), new(340f, 110f), new(0.5f, 0f)), "DECLINE", 52f, () => DeclineChallenge(menu));
     }
 

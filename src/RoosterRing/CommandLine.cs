@@ -25,7 +25,7 @@ public sealed class CommandLine
             --jobs J                      in J worker processes side by side (same lines for any J)
           --career N [--json] [--hours H]   headless: play N whole careers from fresh profiles through the menu
                                           (training, eggs, online challenges, bets, derbies) with autopilot, each
-                                          checked; H game hours each at most (default 4), --jobs J as above
+                                          checked; H game hours each at most (default 12), --jobs J as above
           --showcase                      the arenas, roosters, handlers and crowd, camera orbiting
           --bench [--json]                frame-time report of a fight scene
           --write-icons DIR               draw the game's icon files into DIR (tools/make-icons.sh)

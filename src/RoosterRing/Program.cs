@@ -48,7 +48,7 @@ if (options.Career is int careers)
         Careers = careers,
         Json = options.Json,
         Seed = options.Seed ?? 1,
-        GameHours = options.Hours ?? 4.0,
+        GameHours = options.Hours ?? 12.0,
         Jobs = options.Jobs,
         WorkerCommand = WorkerCommand(args),
     };

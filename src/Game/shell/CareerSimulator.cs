@@ -22,7 +22,7 @@ public sealed class CareerOptions
     public int Seed { get; init; } = 1;
 
     /// <summary>A career ends between two series once this many hours of game time have passed...</summary>
-    public double GameHours { get; init; } = 4.0;
+    public double GameHours { get; init; } = 12.0;
 
     /// <summary>...or once the player holds this many coins.</summary>
     public int CoinLimit { get; init; } = 3000;
@@ -349,7 +349,8 @@ public static class CareerSimulator
                 return true;
             }
 
-            if (trained.Count >= 1 && Coins >= 30 && (roll < 0.5 || untrained.Count == 0))
+            // Saving up for the derby's stable: stakes only with three trained roosters or coins to spare.
+            if (trained.Count >= 1 && Coins >= 30 && (trained.Count >= 3 || Coins >= 400 || untrained.Count == 0) && (roll < 0.5 || untrained.Count == 0))
             {
                 var rooster = trained[choices.Next(trained.Count)];
                 if (choices.NextDouble() < 0.3)
@@ -462,12 +463,21 @@ public static class CareerSimulator
 
                 menu.ClosePanel(menu.panel_mainDialogue);
                 menu.ClosePanel(menu.panel_playersOnline);
-                Train(OwnedRoosters.FirstOrDefault(r => !Trained(r)) is var t and > 0 ? t : rooster);
+                if (OwnedRoosters.FirstOrDefault(r => !Trained(r)) is var t and > 0)
+                {
+                    Train(t);
+                }
+                else
+                {
+                    // Nothing to train either: a moment in the menu before the next look at the list.
+                    host.RunFor(1f);
+                }
+
                 return;
             }
 
             // A careful player stakes a third of the balance at most, when the list allows.
-            var careful = affordable.Where(r => Cell(r, 2) <= Math.Max(10, Coins / 3)).ToList();
+            var careful = affordable.Where(r => Cell(r, 2) <= Math.Max(10, Coins / 4)).ToList();
             var pick = careful.Count > 0 ? careful : affordable;
             var row = pick[choices.Next(pick.Count)];
             var stake = Cell(row, 2);
@@ -488,7 +498,7 @@ public static class CareerSimulator
             OpenBackyard(rooster);
             var menu = Menu;
             menu.MakeBetWeightClass(choices.Next(3));
-            var index = choices.Next(Math.Clamp((Coins / 30) - 1, 0, 19) + 1);
+            var index = choices.Next(Math.Clamp((Coins / 40) - 1, 0, 19) + 1);
             menu.MakeBet(index);
             menu.ConfirmMakeBet();
             var stake = GameData.playerBet;
@@ -568,7 +578,7 @@ public static class CareerSimulator
 
             menu.RoosterSelectedForDerby();
             var events = Rows(menu.derbyOnlineBar).ToList();
-            var affordable = events.Where(e => Cell(e, 2) <= Coins).ToList();
+            var affordable = events.Where(e => Cell(e, 2) <= Coins).OrderBy(e => Cell(e, 2)).Take(2).ToList();
             if (affordable.Count == 0)
             {
                 Press(events[0]);

@@ -240,7 +240,7 @@ public sealed class CommandLine
     /// <summary>Refuses what the chosen run cannot do, before anything starts.</summary>
     private void Check()
     {
-        var runs = new[] { (Simulate is not null, "--simulate"), (Headless, "--headless"), (Bench, "--bench"), (Showcase, "--showcase") }
+        var runs = new[] { (Simulate is not null, "--simulate"), (Career is not null, "--career"), (Headless, "--headless"), (Bench, "--bench"), (Showcase, "--showcase") }
             .Where(r => r.Item1).Select(r => r.Item2).ToList();
         if (runs.Count > 1)
         {
@@ -248,7 +248,7 @@ public sealed class CommandLine
         }
 
         var run = runs.Count == 1 ? runs[0] : "a windowed game";
-        var windowed = Simulate is null && !Headless;
+        var windowed = Simulate is null && Career is null && !Headless;
         void Only(bool given, string option, bool applies, string where)
         {
             if (given && !applies)
@@ -265,6 +265,16 @@ public sealed class CommandLine
         if (Simulate is < 1)
         {
             throw new FormatException($"--simulate wants 1 or more matches, not {Simulate}.");
+        }
+
+        if (Career is < 1)
+        {
+            throw new FormatException($"--career wants 1 or more careers, not {Career}.");
+        }
+
+        if (Hours is not (null or > 0f))
+        {
+            throw new FormatException($"--hours wants a number of game hours above 0, not {Hours}.");
         }
 
         if (Frames is < 1)
@@ -284,13 +294,15 @@ public sealed class CommandLine
 
         Only(Frames is not null, "--frames", Headless || Bench, "to --headless and --bench");
         Only(Seconds is not null, "--seconds", Headless, "to --headless");
-        Only(Json, "--json", Simulate is not null || Bench, "to --simulate and --bench");
-        Only(Jobs != 1, "--jobs", Simulate is not null, "to --simulate");
+        Only(Json, "--json", Simulate is not null || Career is not null || Bench, "to --simulate, --career and --bench");
+        Only(Jobs != 1, "--jobs", Simulate is not null || Career is not null, "to --simulate and --career");
+        Only(Hours is not null, "--hours", Career is not null, "to --career");
+        Only(ProfilePath is not null && Career is not null, "--profile", false, "to runs other than --career (every career starts from a fresh profile)");
         Only(ScreenshotAt is not null, "--at", ScreenshotFile is not null, "with --screenshot");
         Only(ScreenshotWhen is not null, "--when", ScreenshotFile is not null, "with --screenshot");
         Only(ScreenshotFile is not null, "--screenshot", windowed && !Bench, "to a windowed game or --showcase");
-        Only(Scene is not null, "--scene", Simulate is null && !Showcase, "to the game, --headless and --bench");
-        Only(Sets.Count > 0, "--set", !Showcase, "to the game, --headless, --simulate and --bench");
+        Only(Scene is not null, "--scene", Simulate is null && Career is null && !Showcase, "to the game, --headless and --bench");
+        Only(Sets.Count > 0, "--set", !Showcase && Career is null, "to the game, --headless, --simulate and --bench");
         Only(Size is not null || Fullscreen is not null, Size is not null ? "--size" : Fullscreen == true ? "--fullscreen" : "--windowed", windowed, "to a run with a window");
         Only(Quality is not null, "--quality", windowed, "to a run with a window");
         if (ScreenshotFile is { } shot)

@@ -168,7 +168,7 @@ public static partial class MenuScene
         view.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.5f), CornerRadius = 18f });
         var content = UiKit.Box(view, "content", new RectTransform { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(0f, 600f) });
         content.AddComponent(new GridLayoutGroup { CellSize = new(1160f, 128f), Spacing = new(0f, 7f), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 1, Padding = new Padding(20, 20, 15, 15) });
-        view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Viewport = view.RequireComponent<RectTransform>(), Horizontal = false });
+        view.AddComponent(new ScrollToFocus { scroll = view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Viewport = view.RequireComponent<RectTransform>(), Horizontal = false }) });
 
         // The template: the player's side, the middle, the opponent's side (each side's first child its portrait), the fight button.
         var row = UiKit.Box(content, "row", RectTransform.At(new(0f, 1f), Vector2.Zero, new(1160f, 128f), new(0f, 1f)));
@@ -220,7 +220,8 @@ public static partial class MenuScene
         view.AddComponent(new Image { Color = Color.Clear });
         var content = UiKit.Box(view, "content", new RectTransform { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(0f, 600f) });
         content.AddComponent(new VerticalLayoutGroup { Spacing = 7f, Padding = new Padding(20, 20, 15, 15), ControlChildWidth = false, ControlChildHeight = false, ChildAlignment = Alignment.UpperLeft });
-        view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Viewport = view.RequireComponent<RectTransform>(), Horizontal = false });
+        var scroll = view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Viewport = view.RequireComponent<RectTransform>(), Horizontal = false });
+        view.AddComponent(new ScrollToFocus { scroll = scroll });
         return content;
     }
 
@@ -229,5 +230,41 @@ public static partial class MenuScene
         var row = UiKit.Box(content, name, RectTransform.At(new(0f, 1f), Vector2.Zero, new(width, height), new(0f, 1f)));
         row.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 14f, RaycastTarget = false });
         return row;
+    }
+}
+
+/// <summary>
+/// Keeps the control that keys or the pad moved to in view inside a scroll view: when it comes within a row of
+/// the viewport's edge the content scrolls, so the next row shows and can be moved to in turn.
+/// </summary>
+public sealed class ScrollToFocus : Behaviour
+{
+    public ScrollRect scroll;
+
+    protected override void LateUpdate()
+    {
+        if (Runtime.Ui.Selected is not { } selected || scroll.Content is not { } content || scroll.Viewport is not { } viewport
+            || !selected.Transform.IsChildOf(content.Transform) || selected.GameObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        var v = viewport.WindowRect;
+        var c = content.WindowRect;
+        var r = rect.WindowRect;
+        var range = c.Height - v.Height;
+        if (range <= 0f)
+        {
+            return;
+        }
+
+        var margin = r.Height * 1.2f;
+        var below = (r.Y + r.Height) - (v.Y + v.Height - margin);
+        var above = r.Y - (v.Y + margin);
+        var delta = below > 0f ? below : above < 0f ? above : 0f;
+        if (delta != 0f)
+        {
+            scroll.VerticalNormalizedPosition -= delta / range;
+        }
     }
 }

@@ -642,6 +642,9 @@ public static class CareerSimulator
                 Press(open[choices.Next(open.Count)]);
                 var coinsBefore = Coins;
                 var won = Fight(menu.ConfirmDerbyAction);
+
+                // The menu is a new one after every fight.
+                menu = Menu;
                 if (f < lineup.Count - 1)
                 {
                     if (Coins != coinsBefore || !GameData.continueForDerby)

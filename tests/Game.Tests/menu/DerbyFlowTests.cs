@@ -321,4 +321,32 @@ public sealed class DerbyFlowTests
         Assert.Contains(again.Coins - 350, new[] { 900, 450 }); // P = 150 × 12 = 1800
         Assert.False(prefs.HasKey(DerbySeries.Key));
     }
+
+    [Fact]
+    public void The_keys_reach_every_event_of_a_long_list_and_the_list_scrolls_along()
+    {
+        using var rig = Stable(500);
+        LineUp(rig, 1, 2, 3);
+        rig.Click($"{Slots}/derbyRoosterContinueButton");
+        for (var tries = 0; tries < 200 && rig.Host.Runtime.Find($"{Events}/event9") is null; tries++)
+        {
+            rig.Menu.ShowPlayersOnline();
+            rig.Host.Step();
+        }
+
+        var last = rig.Button($"{Events}/event9/btn_join");
+        var view = rig.Host.Find<Engine.UI.ScrollRect>("Canvas/panel_derbyOnline/card/events/viewport");
+        Assert.Equal(1f, view.VerticalNormalizedPosition);
+        for (var press = 0; press < 30 && rig.Host.Runtime.Ui.Selected != last; press++)
+        {
+            rig.Host.Press(Engine.Input.Key.Down);
+            rig.Host.Step(2);
+        }
+
+        Assert.Same(last, rig.Host.Runtime.Ui.Selected);
+        Assert.True(view.VerticalNormalizedPosition < 0.2f, $"scrolled to {view.VerticalNormalizedPosition}");
+        rig.Host.Press(Engine.Input.Key.Enter);
+        rig.Host.Step(2);
+        Assert.Equal("Join Arena 9 for " + rig.Text($"{Events}/event9/cell2") + " entry fee?", rig.Text($"{Confirm}/txt_message"));
+    }
 }

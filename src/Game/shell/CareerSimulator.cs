@@ -81,7 +81,7 @@ public sealed record CareerSummary(int Careers, int Passed, int Fights, double G
 /// Whole careers from a fresh profile, headless: every step goes through the menu's own operations (the ones
 /// its buttons call) and every fight is the autopilot against the bot. A career trains roosters up the ladder,
 /// buys eggs when coins allow, challenges players online, posts bets and takes the challengers, enters derbies
-/// of three and four, and now and then leaves one, until a game-time or coin limit. Each career keeps its own
+/// of three and four, and leaves its second derby after the first fight, until a game-time or coin limit. Each career keeps its own
 /// ledger of what every flow should have done to the coins and checks the profile against it after every
 /// step, with the ownership list (always ten entries, never losing a rooster) and the derby's end (placed or
 /// left, never half). Careers are seeded from the run's seed and their number alone, so workers can play them
@@ -613,7 +613,8 @@ public static class CareerSimulator
                 Fault($"derby opponents {string.Join(",", enemies)}");
             }
 
-            var leaveAfter = choices.NextDouble() < 0.15 ? choices.Next(1, lineup.Count) : -1;
+            // Every career's second derby is left after its first fight: the fee stays paid, nothing is placed.
+            var leaveAfter = derbies == 2 ? 1 : -1;
             for (var f = 0; f < lineup.Count; f++)
             {
                 menu = Menu;

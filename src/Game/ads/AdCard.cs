@@ -46,7 +46,8 @@ public class AdCard : Behaviour, IAdScreen
         txt_where.Value = where;
         txt_line.Value = line;
         img_band.Color = Color.FromHex(colour);
-        txt_tag.Value = show.Format == AdFormat.Rewarded ? "REWARDED AD  ·  WATCH TO THE END FOR YOUR REWARD" : "AD";
+        // Nothing in the game pays for watching, so the card promises no reward.
+        txt_tag.Value = show.Format == AdFormat.Rewarded ? "VIDEO AD" : "AD";
         pan_ad.SetActive(true);
         pan_ad.GetComponent<UiTransition>()?.Show();
         Refresh();
@@ -77,9 +78,9 @@ public class AdCard : Behaviour, IAdScreen
         img_countdown.FillAmount = show.Seconds <= 0f ? 0f : show.SecondsLeft / show.Seconds;
         btn_close.Interactable = show.CanClose;
         img_closeFocus.GameObject.SetActive(show.CanClose);
-        txt_close.Value = !show.CanClose ? $"CLOSE IN {(int)MathF.Ceiling(show.SkipAfter - show.Elapsed)}"
+        // One count on the card: the ring counts the ad down; the button only says whether it may be closed yet.
+        txt_close.Value = !show.CanClose ? "PLEASE WAIT"
             : show.IsWatched ? "CLOSE"
-            : show.Format == AdFormat.Rewarded ? "SKIP (NO REWARD)"
             : "SKIP";
     }
 }

@@ -42,6 +42,24 @@ public static class ProfileActions
             (prefs, n) => Menu(prefs, "PayForEgg", prefs.GetInt(ProfileKeys.TotalCoins) - 200, Egg(n)),
             (prefs, n) => Menu(prefs, "DeliverEgg", ProfileLists.WithOwned(prefs.GetString(ProfileKeys.PurchasedRoosters, ProfileLists.DefaultPurchasedRoosters), Egg(n))),
         ],
+
+        // Coins come in, a derby of three is joined (fee and kept series), its first match is decided, the series is left.
+        ["derby entry"] =
+        [
+            (prefs, _) => prefs.AddIntSaturating(ProfileKeys.TotalCoins, 300),
+            (prefs, n) =>
+            {
+                DerbyLineUp(n);
+                Menu(prefs, "PayDerbyEntry");
+            },
+            (prefs, n) =>
+            {
+                DerbyLineUp(n);
+                GameData.selectedRooster = 1;
+                MatchRewards.Decide(prefs, new RandomSource(n), n % 2 == 0);
+            },
+            (prefs, _) => prefs.Transaction(() => DerbySeries.Forget(prefs)),
+        ],
     };
 
     /// <summary>Runs step <paramref name="n"/> of the action's cycle.</summary>
@@ -73,6 +91,20 @@ public static class ProfileActions
         MatchRewards.Decide(prefs, new RandomSource(n), won);
     }
 
+    /// <summary>A joined derby of three as the menu leaves it in the session: its fee, entries, line-up and draws.</summary>
+    static void DerbyLineUp(int n)
+    {
+        Session(mode: 3, arena: 3, rooster: 1);
+        GameData.selectedRoosterForDerby = [1, 2, 3, 0];
+        GameData.selectedEnemyRoosterForDerby = [1 + (n % 5), 1 + ((n + 1) % 5), 1 + ((n + 2) % 5), 0];
+        GameData.derbyRoosterPlayed = [0, 0, 0, 0];
+        GameData.derbyProgress = [-1, -1, -1, -1];
+        GameData.continueForDerby = true;
+        GameData.betPrice = 100 + (10 * (n % 11));
+        GameData.numberOfEntries = 5 + (n % 10);
+        GameData.derbyArenaName = "Arena " + (1 + (n % 9)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     static void Session(int mode, int arena, int rooster)
     {
         GameData.seletedMode = mode;
@@ -92,7 +124,7 @@ public static class ProfileActions
         }
 
         var write = typeof(MainMenuHandler).GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
-            ?? throw new MissingMethodException($"MainMenuHandler has no {method}: the kill test's egg steps must follow it");
+            ?? throw new MissingMethodException($"MainMenuHandler has no {method}: the kill test's menu steps must follow it");
         write.Invoke(menu, args);
     }
 

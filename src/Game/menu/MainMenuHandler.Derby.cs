@@ -272,11 +272,7 @@ public partial class MainMenuHandler
             }
 
             GameData.continueForDerby = true;
-            Prefs.Transaction(() =>
-            {
-                Prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
-                DerbySeries.Save(Prefs);
-            });
+            PayDerbyEntry();
             RefreshCoins();
         }
 
@@ -318,6 +314,13 @@ public partial class MainMenuHandler
     }
 
     public void ConfirmChanllengeDerbyMatch() => StartGame(false);
+
+    /// <summary>The entry's writes: the fee leaves the balance and the series is kept, together or not at all.</summary>
+    void PayDerbyEntry() => Prefs.Transaction(() =>
+    {
+        Prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
+        DerbySeries.Save(Prefs);
+    });
 
     public void ExitDerby()
     {

@@ -125,7 +125,7 @@ public class RoutineTests
         var owner = host.Scene.CreateObject("closer", parent.Transform).AddComponent(new Host());
         host.Step();
 
-        IEnumerator EndOwnObject()
+        void EndOwnObject()
         {
             switch (how)
             {
@@ -141,6 +141,11 @@ public class RoutineTests
             }
 
             owner.Events.Add("ended");
+        }
+
+        IEnumerator EndOwnObjectInSubRoutine()
+        {
+            EndOwnObject();
             yield break;
         }
 
@@ -149,25 +154,12 @@ public class RoutineTests
             yield return new WaitForSeconds(0.5f);
             if (inSubRoutine)
             {
-                yield return EndOwnObject();
+                yield return EndOwnObjectInSubRoutine();
                 owner.Events.Add("resumed after its object was switched off");
             }
             else
             {
-                switch (how)
-                {
-                    case "deactivate":
-                        owner.GameObject.SetActive(false);
-                        break;
-                    case "deactivate parent":
-                        parent.SetActive(false);
-                        break;
-                    default:
-                        owner.GameObject.Destroy();
-                        break;
-                }
-
-                owner.Events.Add("ended");
+                EndOwnObject();
             }
         }
 

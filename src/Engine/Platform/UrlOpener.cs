@@ -36,6 +36,10 @@ public static class UrlOpener
         return psi;
     }
 
+    /// <summary>
+    /// Opens an allowed link and returns at once, without waiting for the browser. A refused link or a program that
+    /// cannot be started is logged as a warning and returns false.
+    /// </summary>
     public static bool Open(string url, Core.Log log)
     {
         if (!IsAllowed(url))

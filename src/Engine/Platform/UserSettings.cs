@@ -7,14 +7,17 @@ namespace RoosterRing.Engine.Platform;
 /// </summary>
 public sealed class UserSettings
 {
+    /// <summary>The smallest <see cref="UiScale"/> the player may choose.</summary>
     public const float SmallestUiScale = 0.8f;
+
+    /// <summary>The largest <see cref="UiScale"/> the player may choose.</summary>
     public const float LargestUiScale = 1.25f;
 
     private bool _captions = true;
     private bool _fullscreen;
     private float _uiScale = 1f;
 
-    /// <summary>Raised after a setting changes.</summary>
+    /// <summary>Raised after a setting changes to a new value (setting the same value raises nothing).</summary>
     public event Action? Changed;
 
     /// <summary>Announcer lines are written on screen as they are spoken (on unless the player turned them off).</summary>
@@ -33,7 +36,7 @@ public sealed class UserSettings
 
     /// <summary>
     /// How large the interface is drawn: 1 fits the layout's reference to the window, less draws it smaller and
-    /// more larger (kept within <see cref="SmallestUiScale"/> and <see cref="LargestUiScale"/>).
+    /// more larger (kept within <see cref="SmallestUiScale"/> and <see cref="LargestUiScale"/>; a value that is not finite becomes 1).
     /// </summary>
     public float UiScale
     {

@@ -6,14 +6,17 @@ namespace RoosterRing.Engine.Platform.Ads;
 /// <summary>What puts a full-screen ad on the screen and takes it off again: the game's ad card.</summary>
 public interface IAdScreen
 {
+    /// <summary>Puts the ad up; called once per show, after game time is held.</summary>
     void Open(AdShow show);
 
+    /// <summary>Takes the ad down; called once, before game time is released and the network hears the ad ended.</summary>
     void Close(AdShow show);
 }
 
 /// <summary>A simulated network that has work to do as real time passes (placements it fetches by itself).</summary>
 public interface ITickingAdNetwork
 {
+    /// <summary>Called every frame right after input is read, with <see cref="AdHost.Now"/> in real seconds.</summary>
     void Tick(double now);
 }
 
@@ -37,7 +40,7 @@ public sealed class AdHost
     /// <summary>What draws a shown ad; ads complete at once while there is none.</summary>
     public IAdScreen? Screen { get; set; }
 
-    /// <summary>The ad on the screen now.</summary>
+    /// <summary>The ad on the screen now; null when none is up (always null while ads complete at once).</summary>
     public AdShow? Current { get; private set; }
 
     /// <summary>Keys that close the ad on the screen once it may be closed.</summary>
@@ -52,6 +55,7 @@ public sealed class AdHost
     /// <summary>Real seconds since the game started: the networks' clock.</summary>
     public double Now => _runtime.Time.UnscaledTime;
 
+    /// <summary>Has the network ticked every frame from now on; attaching it twice ticks it once.</summary>
     public void Attach(ITickingAdNetwork network)
     {
         if (!_networks.Contains(network))
@@ -60,6 +64,7 @@ public sealed class AdHost
         }
     }
 
+    /// <summary>Stops ticking the network; an unknown network is ignored.</summary>
     public void Detach(ITickingAdNetwork network) => _networks.Remove(network);
 
     /// <summary>Closes the ad on the screen if it may be closed now. Returns true when it closed.</summary>

@@ -3,6 +3,7 @@ namespace RoosterRing.Engine.Platform.Ads;
 /// <summary>What kind of ad a unit or placement serves.</summary>
 public enum AdFormat
 {
+    /// <summary>A strip that stays on screen alongside play.</summary>
     Banner,
 
     /// <summary>A full-screen ad between two moments of play; it may be closed after a short wait.</summary>
@@ -42,5 +43,6 @@ public sealed record AdSettings
     /// <summary>Seed of the network's own random source, so its fills never disturb the game's draws.</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>The countdown in seconds of a full-screen ad of this format (banners count as interstitials).</summary>
     public float SecondsFor(AdFormat format) => format == AdFormat.Rewarded ? RewardedSeconds : InterstitialSeconds;
 }

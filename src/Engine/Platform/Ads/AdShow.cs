@@ -23,6 +23,7 @@ public sealed class AdShow
     /// <summary>The ad unit or placement it was shown for.</summary>
     public string Unit { get; }
 
+    /// <summary>A rewarded ad earns its reward when watched to its end; any other format is shown as an interstitial.</summary>
     public AdFormat Format { get; }
 
     /// <summary>Length of the countdown in real seconds.</summary>
@@ -34,6 +35,7 @@ public sealed class AdShow
     /// <summary>Real seconds it has been up.</summary>
     public float Elapsed { get; private set; }
 
+    /// <summary>Real seconds left of the countdown, never below 0.</summary>
     public float SecondsLeft => Math.Max(0f, Seconds - Elapsed);
 
     /// <summary>True once it has run its whole countdown (a rewarded ad has then earned its reward).</summary>
@@ -42,6 +44,7 @@ public sealed class AdShow
     /// <summary>True once it has been closed.</summary>
     public bool IsEnded { get; private set; }
 
+    /// <summary>True while it is up and watched or past <see cref="SkipAfter"/>: the player may close it now.</summary>
     public bool CanClose => !IsEnded && (IsWatched || Elapsed >= SkipAfter);
 
     internal void Advance(float seconds)
@@ -73,5 +76,6 @@ public sealed class AdShow
         _ended?.Invoke(this);
     }
 
+    /// <summary>Network, format and unit, for logs.</summary>
     public override string ToString() => $"{Network} {Format} '{Unit}'";
 }

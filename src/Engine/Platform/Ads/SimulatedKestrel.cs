@@ -3,11 +3,19 @@ namespace RoosterRing.Engine.Platform.Ads;
 /// <summary>The Kestrel network's own test ad units: they always fill, and they are the only units test mode uses.</summary>
 public static class KestrelTestUnits
 {
+    /// <summary>The test banner unit.</summary>
     public const string Banner = "kestrel-test/banner";
+
+    /// <summary>The test medium rectangle unit.</summary>
     public const string MediumRectangle = "kestrel-test/medium-rectangle";
+
+    /// <summary>The test interstitial unit.</summary>
     public const string Interstitial = "kestrel-test/interstitial";
+
+    /// <summary>The test rewarded unit.</summary>
     public const string Rewarded = "kestrel-test/rewarded";
 
+    /// <summary>True for any unit under the network's test prefix.</summary>
     public static bool IsTestUnit(string adUnit) => adUnit.StartsWith("kestrel-test/", StringComparison.Ordinal);
 }
 
@@ -19,12 +27,14 @@ public static class KestrelTestUnits
 /// </summary>
 public sealed class SimulatedKestrel : IKestrelAds
 {
+    /// <summary>The network's name on every <see cref="AdShow"/> it puts up.</summary>
     public const string NetworkName = "Kestrel";
 
     private readonly AdHost _host;
     private readonly Random _random;
     private double _lastInterstitialAt = double.NegativeInfinity;
 
+    /// <summary>A network that shows its ads on <paramref name="host"/> and behaves as <paramref name="settings"/> say.</summary>
     public SimulatedKestrel(AdHost host, AdSettings settings)
     {
         _host = host;
@@ -32,33 +42,43 @@ public sealed class SimulatedKestrel : IKestrelAds
         _random = new Random(settings.Seed);
     }
 
+    /// <summary>How it fills, waits and counts down.</summary>
     public AdSettings Settings { get; }
 
+    /// <summary>True once <see cref="Initialize"/> has run; requests fill before it too.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The rating last set by <see cref="SetRequestConfiguration"/> (kept for tests; fills ignore it).</summary>
     public AdContentRating MaxRating { get; private set; } = AdContentRating.MA;
 
+    /// <summary>The child-directed flag last set by <see cref="SetRequestConfiguration"/> (kept for tests; fills ignore it).</summary>
     public bool ChildDirected { get; private set; }
 
     /// <summary>Requests made so far, by every ad object of this network.</summary>
     public int Requests { get; private set; }
 
+    /// <inheritdoc/>
+    /// <remarks>Completes at once, inside the call.</remarks>
     public void Initialize(Action onComplete)
     {
         IsInitialized = true;
         onComplete?.Invoke();
     }
 
+    /// <inheritdoc/>
     public void SetRequestConfiguration(AdContentRating maxRating, bool childDirected)
     {
         MaxRating = maxRating;
         ChildDirected = childDirected;
     }
 
+    /// <inheritdoc/>
     public IBannerAd CreateBanner(string adUnit, AdSize size, AdPosition position) => new Banner(this, adUnit, size, position);
 
+    /// <inheritdoc/>
     public IInterstitialAd CreateInterstitial(string adUnit) => new Interstitial(this, adUnit);
 
+    /// <inheritdoc/>
     public IRewardedAd CreateRewarded(string adUnit) => new Rewarded(this, adUnit);
 
     private Request Fetch(string adUnit, AdFormat format)

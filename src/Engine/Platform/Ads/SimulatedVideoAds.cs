@@ -9,6 +9,7 @@ namespace RoosterRing.Engine.Platform.Ads;
 /// </summary>
 public sealed class SimulatedVideoAds : IVideoAds, ITickingAdNetwork
 {
+    /// <summary>The network's name on every <see cref="AdShow"/> it puts up.</summary>
     public const string NetworkName = "Video";
 
     private readonly AdHost _host;
@@ -37,16 +38,22 @@ public sealed class SimulatedVideoAds : IVideoAds, ITickingAdNetwork
         host.Attach(this);
     }
 
+    /// <summary>How it fills, waits and counts down.</summary>
     public AdSettings Settings { get; }
 
+    /// <summary>True once <see cref="Initialize"/> accepted a game identifier; nothing fills before.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Test mode as last initialized: every fetch fills.</summary>
     public bool IsTestMode { get; private set; }
 
+    /// <summary>The accepted game identifier; empty until initialized.</summary>
     public string GameId { get; private set; } = string.Empty;
 
+    /// <summary>Listeners added and not removed (tests check that screens let go of theirs).</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <inheritdoc/>
     public void AddListener(IVideoAdsListener listener)
     {
         if (!_listeners.Contains(listener))
@@ -55,8 +62,10 @@ public sealed class SimulatedVideoAds : IVideoAds, ITickingAdNetwork
         }
     }
 
+    /// <inheritdoc/>
     public void RemoveListener(IVideoAdsListener listener) => _listeners.Remove(listener);
 
+    /// <inheritdoc/>
     public void Initialize(string gameId, bool testMode)
     {
         if (gameId is not { Length: 7 } || !gameId.All(char.IsAsciiDigit))
@@ -74,9 +83,11 @@ public sealed class SimulatedVideoAds : IVideoAds, ITickingAdNetwork
         }
     }
 
+    /// <inheritdoc/>
     public bool IsReady(string placement) =>
         IsInitialized && placement is not null && _placements.TryGetValue(placement, out var p) && IsReady(p, _host.Now);
 
+    /// <inheritdoc/>
     public void Show(string placement)
     {
         if (!IsReady(placement) || _host.Current is not null)

@@ -8,12 +8,15 @@ namespace RoosterRing.Engine.Rendering;
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    /// <summary>Radius of the shadow on the ground, in world units.</summary>
+    /// <summary>Radius of the shadow on the ground, in metres.</summary>
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Darkness at the centre, 0..1.</summary>
     public float Opacity { get; set; } = 0.45f;
 
-    /// <summary>Height of the ground the shadow lies on; null for the height of the object itself (its feet), so it stays put when it leaves the ground only if set.</summary>
+    /// <summary>
+    /// Height in metres of the ground the shadow lies on. Null puts it at the object's own height (its feet), so the
+    /// shadow rises with a jump; set it to keep the shadow on the floor.
+    /// </summary>
     public float? GroundHeight { get; set; }
 }

@@ -9,11 +9,13 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 50f;
 
+    /// <summary>Distance in metres in front of the eye where drawing starts; nearer surfaces are cut away.</summary>
     public float NearClip { get; set; } = 0.05f;
 
+    /// <summary>Distance in metres beyond which nothing is drawn.</summary>
     public float FarClip { get; set; } = 400f;
 
-    /// <summary>Higher depth wins when several cameras are active.</summary>
+    /// <summary>Higher depth wins when several cameras are active; on a tie the first one found wins.</summary>
     public int Depth { get; set; }
 
     /// <summary>A shift of the drawn eye only (a view shake): whatever reads the camera's transform never sees it.</summary>
@@ -22,7 +24,7 @@ public sealed class Camera : Behaviour
     /// <summary>Where the view is drawn from: the transform's position plus <see cref="ViewOffset"/>.</summary>
     public Vector3 EyePosition => Transform.Position + ViewOffset;
 
-    /// <summary>The camera drawing the 3D view of the scene, or null.</summary>
+    /// <summary>The camera drawing the 3D view of the scene: the active and enabled one of highest depth; null when there is none.</summary>
     public static Camera? MainOf(Runtime runtime)
     {
         Camera? best = null;

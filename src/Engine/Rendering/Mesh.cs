@@ -10,6 +10,11 @@ public sealed class Mesh
 {
     private static int _nextId;
 
+    /// <summary>
+    /// A mesh over the given arrays, which it keeps (not copies). Normals, and colours when given, need one per vertex
+    /// and indices whole triangles, else it throws <see cref="ArgumentException"/>. Without colours the vertices are
+    /// white. Texture coordinates are not checked here: a backend ignores a list of the wrong length.
+    /// </summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, ushort[] indices, Color[]? colors = null, Vector2[]? uvs = null)
     {
         if (normals.Length != vertices.Length)
@@ -37,6 +42,7 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>For logs and errors.</summary>
     public string Name { get; }
 
     /// <summary>Unique per mesh, for backend caches.</summary>
@@ -45,27 +51,37 @@ public sealed class Mesh
     /// <summary>Bumped by <see cref="MarkChanged"/> so a backend re-uploads.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Vertex positions in the object's local space (metres); call <see cref="MarkChanged"/> after writing them.</summary>
     public Vector3[] Vertices { get; }
 
+    /// <summary>Unit normals pointing out of the surface, one per vertex.</summary>
     public Vector3[] Normals { get; }
 
+    /// <summary>Vertex colours, one per vertex, or null for white.</summary>
     public Color[]? Colors { get; }
 
+    /// <summary>Texture coordinates, one per vertex (0..1 spans the texture), or null for an untextured mesh.</summary>
     public Vector2[]? Uvs { get; }
 
+    /// <summary>Three vertex indices per triangle, wound as the class says.</summary>
     public ushort[] Indices { get; }
 
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>Smallest corner of the box round every vertex, local space; zero for an empty mesh.</summary>
     public Vector3 BoundsMin { get; private set; }
 
+    /// <summary>Largest corner of the box round every vertex, local space; zero for an empty mesh.</summary>
     public Vector3 BoundsMax { get; private set; }
 
+    /// <summary>Middle of the bounding box, local space.</summary>
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
 
     /// <summary>Radius of a sphere round <see cref="BoundsCenter"/> holding every vertex.</summary>
     public float BoundsRadius { get; private set; }
 
+    /// <summary>Tells the backend the arrays were written: bumps <see cref="Version"/> and measures the bounds again.</summary>
     public void MarkChanged()
     {
         Version++;

@@ -17,5 +17,6 @@ public sealed class MeshBatch : Component
     /// <summary>Counts changes to the set of parts; bump it after adding or removing renderers below, so the backend rebuilds.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumps <see cref="Version"/>: call it after adding or removing renderers below the batch.</summary>
     public void MarkChanged() => Version++;
 }

@@ -5,7 +5,10 @@ namespace RoosterRing.Engine.Rendering;
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
 {
+    /// <summary>Where it is, world space (metres).</summary>
     public Vector3 Position;
+
+    /// <summary>Metres per second, world space.</summary>
     public Vector3 Velocity;
 
     /// <summary>Seconds lived so far.</summary>

@@ -5,6 +5,7 @@ namespace RoosterRing.Engine.Rendering;
 /// <summary>How particles move, age and are born.</summary>
 public sealed partial class ParticleSystem
 {
+    /// <summary>Ages and moves the live particles on scaled time, then emits; nothing moves while game time is paused.</summary>
     protected internal override void Update()
     {
         var dt = Time.DeltaTime;

@@ -17,7 +17,7 @@ public sealed partial class ParticleSystem : Behaviour
     private float _emitDebt;
     private Random? _random;
 
-    /// <summary>Most particles alive at once at the highest quality.</summary>
+    /// <summary>Most particles alive at once at the highest quality; a change takes effect at the next emission.</summary>
     public int MaxParticles { get; set; } = 100;
 
     /// <summary>Particles per second while emitting.</summary>
@@ -35,12 +35,16 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Starts playing when the object wakes.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>Shortest life of a new particle in seconds; each one draws its life evenly between this and <see cref="MaxLifetime"/>.</summary>
     public float MinLifetime { get; set; } = 1f;
 
+    /// <summary>Longest life of a new particle in seconds.</summary>
     public float MaxLifetime { get; set; } = 1f;
 
+    /// <summary>Slowest start speed in metres per second; each particle draws its speed evenly up to <see cref="MaxSpeed"/>.</summary>
     public float MinSpeed { get; set; } = 1f;
 
+    /// <summary>Fastest start speed in metres per second.</summary>
     public float MaxSpeed { get; set; } = 1f;
 
     /// <summary>Direction of emission in the object's local space.</summary>
@@ -52,19 +56,22 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Particles start anywhere inside a sphere of this radius round the object.</summary>
     public float ShapeRadius { get; set; }
 
-    /// <summary>World acceleration (for example (0, -9.81, 0)).</summary>
+    /// <summary>World acceleration in metres per second squared (for example (0, -9.81, 0)); none by default.</summary>
     public Vector3 Gravity { get; set; }
 
     /// <summary>Fraction of speed lost per second (air drag; feathers high, sparks low).</summary>
     public float Drag { get; set; }
 
+    /// <summary>Colour at birth; it blends evenly to <see cref="EndColor"/> over the particle's life.</summary>
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>Colour at death.</summary>
     public Color EndColor { get; set; } = Color.White;
 
-    /// <summary>Size in world units at birth.</summary>
+    /// <summary>Size in metres at birth; it changes evenly to <see cref="EndSize"/> over the particle's life.</summary>
     public float StartSize { get; set; } = 0.1f;
 
+    /// <summary>Size in metres at death.</summary>
     public float EndSize { get; set; } = 0.1f;
 
     /// <summary>Fraction of life spent fading in from transparent.</summary>
@@ -97,7 +104,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Particles alive now.</summary>
     public int AliveCount => _count;
 
-    /// <summary>The live particles.</summary>
+    /// <summary>The live particles in no set order; valid until the next update or emission.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>Live particles allowed at the current quality.</summary>
@@ -131,6 +138,7 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Removes every live particle at once; emission goes on if playing.</summary>
     public void Clear() => _count = 0;
 
     /// <summary>Emits particles now, whether playing or not (a hit burst), as far as the cap allows.</summary>
@@ -168,6 +176,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>The size of a particle now, in world units.</summary>
     public float SizeOf(in Particle p) => (StartSize + ((EndSize - StartSize) * p.NormalisedAge)) * p.SizeScale;
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> and plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void Awake()
     {
         EnsureStorage();
@@ -177,6 +186,7 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>A copy starts with no particles, stopped, its random numbers drawn afresh from <see cref="Seed"/> (or its own path).</summary>
     protected internal override void OnCopied(CopyMap map)
     {
         _particles = [];

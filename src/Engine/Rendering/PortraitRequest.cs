@@ -21,8 +21,10 @@ public sealed class PortraitRequest
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; init; } = 30f;
 
+    /// <summary>Width of the picture in pixels; must be above 0.</summary>
     public int Width { get; init; } = 256;
 
+    /// <summary>Height of the picture in pixels; must be above 0.</summary>
     public int Height { get; init; } = 256;
 
     /// <summary>Behind the model; transparent by default so the picture sits on any panel.</summary>
@@ -31,13 +33,19 @@ public sealed class PortraitRequest
     /// <summary>The model is destroyed once its picture is taken (it was built for the portrait only).</summary>
     public bool DestroyModelWhenDone { get; init; }
 
-    /// <summary>The picture; a placeholder of the right size until the backend has drawn it.</summary>
+    /// <summary>
+    /// The picture, set by <see cref="RenderingSystem.RequestPortrait"/> (null before): a placeholder of the right
+    /// size until the backend has drawn it.
+    /// </summary>
     public Sprite Sprite { get; internal set; } = null!;
 
     /// <summary>True once the picture is final (at once without a drawing backend).</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>The backend calls this after writing the pixels into <see cref="Sprite"/>'s texture.</summary>
+    /// <summary>
+    /// The backend calls this after writing the pixels into <see cref="Sprite"/>'s texture: marks the texture changed and
+    /// destroys the model when asked to. Later calls do nothing.
+    /// </summary>
     public void Complete()
     {
         if (IsDone)

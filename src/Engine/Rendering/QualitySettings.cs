@@ -12,7 +12,10 @@ namespace RoosterRing.Engine.Rendering;
 /// <param name="CrowdDensity">Fraction of the seats a crowd fills.</param>
 public sealed record QualitySettings(int Level, int Msaa, int ShadowMapSize, int ShadowFilterTaps, float ParticleFactor, float CrowdDensity)
 {
+    /// <summary>The lowest level.</summary>
     public const int Lowest = 0;
+
+    /// <summary>The highest level.</summary>
     public const int Highest = 5;
 
     /// <summary>The level a fresh install runs at until the player picks one.</summary>

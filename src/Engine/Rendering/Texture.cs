@@ -8,6 +8,11 @@ public sealed class Texture
 {
     private static int _nextId;
 
+    /// <summary>
+    /// A texture of the given size in pixels, keeping (not copying) <paramref name="pixels"/>: width × height × 4 bytes
+    /// of RGBA, or null for none. Throws <see cref="ArgumentOutOfRangeException"/> for a size below 1 and
+    /// <see cref="ArgumentException"/> for pixels of the wrong length.
+    /// </summary>
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         if (width <= 0 || height <= 0)
@@ -27,14 +32,19 @@ public sealed class Texture
         Id = Interlocked.Increment(ref _nextId);
     }
 
+    /// <summary>For logs and errors.</summary>
     public string Name { get; }
 
+    /// <summary>Unique per texture, for backend caches.</summary>
     public int Id { get; }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>RGBA8 pixels, rows top to bottom, or null; call <see cref="MarkChanged"/> after writing them.</summary>
     public byte[]? Pixels { get; }
 
     /// <summary>Bumped when the pixels change so a backend re-uploads.</summary>
@@ -46,20 +56,25 @@ public sealed class Texture
     /// <summary>Tiles when a mesh's texture coordinates run past 0..1 (ground, planks); sprites leave it off.</summary>
     public bool Repeat { get; set; }
 
+    /// <summary>Bumps <see cref="Version"/> so the backend uploads the pixels again before it next draws the texture.</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>Name and size, for logs.</summary>
     public override string ToString() => $"{Name} {Width}x{Height}";
 }
 
 /// <summary>A rectangle of a texture used as a UI picture; the whole texture by default.</summary>
 public sealed class Sprite(string name, Texture texture)
 {
+    /// <summary>For logs and tests.</summary>
     public string Name { get; } = name;
 
+    /// <summary>The texture it is cut from; several sprites may share one.</summary>
     public Texture Texture { get; } = texture;
 
     /// <summary>Region in texture pixels (x, y from the top left, width, height).</summary>
     public (int X, int Y, int Width, int Height) Region { get; init; } = (0, 0, texture.Width, texture.Height);
 
+    /// <summary>The sprite's <see cref="Name"/>.</summary>
     public override string ToString() => Name;
 }

@@ -47,7 +47,10 @@ public abstract class Behaviour : Component
         EnabledCalled = false;
     }
 
-    /// <summary>Whether the engine updates this behaviour.</summary>
+    /// <summary>
+    /// Whether the engine updates this behaviour. Setting it calls OnEnable or OnDisable at once (on an active object);
+    /// the routines keep running while it is off.
+    /// </summary>
     public bool Enabled
     {
         get => _enabled;
@@ -69,24 +72,38 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>
+    /// Called when the behaviour becomes enabled on an active object: right after <see cref="Component.Awake"/>, and
+    /// again after each <see cref="OnDisable"/> once it is enabled and active once more. Runs at once, inside the call
+    /// that caused it.
+    /// </summary>
     protected internal virtual void OnEnable()
     {
     }
 
+    /// <summary>Called when the behaviour is disabled, its object goes inactive, or it is destroyed (before <see cref="Component.OnDestroy"/>).</summary>
     protected internal virtual void OnDisable()
     {
     }
 
-    /// <summary>Called once, before the first Update.</summary>
+    /// <summary>
+    /// Called once, before the first Update, by the first frame's Start walk that finds the behaviour enabled and
+    /// active: one made by a click or a fixed step starts in that frame, one made from a Start, Update, routine or
+    /// later (or by a scene build) in the next. No FixedUpdate or contact callback comes before it.
+    /// </summary>
     protected internal virtual void Start()
     {
     }
 
+    /// <summary>Called once per frame after the fixed steps, while enabled and active; read <see cref="GameTime.DeltaTime"/> for the frame's game seconds.</summary>
     protected internal virtual void Update()
     {
     }
 
-    /// <summary>Called on every fixed step (0.02 s of scaled time by default), before the physics step.</summary>
+    /// <summary>
+    /// Called on every fixed step (<see cref="GameTime.FixedDeltaTime"/>, 0.02 s of game time by default), before the
+    /// physics step: none, one or several times a frame. Use FixedDeltaTime here, not DeltaTime.
+    /// </summary>
     protected internal virtual void FixedUpdate()
     {
     }
@@ -96,10 +113,14 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Starts a named routine. The body runs at once up to its first wait.</summary>
+    /// <summary>
+    /// Starts a named routine (see <see cref="Routine"/> for what it may yield). The body runs at once up to its first
+    /// wait. On an inactive object nothing runs: a warning is logged and the returned routine is already done.
+    /// Several copies of one name may run together.
+    /// </summary>
     public Routine StartRoutine(string name, IEnumerator body) => Runtime.Routines.Start(this, name, body);
 
-    /// <summary>Stops every running copy of the named routine on this behaviour.</summary>
+    /// <summary>Stops every running copy of the named routine on this behaviour; no copy running is not an error.</summary>
     public void StopRoutine(string name) => Runtime.Routines.Stop(this, name);
 
     /// <summary>Stops every routine of this behaviour.</summary>

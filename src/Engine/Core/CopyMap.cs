@@ -152,5 +152,6 @@ internal static class TemplateCopier
 /// <summary>A field value that a template copy must duplicate rather than share (event lists, for example).</summary>
 public interface ICopyable
 {
+    /// <summary>The value the copy holds instead: a new instance, with references inside the template mapped through <paramref name="map"/>.</summary>
     object CopyFor(CopyMap map);
 }

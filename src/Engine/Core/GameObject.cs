@@ -16,16 +16,19 @@ public sealed class GameObject
         _components.Add(Transform);
     }
 
+    /// <summary>The object's name, one step of its <see cref="Path"/>; paths and finds compare it exactly.</summary>
     public string Name { get; set; }
 
     /// <summary>A label for searches and contact tests ("Ground", "Arena"); "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's place in the hierarchy; every object has one, from creation to destruction.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene that owns the object (the survivors' scene once marked to survive loads).</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The game the object lives in.</summary>
     public Runtime Runtime => Scene.Runtime;
 
     /// <summary>The object's own active flag.</summary>
@@ -54,16 +57,20 @@ public sealed class GameObject
     /// <summary>True when marked for destruction at the end of this frame.</summary>
     public bool IsMarkedForDestroy { get; internal set; }
 
+    /// <summary>The components in the order they were added, the Transform first; removed ones leave at the end of their frame.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Creates a child object under this one.</summary>
     public GameObject CreateChild(string name) => Scene.CreateObject(name, Transform);
 
-    /// <summary>Adds a new component of type T.</summary>
+    /// <summary>Adds a new component of type T; on an active object its Awake (and OnEnable) run before this returns.</summary>
     public T AddComponent<T>()
         where T : Component, new() => AddComponent(new T());
 
-    /// <summary>Adds a component made by the caller (builders set its fields first with an initialiser).</summary>
+    /// <summary>
+    /// Adds a component made by the caller (builders set its fields first with an initialiser); on an active object its
+    /// Awake (and OnEnable) run before this returns. Throws if the component is already on an object or is a Transform.
+    /// </summary>
     public T AddComponent<T>(T component)
         where T : Component
     {
@@ -105,6 +112,7 @@ public sealed class GameObject
         return this;
     }
 
+    /// <summary>The first component of type T on this object (not removed), or null.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -124,6 +132,7 @@ public sealed class GameObject
         where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"{Path} has no {typeof(T).Name} component; add one in the scene builder.");
 
+    /// <summary>Every component of type T on this object, in the order they were added; a new list each call.</summary>
     public List<T> GetComponents<T>()
         where T : class
     {
@@ -198,6 +207,11 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Sets the object's own active flag. When that changes whether it is active in the hierarchy, its and its
+    /// children's behaviours get OnEnable (and a first Awake) or OnDisable at once, and going inactive stops their
+    /// routines. Ignored on a destroyed object.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (ActiveSelf == value || IsDestroyed)
@@ -235,6 +249,7 @@ public sealed class GameObject
         return sb.ToString();
     }
 
+    /// <summary>"Name (GameObject)", for logs and failing tests.</summary>
     public override string ToString() => $"{Name} (GameObject)";
 
     internal void PropagateActivation(bool active)

@@ -9,31 +9,34 @@ public sealed class GameTime
     private float _timeScale = 1f;
     private int _holds;
 
-    /// <summary>Scaled seconds since the last frame (0 while the time scale is 0).</summary>
+    /// <summary>Game seconds this frame covers: real frame time × <see cref="TimeScale"/>, 0 while the scale is 0 or time is held.</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Real seconds since the last frame, whatever the time scale.</summary>
+    /// <summary>Real seconds this frame covers (clamped to <see cref="Runtime.MaxFrameTime"/>), whatever the time scale or a hold.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Length of one fixed step in scaled seconds.</summary>
+    /// <summary>Length of one fixed step in game seconds (0.02).</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Scaled seconds since start, at the beginning of this frame.</summary>
+    /// <summary>Game seconds since start, this frame's <see cref="DeltaTime"/> included; the same for the whole frame.</summary>
     public float Time => (float)_time;
 
-    /// <summary>Scaled time as a double, for waits that must not drift.</summary>
+    /// <summary><see cref="Time"/> as a double, for waits and deadlines that must not drift over a long session.</summary>
     public double TimeAsDouble => _time;
 
-    /// <summary>Real seconds since start.</summary>
+    /// <summary>Real seconds since start, summed from the frames' (clamped) real times.</summary>
     public float UnscaledTime => (float)_unscaledTime;
 
-    /// <summary>Scaled time at the last fixed step.</summary>
+    /// <summary>Game seconds at the end of the current or last fixed step.</summary>
     public float FixedTime => (float)_fixedTime;
 
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>Multiplies frame time and fixed steps. 0 freezes waits, fixed steps and frame-time motion.</summary>
+    /// <summary>
+    /// Multiplies frame time and fixed steps (1 normal, 0 paused; negative or NaN reads as 0). 0 freezes game-time
+    /// waits, fixed steps and frame-time motion; one-frame waits and real time go on. Takes effect from the next frame.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -52,7 +55,10 @@ public sealed class GameTime
     /// <summary>Gives back one hold.</summary>
     public void Release() => _holds = Math.Max(0, _holds - 1);
 
-    /// <summary>True while fixed steps run; FixedUpdate code may read DeltaTime as the fixed step.</summary>
+    /// <summary>
+    /// True during the fixed steps (FixedUpdate, the physics step, contact callbacks). <see cref="DeltaTime"/> still
+    /// holds the frame's time there, so code shared with Update picks <see cref="FixedDeltaTime"/> by this.
+    /// </summary>
     public bool InFixedStep { get; private set; }
 
     internal void BeginFrame(float unscaledDelta)

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace RoosterRing.Engine.Core;
 
-/// <summary>The one random source of the game. Tests seed it.</summary>
+/// <summary>
+/// The one random source of the game: every draw a rule makes comes from here, so one seed plays one game. Not
+/// thread-safe; each runtime has its own.
+/// </summary>
 public sealed class RandomSource
 {
     private Random _random;
 
+    /// <summary>A source started from the seed; with none, from an unpredictable one (the desktop game's play).</summary>
     public RandomSource(int? seed = null)
     {
         _random = seed is int s ? new Random(s) : new Random();

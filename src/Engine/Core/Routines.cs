@@ -2,27 +2,35 @@ using System.Collections;
 
 namespace RoosterRing.Engine.Core;
 
-/// <summary>Yield this from a routine to wait a number of game (scaled) seconds.</summary>
+/// <summary>
+/// Yield this from a routine to wait a number of game seconds: the routine resumes in the first frame whose
+/// <see cref="GameTime.Time"/> reaches the deadline, and always a later frame than the yield.
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
+    /// <summary>Game seconds to wait; 0 or less waits one frame.</summary>
     public float Seconds { get; } = seconds;
 }
 
-/// <summary>Yield this from a routine to wait real seconds, whatever the time scale.</summary>
+/// <summary>Yield this from a routine to wait real seconds, whatever the time scale or a hold (a timer that runs through a pause).</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
+    /// <summary>Real seconds to wait, counted on <see cref="GameTime.UnscaledTime"/>; 0 or less waits one frame.</summary>
     public float Seconds { get; } = seconds;
 }
 
-/// <summary>Yield this from a routine to wait until a condition holds (checked once per frame).</summary>
+/// <summary>Yield this from a routine to wait until a condition holds (checked once per frame, from the next frame on).</summary>
 public sealed class WaitUntil(Func<bool> condition)
 {
+    /// <summary>The test, called at the routines' step of each frame until it returns true; it runs then.</summary>
     public Func<bool> Condition { get; } = condition;
 }
 
 /// <summary>
 /// A running routine. Yield null to resume next frame, a wait object, another <see cref="Routine"/> to wait for it,
-/// or an IEnumerator to run it inline as a sub-routine.
+/// or an IEnumerator to run it inline as a sub-routine (its own yields count as the routine's). Anything else waits
+/// one frame. Routines resume after the frame's updates, in the order they were started; they stop when their
+/// behaviour's object goes inactive or is destroyed, and an exception ends the routine and is logged with its name.
 /// </summary>
 public sealed class Routine
 {
@@ -35,10 +43,13 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    /// <summary>The name it was started under, which <see cref="Behaviour.StopRoutine"/> matches.</summary>
     public string Name { get; }
 
+    /// <summary>The behaviour that started it.</summary>
     public Behaviour Owner { get; }
 
+    /// <summary>True once the body ended, threw, or was stopped; a done routine never runs again.</summary>
     public bool IsDone { get; private set; }
 
     internal double ResumeAt { get; set; }
@@ -138,6 +149,7 @@ public sealed class Routine
         return true;
     }
 
+    /// <summary>"name on Object (Type)", for logs.</summary>
     public override string ToString() => $"{Name} on {Owner}";
 }
 

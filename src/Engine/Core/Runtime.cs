@@ -22,6 +22,11 @@ public sealed class Runtime : IDisposable
     private readonly List<(GameObject Target, double At)> _delayedDestroy = [];
     private double _fixedAccumulator;
 
+    /// <summary>
+    /// A game with no scene yet: register builders on <see cref="Scenes"/> and load one. The runtime owns
+    /// <paramref name="prefs"/> (an in-memory store when null) and disposes it; a null <paramref name="seed"/> draws
+    /// an unpredictable sequence, so headless runs pass one.
+    /// </summary>
     public Runtime(IPreferenceStore? prefs = null, int? seed = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -36,6 +41,7 @@ public sealed class Runtime : IDisposable
         Ads = new AdHost(this);
     }
 
+    /// <summary>The game's clock; rules read time only here.</summary>
     public GameTime Time { get; } = new();
 
     /// <summary>Hit-stops, slow motion and view shake a watching host applies; never read by rules.</summary>
@@ -45,17 +51,21 @@ public sealed class Runtime : IDisposable
     /// Skips work whose result nothing uses: the per-frame methods a behaviour does not have, and with no drawing
     /// backend (headless) the poses of animators marked <see cref="AnimatorCullingMode.CullUpdateTransforms"/>,
     /// pointer hit tests while the pointer rests, and whatever else only changes looks (behaviours check it too).
-    /// Results are the same either way. Off unless a host turns it on (the simulator and headless runs do), so a
-    /// test sees every step taken.
+    /// Results are the same either way. Off unless a host turns it on (the executable does, in the window and
+    /// headless), so a test sees every step taken.
     /// </summary>
     public bool TakesShortcuts { get; set; }
 
+    /// <summary>This frame's input; the host writes the devices before <see cref="Step"/>.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The game's one random source, seeded from the constructor.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The game's log.</summary>
     public Log Log { get; } = new();
 
+    /// <summary>The player's profile. Replacing it does not dispose the old store; <see cref="Dispose"/> disposes the one held then.</summary>
     public IPreferenceStore Prefs { get; set; }
 
     /// <summary>
@@ -65,16 +75,22 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public string? ProfileNotice { get; set; }
 
+    /// <summary>Every running routine; start them with <see cref="Behaviour.StartRoutine"/>.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Scene builders by index, the current scene and the survivors.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>Bodies, colliders, contacts, ray and sphere casts.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Canvases, pointer dispatch, focus and keyboard or gamepad navigation, and the UI draw list.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>The animators stepped at the animation step of each frame.</summary>
     public AnimationSystem Animation { get; }
 
+    /// <summary>Sources, the listener, one-shots and the output they play to.</summary>
     public AudioSystem Audio { get; }
 
     /// <summary>Quality in force, portraits to draw and the last frame's drawing cost.</summary>
@@ -104,16 +120,21 @@ public sealed class Runtime : IDisposable
     /// <summary>The current scene.</summary>
     public Scene Scene => Scenes.Current;
 
-    /// <summary>Set when the game asked to quit.</summary>
+    /// <summary>Set when the game asked to quit; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks to quit: sets <see cref="QuitRequested"/> and tells the platform. The current frame runs to its end.</summary>
     public void Quit()
     {
         QuitRequested = true;
         Platform.Quit();
     }
 
-    /// <summary>Runs one frame of the given real length, in the order the engine documents.</summary>
+    /// <summary>
+    /// Runs one frame of the given real length in seconds (clamped to 0..<see cref="MaxFrameTime"/>; not finite
+    /// reads as 0), in the order docs/architecture.md writes down. The very first pending scene load happens at the
+    /// start of the first step, before input. Call from one thread, never from inside a frame.
+    /// </summary>
     public void Step(float unscaledDelta)
     {
         if (Scenes.Pending is not null && Scenes.LoadCount == 0)
@@ -166,7 +187,10 @@ public sealed class Runtime : IDisposable
         Input.EndFrame();
     }
 
-    /// <summary>Marks an object for destruction at the end of this frame, or after a delay in game seconds.</summary>
+    /// <summary>
+    /// Marks an object and its children for destruction at the end of this frame, or at the end of the first frame
+    /// at least <paramref name="delay"/> game seconds on. Until then it stays usable; twice is harmless.
+    /// </summary>
     public void Destroy(GameObject go, float delay = 0f)
     {
         if (go.IsDestroyed)
@@ -187,7 +211,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Marks a component for removal at the end of this frame.</summary>
+    /// <summary>Marks a component for removal at the end of this frame. A Transform cannot be removed (throws).</summary>
     public void Destroy(Component c)
     {
         if (c is Transform)
@@ -201,20 +225,24 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Copies a template object (deeply, with its components and their field values) under a parent.</summary>
+    /// <summary>
+    /// Copies a template object (deeply, with its components and their field values) under a parent, or at the root
+    /// of the current scene. References inside the template point at their copies, those outside stay; then every
+    /// copy gets <see cref="Component.OnCopied"/>, and the copy takes the template's own active flag (waking if its parent is active).
+    /// </summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
         var scene = parent?.GameObject.Scene ?? Scene;
         return TemplateCopier.Copy(template, parent, scene);
     }
 
-    /// <summary>Marks a root object to survive scene loads.</summary>
+    /// <summary>Moves an object (unparented first if it has a parent) with its children to the survivors, so loads keep it.</summary>
     public void DontDestroyOnLoad(GameObject go) => Scenes.SurviveLoads(go);
 
-    /// <summary>Finds an object by path in the current scene, then among the survivors.</summary>
+    /// <summary>Finds an object by path ("Canvas/panel_vs") in the current scene, then among the survivors, inactive ones included; null if none.</summary>
     public GameObject? Find(string path) => Scene.Find(path) ?? Scenes.Survivors.Find(path);
 
-    /// <summary>The first object with the name in the current scene or the survivors.</summary>
+    /// <summary>The first object with the name at any depth in the current scene, then the survivors, inactive ones included.</summary>
     public GameObject? FindByName(string name) => Scene.FindByName(name) ?? Scenes.Survivors.FindByName(name);
 
     /// <summary>The first component of type T in the scenes (active objects only unless asked).</summary>
@@ -222,6 +250,7 @@ public sealed class Runtime : IDisposable
         where T : class =>
         Scene.FirstComponent<T>(includeInactive) ?? Scenes.Survivors.FirstComponent<T>(includeInactive);
 
+    /// <summary>Every component of type T in the current scene, then the survivors (active objects only unless asked).</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : class
     {
@@ -243,6 +272,7 @@ public sealed class Runtime : IDisposable
     /// <summary>The first active object with the tag in the current scene or the survivors.</summary>
     public GameObject? FindWithTag(string tag) => Scene.FirstWithTag(tag) ?? Scenes.Survivors.FirstWithTag(tag);
 
+    /// <summary>Destroys every object at once (with their OnDisable and OnDestroy), then the physics world, the audio output and the profile store.</summary>
     public void Dispose()
     {
         foreach (var root in Scene.Roots.ToArray())

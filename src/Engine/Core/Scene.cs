@@ -13,13 +13,16 @@ public sealed class Scene
         Name = name;
     }
 
+    /// <summary>The game the scene belongs to.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>The build index the scene was loaded from; -1 for the survivors' scene.</summary>
     public int Index { get; }
 
+    /// <summary>The name the builder was registered under ("Survivors" and "Empty" for the engine's own).</summary>
     public string Name { get; }
 
+    /// <summary>The objects with no parent, in order; <see cref="Transform.SiblingIndex"/> moves them.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
     internal List<Behaviour> Behaviours => _behaviours;
@@ -27,7 +30,7 @@ public sealed class Scene
     /// <summary>Lighting, fog and sky of the scene, read by the renderer.</summary>
     public Rendering.RenderSettings RenderSettings { get; } = new();
 
-    /// <summary>Creates an object at the root or under a parent.</summary>
+    /// <summary>Creates an active object at the root or as the parent's last child (in the parent's scene, if that is another).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(name, parent?.GameObject.Scene ?? this);
@@ -205,5 +208,6 @@ public sealed class Scene
         }
     }
 
+    /// <summary>"Name (Scene index)", for logs.</summary>
     public override string ToString() => $"{Name} (Scene {Index})";
 }

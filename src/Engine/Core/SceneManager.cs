@@ -1,6 +1,9 @@
 namespace RoosterRing.Engine.Core;
 
-/// <summary>Builds the content of a scene: objects, their names, components, tuning values and bindings.</summary>
+/// <summary>
+/// Builds the content of a scene: objects, their names, components, tuning values and bindings. It runs at the
+/// end of the frame that asked for the load, into the new, empty scene; what it adds wakes at once and starts next frame.
+/// </summary>
 public delegate void SceneBuilder(Scene scene);
 
 /// <summary>The registry of scene builders by index, and the current scene. Loads take effect at the end of the frame.</summary>
@@ -28,13 +31,20 @@ public sealed class SceneManager
     /// <summary>Scene loads so far, counting the first.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>Raised with the new scene after its builder returned.</summary>
     public event Action<Scene>? Loaded;
 
+    /// <summary>Registers (or replaces) the builder for a scene index.</summary>
     public void Register(int index, string name, SceneBuilder build) => _builders[index] = (name, build);
 
+    /// <summary>True when a builder is registered at the index.</summary>
     public bool IsRegistered(int index) => _builders.ContainsKey(index);
 
-    /// <summary>Asks for a scene; the current one is replaced at the end of this frame.</summary>
+    /// <summary>
+    /// Asks for a scene; the current one is destroyed and replaced at the end of this frame (a second call in the
+    /// frame wins). Before the first <see cref="Runtime.Step"/> the load happens at the start of that step. Throws
+    /// <see cref="ArgumentOutOfRangeException"/> for an index with no builder.
+    /// </summary>
     public void Load(int index)
     {
         if (!_builders.ContainsKey(index))

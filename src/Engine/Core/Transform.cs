@@ -17,10 +17,13 @@ public sealed class Transform : Component
     private bool _dirty = true;
     private int _version;
 
+    /// <summary>The parent, or null at a scene's root; change it with <see cref="SetParent"/>.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The children in sibling order (the order code that reads a child by position sees).</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>How many children there are.</summary>
     public int ChildCount => _children.Count;
 
     /// <summary>Counts changes of this transform or a parent, so caches know when to refresh.</summary>
@@ -42,6 +45,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position in the parent's space, in metres before the parents' scale (world space at the root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -52,6 +56,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent; a non-unit quaternion is normalised, a zero one becomes identity.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -62,6 +67,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent, per local axis (1 is none).</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -72,14 +78,14 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    /// <summary>Local rotation as Euler angles in degrees (X pitch, Y yaw, Z roll), each read back in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => ToEuler(_localRotation);
         set => LocalRotation = FromEuler(value);
     }
 
-    /// <summary>World position.</summary>
+    /// <summary>World position in metres; setting it moves the local position under the current parent.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
@@ -96,14 +102,14 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>World rotation.</summary>
+    /// <summary>World rotation (the parents' rotations applied after the local one).</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Normalise(Parent.Rotation * _localRotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    /// <summary>World rotation as Euler angles in degrees.</summary>
+    /// <summary>World rotation as Euler angles in degrees, each read back in [0, 360).</summary>
     public Vector3 EulerAngles
     {
         get => ToEuler(Rotation);
@@ -113,10 +119,13 @@ public sealed class Transform : Component
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>The object's +Z in world space, a unit vector.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The object's +X in world space, a unit vector.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's +Y in world space, a unit vector.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local to world matrix (System.Numerics row-vector order: scale, rotate, translate).</summary>
@@ -135,19 +144,23 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>A point in this object's space (scale included) to world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A world point to this object's space (scale included).</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inv);
         return Vector3.Transform(world, inv);
     }
 
+    /// <summary>A direction in this object's space to world space: rotated only, its length kept.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A world direction to this object's space: rotated only, its length kept.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    /// <summary>Turns the transform so its forward points at the target, keeping up towards worldUp.</summary>
+    /// <summary>Turns the transform so its forward points at the target, its up leaning towards worldUp (+Y when null); no turn when the target is at its position.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {
         var dir = target - Position;
@@ -159,15 +172,21 @@ public sealed class Transform : Component
         Rotation = LookRotation(dir, worldUp ?? Vector3.UnitY);
     }
 
+    /// <summary>Turns the transform so its forward points at the target's position, up towards +Y.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
+    /// <summary>Moves the world position by an offset in world space, metres.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
-    /// <summary>Rotates about the world axis by the given degrees.</summary>
+    /// <summary>Turns in place about a world axis (any length but zero) by the given degrees; the position stays.</summary>
     public void RotateAround(Vector3 axis, float degrees) =>
         Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f) * Rotation;
 
-    /// <summary>Sets the parent. With worldPositionStays the world pose is kept, else the local one.</summary>
+    /// <summary>
+    /// Makes this the parent's last child (null: a root of its scene; a parent in another scene moves it there). With
+    /// worldPositionStays the world pose is kept, else the local one. Becoming active or inactive through the new parent
+    /// calls OnEnable or OnDisable at once. Throws when the parent is this transform or below it.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
@@ -228,9 +247,10 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The child at a sibling index; throws <see cref="ArgumentOutOfRangeException"/> outside 0..ChildCount-1.</summary>
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Position among the parent's children (or among the scene's roots).</summary>
+    /// <summary>Position among the parent's children (or among the scene's roots); set values are clamped into range.</summary>
     public int SiblingIndex
     {
         get => Parent is null ? GameObject.Scene.RootIndex(GameObject) : Parent._children.IndexOf(this);
@@ -247,11 +267,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Moves this first among its siblings (drawn first, under the others, in a UI).</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
+    /// <summary>Moves this last among its siblings (drawn last, on top, in a UI).</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
-    /// <summary>Finds a descendant by a path of child names ("panel/btn_ok"), inactive ones included.</summary>
+    /// <summary>
+    /// Finds a descendant by a path of child names ("panel/btn_ok"), inactive ones included; each step takes the first
+    /// child of that name (no search past a same-named sibling). Null when a step is missing; "" is this transform.
+    /// </summary>
     public Transform? Find(string path)
     {
         var current = this;
@@ -298,6 +323,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when this is <paramref name="other"/> or anywhere below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p is not null; p = p.Parent)
@@ -322,7 +348,7 @@ public sealed class Transform : Component
 
     internal void ClearParentForDestroy() => Parent = null;
 
-    /// <summary>A rotation whose forward is the direction and whose up leans towards up.</summary>
+    /// <summary>A rotation whose forward is the direction (not zero) and whose up leans towards up; a direction along up gets a fixed stable right.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         var f = Vector3.Normalize(forward);

@@ -32,7 +32,10 @@ public sealed class InputBindings
         _actions[action] = new Binding([.. chosen.Keys ?? keys], [.. chosen.Buttons ?? buttons]);
     }
 
-    /// <summary>An axis that reads +1 while the positive action is held and -1 while the negative one is.</summary>
+    /// <summary>
+    /// An axis that reads +1 while the positive action is held and -1 while the negative one is (0 with both);
+    /// <see cref="InputState.GetAxis"/> adds this to the device and virtual values. Redefining an axis replaces it.
+    /// </summary>
     public void DefineAxis(string axis, string negative, string positive) => _axes[axis] = (negative, positive);
 
     /// <summary>The player's own keys and buttons for an action (null leaves that side as it is), before or after it is defined.</summary>
@@ -54,6 +57,7 @@ public sealed class InputBindings
         }
     }
 
+    /// <summary>True once <see cref="Define"/> has named the action (a choice alone does not define it).</summary>
     public bool IsDefined(string action) => _actions.ContainsKey(action);
 
     /// <summary>The keys of an action, first the main one; empty for an unknown action.</summary>
@@ -62,18 +66,22 @@ public sealed class InputBindings
     /// <summary>The gamepad buttons of an action, first the main one; empty for an unknown action.</summary>
     public IReadOnlyList<PadButton> ButtonsOf(string action) => _actions.TryGetValue(action, out var b) ? b.Buttons : [];
 
+    /// <summary>The keys the game gave the action, whatever the player chose since; empty for an unknown action.</summary>
     public IReadOnlyList<Key> DefaultKeysOf(string action) => _defaults.TryGetValue(action, out var d) ? d.Keys : [];
 
+    /// <summary>The gamepad buttons the game gave the action; empty for an unknown action.</summary>
     public IReadOnlyList<PadButton> DefaultButtonsOf(string action) => _defaults.TryGetValue(action, out var d) ? d.Buttons : [];
 
     /// <summary>True when the key works the action.</summary>
     public bool Has(string action, Key key) => _actions.TryGetValue(action, out var b) && Array.IndexOf(b.Keys, key) >= 0;
 
+    /// <summary>True when the gamepad button works the action.</summary>
     public bool Has(string action, PadButton button) => _actions.TryGetValue(action, out var b) && Array.IndexOf(b.Buttons, button) >= 0;
 
-    /// <summary>The action a key works, if any.</summary>
+    /// <summary>The action a key works, or null; the first defined wins should a key work two.</summary>
     public string? ActionOf(Key key) => _order.Find(a => Has(a, key));
 
+    /// <summary>The action a gamepad button works, or null.</summary>
     public string? ActionOf(PadButton button) => _order.Find(a => Has(a, button));
 
     /// <summary>The axes and the actions they read.</summary>
@@ -97,8 +105,9 @@ public sealed class InputBindings
     internal bool TryGetAxis(string axis, out (string Negative, string Positive) pair) => _axes.TryGetValue(axis, out pair);
 
     /// <summary>
-    /// Puts a key in the action's slot (0 main, 1 second). A key that worked another action moves here, and
-    /// that action takes the key this slot had, so no key works two actions and none is lost.
+    /// Puts a key in the action's slot (0 main, 1 second; a slot past the end is added). A key that worked another
+    /// action moves here, and that action takes the key this slot had, so no key works two actions and none is lost.
+    /// <see cref="Key.None"/> empties the slot. Throws <see cref="ArgumentException"/> for an action not defined.
     /// </summary>
     public void SetKey(string action, int slot, Key key)
     {

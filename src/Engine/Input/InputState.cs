@@ -9,6 +9,8 @@ namespace RoosterRing.Engine.Input;
 /// controls write the virtual ones. An axis reads the sum of its device binding, its virtual value and the actions
 /// bound to it, clamped to -1..1. Gamepad buttons are the pads' together: a button is held while any pad holds it.
 /// Named actions (<see cref="Bindings"/>) are worked by their keys, their pad buttons and a virtual button of the same name.
+/// The runtime derives the frame's edges (Down, Up) at the start of <c>Runtime.Step</c>; what is written during a frame
+/// shows from the next one. Down and Up hold for exactly one frame.
 /// </summary>
 public sealed class InputState
 {
@@ -45,10 +47,13 @@ public sealed class InputState
     /// <summary>Window size in pixels, which the UI scales its reference resolution to.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
+    /// <summary>True in the frame the pointer's button went down (a click between frames gives Down and Up together).</summary>
     public bool PointerDown { get; private set; }
 
+    /// <summary>True while the pointer's button is held.</summary>
     public bool PointerHeld => _pointerHeld;
 
+    /// <summary>True in the frame the pointer's button came up.</summary>
     public bool PointerUp { get; private set; }
 
     /// <summary>Wheel notches this frame, positive up.</summary>
@@ -70,10 +75,13 @@ public sealed class InputState
     /// <summary>True in the frame after a connected gamepad went away.</summary>
     public bool PadLost { get; private set; }
 
+    /// <summary>True in the frame the key went down, including a key tapped down and up between frames.</summary>
     public bool GetKeyDown(Key key) => _pressed[(int)key];
 
+    /// <summary>True while the key is held (and in the frame of a tap); false for the rest of a swallowed frame.</summary>
     public bool GetKey(Key key) => !_swallowed && (_held[(int)key] || _pressed[(int)key]);
 
+    /// <summary>True in the frame the key came up; a tap between frames comes up on the frame after its press.</summary>
     public bool GetKeyUp(Key key) => _released[(int)key];
 
     /// <summary>True when any key went down this frame.</summary>
@@ -89,10 +97,13 @@ public sealed class InputState
         }
     }
 
+    /// <summary>True in the frame the gamepad button went down on some pad.</summary>
     public bool GetPadButtonDown(PadButton button) => _padPressed[(int)button];
 
+    /// <summary>True while any pad holds the button; false for the rest of a swallowed frame.</summary>
     public bool GetPadButton(PadButton button) => !_swallowed && (_padHeld[(int)button] || _padPressed[(int)button]);
 
+    /// <summary>True in the frame the last pad holding the button let it go.</summary>
     public bool GetPadButtonUp(PadButton button) => _padReleased[(int)button];
 
     /// <summary>True when any gamepad button went down this frame.</summary>
@@ -209,10 +220,13 @@ public sealed class InputState
         return Math.Clamp(device + virt, -1f, 1f);
     }
 
+    /// <summary>True while the named virtual button is held (or in the frame of a tap); false for an unknown name.</summary>
     public bool GetButton(string name) => !_swallowed && _buttons.TryGetValue(name, out var b) && (b.Held || b.Pressed);
 
+    /// <summary>True in the frame the named virtual button went down.</summary>
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Pressed;
 
+    /// <summary>True in the frame the named virtual button came up.</summary>
     public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && b.Released;
 
     // ---- On-screen controls ----
@@ -220,14 +234,19 @@ public sealed class InputState
     /// <summary>An on-screen control takes a named axis; it reads 0 until written.</summary>
     public void RegisterVirtualAxis(string name) => _virtualAxes.TryAdd(name, 0f);
 
+    /// <summary>True while an on-screen control holds the named axis.</summary>
     public bool IsVirtualAxisRegistered(string name) => _virtualAxes.ContainsKey(name);
 
+    /// <summary>Writes the on-screen part of an axis, clamped to -1..1; it is read at once and stays until written again.</summary>
     public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>Drops the on-screen part of an axis (a control going away), so a value it left no longer counts.</summary>
     public void UnregisterVirtualAxis(string name) => _virtualAxes.Remove(name);
 
+    /// <summary>Makes a named virtual button, up; <see cref="SetVirtualButton"/> makes one as well when needed.</summary>
     public void RegisterVirtualButton(string name) => _buttons.TryAdd(name, new ButtonState());
 
+    /// <summary>Forgets a named virtual button, held or not, with no Up edge.</summary>
     public void UnregisterVirtualButton(string name) => _buttons.Remove(name);
 
     /// <summary>Presses or releases a named button; the edge shows on the next frame.</summary>
@@ -274,6 +293,10 @@ public sealed class InputState
     /// <summary>The host reports a key that went down and up between two frames.</summary>
     public void TapKey(Key key) => _tapped[(int)key] = true;
 
+    /// <summary>
+    /// The host (or a game-side driver such as an autopilot) writes the device part of an axis, clamped to -1..1; it
+    /// is read at once and stays until written again.
+    /// </summary>
     public void SetDeviceAxis(string name, float value) => _deviceAxes[name] = Math.Clamp(value, -1f, 1f);
 
     /// <summary>The device value last written for an axis (0 when none was).</summary>
@@ -304,6 +327,7 @@ public sealed class InputState
         _padsNext = Math.Max(0, count);
     }
 
+    /// <summary>The host reports the pointer in window pixels and its button; a press and release between frames still counts.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
@@ -315,10 +339,13 @@ public sealed class InputState
         _pointerHeldNext = held;
     }
 
+    /// <summary>The host adds wheel notches (positive up); they add up until the next frame reads them as <see cref="Wheel"/>.</summary>
     public void AddWheel(float notches) => _wheelNext += notches;
 
+    /// <summary>The host adds typed characters; they add up until the next frame reads them as <see cref="TypedText"/>.</summary>
     public void Type(string text) => _typedNext.Append(text);
 
+    /// <summary>The host hands in clipboard text for the next frame's <see cref="Pasted"/>; a second paste before it replaces the first.</summary>
     public void Paste(string text) => _pastedNext = text;
 
     /// <summary>Derives this frame's edges from what the host reported.</summary>

@@ -22,7 +22,7 @@ public sealed class CommandLine
           --headless                      no window: run the same loop with no drawing
             --frames N | --seconds S      how long a headless run lasts (default 10 s)
           --simulate N [--json]           headless: play N whole matches with autopilot, print results
-            --jobs J                      in J worker processes side by side (same lines for any J)
+            --jobs J                      on J threads side by side (same lines for any J)
           --career N [--json] [--hours H]   headless: play N whole careers from fresh profiles through the menu
                                           (training, eggs, online challenges, bets, derbies) with autopilot, each
                                           checked; H game hours each at most (default 12), --jobs J as above
@@ -78,7 +78,7 @@ public sealed class CommandLine
     /// <summary>Game hours a simulated career lasts at most.</summary>
     public float? Hours { get; private set; }
 
-    /// <summary>Worker processes for --simulate and --career.</summary>
+    /// <summary>Threads for --simulate and --career.</summary>
     public int Jobs { get; private set; } = 1;
 
     public bool Json { get; private set; }

@@ -30,8 +30,6 @@ internal static class HelpText
         sb.AppendLine("                           $XDG_CONFIG_HOME/user-dirs.dirs, else ~/Pictures");
         sb.AppendLine("  DISPLAY, WAYLAND_DISPLAY the screen to open the window on");
         sb.AppendLine($"  {RaylibAudioOutput.SwitchVariable}=off   play without sound");
-        sb.AppendLine($"  {MatchSimulator.WorkerVariable}   set by --simulate --jobs for its own workers");
-        sb.AppendLine($"  {CareerSimulator.WorkerVariable}     set by --career --jobs for its own workers");
         sb.AppendLine();
         sb.AppendLine("Exit codes:");
         sb.AppendLine("  0  done: the window was closed or the game quit, the screenshot was saved, the run finished");

@@ -50,11 +50,8 @@ if (options.Career is int careers)
         Seed = options.Seed ?? 1,
         GameHours = options.Hours ?? 12.0,
         Jobs = options.Jobs,
-        WorkerCommand = WorkerCommand(args),
     };
-    return Environment.GetEnvironmentVariable(CareerSimulator.WorkerVariable) == "1"
-        ? CareerSimulator.Serve(career, Console.In, Console.Out)
-        : CareerSimulator.Run(career, Console.Out);
+    return CareerSimulator.Run(career, Console.Out);
 }
 
 if (options.Simulate is int matches)
@@ -81,12 +78,9 @@ if (options.Simulate is int matches)
         Seed = options.Seed ?? 1,
         Effects = options.Effects,
         Jobs = options.Jobs,
-        WorkerCommand = WorkerCommand(args),
         Prefs = career,
     };
-    return Environment.GetEnvironmentVariable(MatchSimulator.WorkerVariable) == "1"
-        ? MatchSimulator.Serve(simulate, Console.In, Console.Out)
-        : MatchSimulator.Run(simulate, Console.Out, Console.Error);
+    return MatchSimulator.Run(simulate, Console.Out, Console.Error);
 }
 
 if (options.Headless)
@@ -133,10 +127,3 @@ if (options.Headless)
 // The sounds take a moment to synthesize; make them while the window opens.
 _ = Task.Run(() => RoosterRing.Game.content.Sounds.GameSounds.Shared);
 return DesktopRun.Play(options);
-
-// This same program with the same arguments: run with `dotnet rooster-ring.dll` the host needs the assembly's path.
-static string[] WorkerCommand(string[] args)
-{
-    var self = Environment.ProcessPath ?? "dotnet";
-    return Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, typeof(CommandLine).Assembly.Location, .. args] : [self, .. args];
-}

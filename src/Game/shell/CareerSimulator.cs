@@ -30,10 +30,8 @@ public sealed class CareerOptions
     /// <summary>The autopilot's skill in every fight.</summary>
     public RoosterType Skill { get; init; } = RoosterType.Pro;
 
+    /// <summary>Threads playing careers side by side (1: one after the other on the calling thread).</summary>
     public int Jobs { get; init; } = 1;
-
-    /// <summary>How to start a worker: this program and its arguments.</summary>
-    public IReadOnlyList<string>? WorkerCommand { get; init; }
 }
 
 /// <summary>One career as it ended.</summary>
@@ -84,13 +82,11 @@ public sealed record CareerSummary(int Careers, int Passed, int Fights, double G
 /// of three and four, and leaves its second derby after the first fight, until a game-time or coin limit. Each career keeps its own
 /// ledger of what every flow should have done to the coins and checks the profile against it after every
 /// step, with the ownership list (always ten entries, never losing a rooster) and the derby's end (placed or
-/// left, never half). Careers are seeded from the run's seed and their number alone, so workers can play them
+/// left, never half). Careers are seeded from the run's seed and their number alone, so threads can play them
 /// side by side with the same lines.
 /// </summary>
 public static class CareerSimulator
 {
-    public const string WorkerVariable = "ROOSTER_RING_CAREER_WORKER";
-
     static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public static int Run(CareerOptions options, TextWriter output)
@@ -104,17 +100,7 @@ public static class CareerSimulator
             output.Flush();
         }
 
-        if (options.Jobs <= 1 || options.WorkerCommand is null || options.Careers <= 1)
-        {
-            for (var c = 1; c <= options.Careers; c++)
-            {
-                Report(Play(options, c));
-            }
-        }
-        else
-        {
-            RunWorkers(options, Report);
-        }
+        SideBySide.Run(options.Careers, options.Jobs, c => Play(options, c + 1), Report);
 
         wall.Stop();
         var summary = Summarise(results, wall.Elapsed.TotalSeconds);
@@ -132,95 +118,6 @@ public static class CareerSimulator
             wall > 0 ? Math.Round(hours / wall, 4) : 0, finals.FirstOrDefault(), finals.Length > 0 ? finals[finals.Length / 2] : 0, finals.LastOrDefault(),
             results.Sum(r => r.DerbiesEntered), results.Sum(r => r.DerbiesLeft), placings,
             results.Where(r => !r.Passed).Select(r => $"career {r.Career}: {string.Join(", ", r.Faults)}").ToArray());
-    }
-
-    /// <summary>A worker's loop: career numbers in, one JSON line each out. Ends when the input closes.</summary>
-    public static int Serve(CareerOptions options, TextReader input, TextWriter output)
-    {
-        while (input.ReadLine() is { } line)
-        {
-            output.WriteLine(JsonSerializer.Serialize(Play(options, int.Parse(line, CultureInfo.InvariantCulture)), JsonOptions));
-            output.Flush();
-        }
-
-        return 0;
-    }
-
-    static void RunWorkers(CareerOptions options, Action<CareerResult> report)
-    {
-        var done = new CareerResult?[options.Careers + 1];
-        var next = 0;
-        var gate = new object();
-        string? failure = null;
-
-        void Work()
-        {
-            var command = options.WorkerCommand!;
-            var psi = new ProcessStartInfo(command[0]) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in command.Skip(1))
-            {
-                psi.ArgumentList.Add(a);
-            }
-
-            psi.Environment[WorkerVariable] = "1";
-            using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {command[0]}");
-            try
-            {
-                while (Interlocked.Increment(ref next) is var c && c <= options.Careers)
-                {
-                    p.StandardInput.WriteLine(c.ToString(CultureInfo.InvariantCulture));
-                    p.StandardInput.Flush();
-                    var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a career worker ended in the middle of career {c}");
-                    lock (gate)
-                    {
-                        done[c] = JsonSerializer.Deserialize<CareerResult>(line, JsonOptions);
-                        Monitor.PulseAll(gate);
-                    }
-                }
-            }
-            catch (Exception ex) when (ex is InvalidOperationException or IOException or JsonException)
-            {
-                lock (gate)
-                {
-                    failure ??= ex.Message;
-                    Monitor.PulseAll(gate);
-                }
-            }
-            finally
-            {
-                p.StandardInput.Close();
-                p.WaitForExit();
-            }
-        }
-
-        var workers = Enumerable.Range(0, Math.Min(options.Jobs, options.Careers)).Select(_ => new Thread(Work) { IsBackground = true }).ToList();
-        workers.ForEach(w => w.Start());
-        for (var c = 1; c <= options.Careers; c++)
-        {
-            CareerResult r;
-            lock (gate)
-            {
-                while (done[c] is null && failure is null)
-                {
-                    Monitor.Wait(gate);
-                }
-
-                if (done[c] is null)
-                {
-                    break;
-                }
-
-                r = done[c]!;
-            }
-
-            report(r);
-        }
-
-        workers.ForEach(w => w.Join());
-        if (failure is not null)
-        {
-            Console.Error.WriteLine($"rooster-ring: {failure}");
-        }
     }
 
     /// <summary>Plays career <paramref name="number"/> from a fresh profile.</summary>

@@ -38,11 +38,8 @@ public sealed class SimulateOptions
     /// <summary>The profile to play on; a fresh one in memory for each stretch of matches when none is given.</summary>
     public IPreferenceStore? Prefs { get; init; }
 
-    /// <summary>Worker processes playing stretches of matches side by side (1: all in this process).</summary>
+    /// <summary>Threads playing stretches of matches side by side (1: one after the other on the calling thread).</summary>
     public int Jobs { get; init; } = 1;
-
-    /// <summary>How to start a worker: this program and its arguments (see <see cref="MatchSimulator.Serve"/>).</summary>
-    public IReadOnlyList<string>? WorkerCommand { get; init; }
 
     /// <summary>Skip the work nobody sees headless (unwatched animation and the like); results are the same either way.</summary>
     public bool HeadlessShortcuts { get; init; } = true;
@@ -55,10 +52,10 @@ public sealed class SimulateOptions
 /// skipped with the reason. Every match played is checked against the rules of the records and payouts; a line
 /// per match and a summary.
 /// Matches run in stretches of <see cref="MatchesPerProfile"/> on a fresh profile each, seeded from the run's
-/// seed and the stretch's number alone, so stretches can play in worker processes side by side and the lines
+/// seed and the stretch's number alone, so stretches can play on threads side by side and the lines
 /// are the same whatever the number of jobs, and on every run: the real time a run took goes to its own writer.
 /// </summary>
-public static partial class MatchSimulator
+public static class MatchSimulator
 {
     /// <summary>How many matches share one fresh profile (the coins, records and training carry over within it).</summary>
     public const int MatchesPerProfile = 10;
@@ -73,27 +70,24 @@ public static partial class MatchSimulator
         var wall = Stopwatch.StartNew();
         var results = new List<MatchResult>();
         var errors = 0;
-        if (options.Prefs is not null || options.Jobs <= 1 || options.WorkerCommand is null || Stretches(options) <= 1)
+
+        // A profile of the player's own is one career: every match on it, in one stretch.
+        var stretches = options.Prefs is not null ? 1 : Stretches(options);
+        SideBySide.Run(stretches, options.Prefs is not null ? 1 : options.Jobs, (s, between) =>
         {
-            // A profile of the player's own is one career: every match on it, in this process.
-            var stretches = options.Prefs is not null ? 1 : Stretches(options);
-            for (var s = 0; s < stretches; s++)
-            {
-                errors += PlayStretch(options, s, r =>
-                {
-                    results.Add(r);
-                    output.WriteLine(options.Json ? JsonSerializer.Serialize(r, JsonOptions) : r.ToString());
-                });
-            }
-        }
-        else
+            var played = new List<MatchResult>();
+            var logged = PlayStretch(options, s, played.Add, between);
+            return (played, logged);
+        }, stretch =>
         {
-            errors = RunWorkers(options, r =>
+            foreach (var r in stretch.played)
             {
                 results.Add(r);
                 output.WriteLine(options.Json ? JsonSerializer.Serialize(r, JsonOptions) : r.ToString());
-            });
-        }
+            }
+
+            errors += stretch.logged;
+        });
 
         wall.Stop();
         var summary = Summary.Of(results);
@@ -111,8 +105,11 @@ public static partial class MatchSimulator
     /// <summary>The seed of a stretch: the run's own for the first, so a short run plays as it always did.</summary>
     static int StretchSeed(int seed, int stretch) => unchecked(seed + (stretch * 1_000_003));
 
-    /// <summary>Plays one stretch of matches on a fresh session and profile; returns the errors logged.</summary>
-    static int PlayStretch(SimulateOptions options, int stretch, Action<MatchResult> report)
+    /// <summary>
+    /// Plays one stretch of matches on a fresh session and profile, calling <paramref name="between"/> before every
+    /// match after the first with the matches left; returns the errors logged.
+    /// </summary>
+    static int PlayStretch(SimulateOptions options, int stretch, Action<MatchResult> report, Action<int> between)
     {
         var first = (stretch * MatchesPerProfile) + 1;
         var last = options.Prefs is not null ? options.Matches : Math.Min(options.Matches, first + MatchesPerProfile - 1);
@@ -135,6 +132,11 @@ public static partial class MatchSimulator
 
         for (var m = first; m <= last; m++)
         {
+            if (m > first)
+            {
+                between(last - m + 1);
+            }
+
             var menu = host.Runtime.FindObjectOfType<MainMenuHandler>()!;
             if (plan.Choose(menu, prefs, ownProfile) is { } reason)
             {

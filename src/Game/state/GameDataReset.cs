@@ -5,9 +5,10 @@ using System.Runtime.CompilerServices;
 namespace RoosterRing.Game.state;
 
 /// <summary>
-/// Puts <see cref="GameData"/> back to the values a new process starts with, for tests that share one
-/// process. The values are read once from GameData's own initialisers, before any game code runs, so
-/// they are written in one place only.
+/// Puts <see cref="GameData"/> back to the values a new process starts with, on the calling thread (its session
+/// fields are per thread): for tests that share one process and for each thread a simulator plays on. The
+/// values are read once from GameData's own initialisers, before any game code runs, so they are written in
+/// one place only.
 /// </summary>
 internal static class GameDataReset
 {
@@ -20,9 +21,14 @@ internal static class GameDataReset
         {
             if (field.IsInitOnly)
             {
-                // The catalog arrays are read-only fields: refill them in place.
+                // The catalog arrays are read-only fields shared by every thread: refill them in place, and only
+                // when something changed them, so threads starting their sessions never write what others read.
                 var array = (Array)value!;
-                Array.Copy(array, (Array)field.GetValue(null)!, array.Length);
+                var shared = (Array)field.GetValue(null)!;
+                if (!System.Collections.StructuralComparisons.StructuralEqualityComparer.Equals(array, shared))
+                {
+                    Array.Copy(array, shared, array.Length);
+                }
             }
             else
             {

@@ -6,8 +6,13 @@ namespace RoosterRing.Engine.Animation;
 /// <summary>What a track of a clip drives on its part.</summary>
 public enum TrackProperty
 {
+    /// <summary>The part's local position, in metres in its parent's space.</summary>
     Position,
+
+    /// <summary>The part's local rotation.</summary>
     Rotation,
+
+    /// <summary>The part's local scale.</summary>
     Scale,
 
     /// <summary>A float property of a component on the part, such as "CanvasGroup.Alpha".</summary>
@@ -30,6 +35,7 @@ public sealed class AnimationTrack
     /// <summary>Child names from the animated object ("body/neck/head"); "" is the object itself; "*" matches any child.</summary>
     public string Path { get; }
 
+    /// <summary>What the track drives on its part.</summary>
     public TrackProperty Property { get; }
 
     /// <summary>Keys are taken from the part's rest pose (offset added, rotation and scale multiplied) rather than replacing it.</summary>
@@ -57,6 +63,7 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> _tracks = [];
     private readonly List<AnimationEvent> _events = [];
 
+    /// <summary>An empty clip of a length in seconds at speed 1 (0 or more; throws when negative); add tracks and events with the builder calls.</summary>
     public AnimationClip(string name, float length, bool loop = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
@@ -65,6 +72,7 @@ public sealed class AnimationClip
         IsLooping = loop;
     }
 
+    /// <summary>The clip's name, used in messages only (states are found by their own names).</summary>
     public string Name { get; }
 
     /// <summary>Length in seconds at speed 1.</summary>
@@ -73,12 +81,13 @@ public sealed class AnimationClip
     /// <summary>Whether the clip repeats; a looping state's normalised time keeps growing past 1.</summary>
     public bool IsLooping { get; }
 
+    /// <summary>The tracks in the order they were added; at most one per part path, property and member.</summary>
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     /// <summary>Events sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
-    /// <summary>Constant root velocity in the object's own axes (units per second), handed over as root motion.</summary>
+    /// <summary>Constant root velocity in the object's own axes (metres per second), handed over as root motion.</summary>
     public Vector3 RootVelocity { get; private set; }
 
     /// <summary>Constant turn about the object's up axis in degrees per second, handed over as root motion.</summary>
@@ -128,15 +137,23 @@ public sealed class AnimationClip
         return AddTrack(new AnimationTrack(path.Trim('/'), TrackProperty.Float, times, new VectorCurve(times, values, Length, IsLooping), false, member));
     }
 
-    /// <summary>An event that calls a public operation with no argument (or its parameter's default) by name.</summary>
+    /// <summary>
+    /// An event at a time in seconds (0 to <see cref="Length"/>, else it throws) that calls a public void operation of
+    /// the object's behaviours by name. On each behaviour the overload taking the event's argument wins, then one taking
+    /// none, then one taking an int, float or string, which gets 0 or "" unless the argument fits (an int fits a float).
+    /// Each event fires once per pass that playback crosses it, the first pass's time 0 included.
+    /// </summary>
     public AnimationClip Event(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
 
+    /// <summary>An event passing an int, chosen among overloads as <see cref="Event(float, string)"/> says.</summary>
     public AnimationClip Event(float time, string functionName, int argument) =>
         AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.Int, IntArgument: argument, FloatArgument: argument));
 
+    /// <summary>An event passing a float; an operation that takes only an int gets 0, not the number rounded.</summary>
     public AnimationClip Event(float time, string functionName, float argument) =>
         AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.Float, FloatArgument: argument));
 
+    /// <summary>An event passing a text, chosen among overloads as <see cref="Event(float, string)"/> says.</summary>
     public AnimationClip Event(float time, string functionName, string argument) =>
         AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.String, StringArgument: argument));
 
@@ -164,6 +181,7 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>"name (0.6s, loop)", for messages.</summary>
     public override string ToString() => $"{Name} ({Length:0.###}s{(IsLooping ? ", loop" : string.Empty)})";
 
     private static (float Time, Vector3 Value)[] Uniform((float Time, float Value)[] keys)

@@ -13,14 +13,17 @@ public sealed partial class Animator
     private float _fadeDuration;
     private float[][] _blendWeights = [];
 
-    /// <summary>True while a cross-fade to the next state runs.</summary>
+    /// <summary>True while a cross-fade to the next state runs. Layer must be 0 (the only one); others throw, here and below.</summary>
     public bool IsInTransition(int layer)
     {
         CheckLayer(layer);
         return _next.State >= 0;
     }
 
-    /// <summary>The state layer 0 plays (during a cross-fade: the state it fades from).</summary>
+    /// <summary>
+    /// The state layer 0 plays (during a cross-fade: the state it fades from). Binds first if needed; before binding
+    /// is possible (no controller, or a bind that failed) a default value with a null name.
+    /// </summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer)
     {
         CheckLayer(layer);
@@ -58,7 +61,10 @@ public sealed partial class Animator
         ResetPlayback();
     }
 
-    /// <summary>Switches to the named state at once, at a normalised time.</summary>
+    /// <summary>
+    /// Switches to the named state at once, at a normalised time (0 its start, 1 its end), dropping any cross-fade.
+    /// The pose follows at the next animation step. Throws when the controller has no state of that name.
+    /// </summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
         EnsureBound();
@@ -66,7 +72,10 @@ public sealed partial class Animator
         _next = PlaySlot.None;
     }
 
-    /// <summary>Cross-fades from what plays to the named state over the given seconds.</summary>
+    /// <summary>
+    /// Cross-fades from what plays to the named state over the given seconds of animator time (0 or less: <see cref="Play"/>).
+    /// A cross-fade under way is cut short: its destination becomes the state faded from.
+    /// </summary>
     public void CrossFade(string stateName, float seconds, float normalizedTime = 0f)
     {
         EnsureBound();

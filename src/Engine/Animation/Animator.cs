@@ -8,7 +8,8 @@ namespace RoosterRing.Engine.Animation;
 /// parts, events that call the object's behaviours by name, and root motion. The controller is bound
 /// (part paths and event names resolved) once, at <see cref="Bind"/> or at the first animation update;
 /// an event no behaviour can take, or a path that leads nowhere, is an error then.
-/// Events reach every behaviour of the object that has the operation, enabled or not (like a message).
+/// Events reach every behaviour of the object that has the operation, enabled or not (like a message); receivers
+/// and root-motion handlers are the behaviours on the object when it binds, so add them before the first update.
 /// Deactivating the object resets the animator: when it comes back it starts over in the entry state
 /// with the parameters at their defaults. Cross-fades are not interrupted: a transition that becomes
 /// possible during one is taken when the fade ends (its trigger stays set). Negative speeds play as 0.
@@ -36,19 +37,19 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    /// <summary>Playback speed of the whole machine (1 = as authored, 0 = frozen).</summary>
+    /// <summary>Playback speed of the whole machine (1 = as authored, 0 = frozen; negative plays as 0), times each state's own speed.</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>Whether root motion moves the object (ignored when a behaviour takes it, see <see cref="IAnimatorMoveHandler"/>).</summary>
     public bool ApplyRootMotion { get; set; }
 
-    /// <summary>Play on real time (menus while the game is paused) instead of game time.</summary>
+    /// <summary>Play on real time (menus while the game is paused) instead of game time; either way nothing moves in a frame of 0 seconds.</summary>
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>Whether the pose is written when nothing draws it (states, events and root motion always run).</summary>
     public AnimatorCullingMode CullingMode { get; set; }
 
-    /// <summary>Root motion of the last update in world space.</summary>
+    /// <summary>Root motion of the last update in world space, metres; read it in <see cref="IAnimatorMoveHandler.OnAnimatorMove"/>.</summary>
     public Vector3 DeltaPosition { get; private set; }
 
     /// <summary>Root turn of the last update in world space (new rotation = DeltaRotation × old rotation).</summary>
@@ -57,8 +58,14 @@ public sealed partial class Animator : Behaviour
     /// <summary>True once the controller is bound to this object.</summary>
     public bool IsBound => _binding is not null;
 
+    /// <summary>True when the controller has a parameter of that name (false with no controller); never logs.</summary>
     public bool HasParameter(string name) => _controller?.HasParameter(name) == true;
 
+    /// <summary>
+    /// Sets a float parameter at once (stopping any damped approach). A name the controller lacks, or of another type,
+    /// is a content fault: it throws under <see cref="Runtime.FailOnException"/>, else logs once per name and does
+    /// nothing. The same holds for every Get and Set below. Read by the next animation step.
+    /// </summary>
     public void SetFloat(string name, float value)
     {
         var i = Find(name, AnimatorParameterType.Float);
@@ -69,7 +76,11 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    /// <summary>Moves a float towards the value with a critically damped spring that takes about dampTime to settle.</summary>
+    /// <summary>
+    /// Moves a float towards the value with a critically damped spring that takes about <paramref name="dampTime"/>
+    /// seconds to settle, never overshooting; call it every frame with that frame's <paramref name="deltaTime"/>.
+    /// A dampTime of 0 or less sets the value at once; a deltaTime of 0 or less changes nothing.
+    /// </summary>
     public void SetFloat(string name, float value, float dampTime, float deltaTime)
     {
         var i = Find(name, AnimatorParameterType.Float);
@@ -107,12 +118,14 @@ public sealed partial class Animator : Behaviour
         _floats[i] = next;
     }
 
+    /// <summary>A float parameter's value; 0 for an unknown name.</summary>
     public float GetFloat(string name)
     {
         var i = Find(name, AnimatorParameterType.Float);
         return i >= 0 ? _floats[i] : 0f;
     }
 
+    /// <summary>Sets an int parameter.</summary>
     public void SetInteger(string name, int value)
     {
         var i = Find(name, AnimatorParameterType.Int);
@@ -122,12 +135,14 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>An int parameter's value; 0 for an unknown name.</summary>
     public int GetInteger(string name)
     {
         var i = Find(name, AnimatorParameterType.Int);
         return i >= 0 ? _ints[i] : 0;
     }
 
+    /// <summary>Sets a bool parameter (not a trigger: use <see cref="SetTrigger"/>).</summary>
     public void SetBool(string name, bool value)
     {
         var i = Find(name, AnimatorParameterType.Bool);
@@ -137,6 +152,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>A bool parameter's value; false for an unknown name.</summary>
     public bool GetBool(string name)
     {
         var i = Find(name, AnimatorParameterType.Bool);
@@ -153,6 +169,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name)
     {
         var i = Find(name, AnimatorParameterType.Trigger);
@@ -169,6 +186,7 @@ public sealed partial class Animator : Behaviour
         return i >= 0 && _bools[i];
     }
 
+    /// <summary>Coming back after being switched off starts over: entry state, parameters at their defaults.</summary>
     protected internal override void OnEnable()
     {
         if (_resetOnEnable)
@@ -179,6 +197,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>Marks a bound animator to start over when it is enabled again.</summary>
     protected internal override void OnDisable() => _resetOnEnable = _binding is not null;
 
     internal override void ResetForCopy()

@@ -3,8 +3,13 @@ namespace RoosterRing.Engine.Animation;
 /// <summary>The kind of a controller parameter.</summary>
 public enum AnimatorParameterType
 {
+    /// <summary>A number, for blend spaces, state speed multipliers and Greater/Less/Equal conditions.</summary>
     Float,
+
+    /// <summary>A whole number, for Greater/Less/Equal conditions.</summary>
     Int,
+
+    /// <summary>A flag that stays as set, for If/IfNot conditions.</summary>
     Bool,
 
     /// <summary>A bool that a transition clears when it fires.</summary>
@@ -42,15 +47,22 @@ public sealed class AnimatorController
     private readonly List<AnimatorTransition> _anyState = [];
     private AnimatorState? _entry;
 
+    /// <summary>An empty controller; add parameters, then states and transitions.</summary>
     public AnimatorController(string name) => Name = name;
 
+    /// <summary>The controller's name, used in messages.</summary>
     public string Name { get; }
 
+    /// <summary>The parameters in the order they were added.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    /// <summary>The states in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
 
-    /// <summary>Transitions checked from whatever state plays, before the state's own ones.</summary>
+    /// <summary>
+    /// Transitions checked from whatever state plays, before the state's own ones; of all of them the first (in the
+    /// order added) whose conditions and exit time hold fires. Checked at each animation step when no cross-fade runs.
+    /// </summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
     /// <summary>The state an animator starts in; the first state added unless set.</summary>
@@ -71,18 +83,22 @@ public sealed class AnimatorController
     /// <summary>True once an animator has bound the controller; its shape is then fixed.</summary>
     public bool IsInUse { get; internal set; }
 
+    /// <summary>Adds a float parameter with its starting value. Names are unique per controller (a second one throws), as are state names.</summary>
     public AnimatorController AddFloat(string name, float defaultValue = 0f) => Add(new AnimatorParameter(name, AnimatorParameterType.Float, DefaultFloat: defaultValue));
 
+    /// <summary>Adds an int parameter with its starting value.</summary>
     public AnimatorController AddInt(string name, int defaultValue = 0) => Add(new AnimatorParameter(name, AnimatorParameterType.Int, DefaultInt: defaultValue));
 
+    /// <summary>Adds a bool parameter with its starting value.</summary>
     public AnimatorController AddBool(string name, bool defaultValue = false) => Add(new AnimatorParameter(name, AnimatorParameterType.Bool, DefaultBool: defaultValue));
 
+    /// <summary>Adds a trigger, unset at the start.</summary>
     public AnimatorController AddTrigger(string name) => Add(new AnimatorParameter(name, AnimatorParameterType.Trigger));
 
     /// <summary>Adds a state that plays a clip.</summary>
     public AnimatorState AddState(string name, AnimationClip clip) => AddState(new AnimatorState(this, name, clip, null));
 
-    /// <summary>Adds a state that blends clips over parameters.</summary>
+    /// <summary>Adds a state that blends clips over float parameters, which must exist already; a blend space serves one state only.</summary>
     public AnimatorState AddState(string name, BlendSpace blend)
     {
         blend.Resolve(this, name);
@@ -98,6 +114,7 @@ public sealed class AnimatorController
         return t;
     }
 
+    /// <summary>The state of that name, or null.</summary>
     public AnimatorState? FindState(string name)
     {
         foreach (var s in _states)
@@ -111,8 +128,10 @@ public sealed class AnimatorController
         return null;
     }
 
+    /// <summary>True when a parameter of that name exists, of any type.</summary>
     public bool HasParameter(string name) => _parameterIndex.ContainsKey(name);
 
+    /// <summary>"Name (n states, m parameters)", for messages.</summary>
     public override string ToString() => $"{Name} ({_states.Count} states, {_parameters.Count} parameters)";
 
     internal int IndexOf(string parameter) => _parameterIndex.TryGetValue(parameter, out var i) ? i : -1;

@@ -19,8 +19,10 @@ public sealed class AnimatorState
         Blend = blend;
     }
 
+    /// <summary>The controller the state belongs to; transitions join states of one controller only.</summary>
     public AnimatorController Controller { get; }
 
+    /// <summary>The name <see cref="Animator.Play"/> and <see cref="AnimatorStateInfo.IsName"/> use; unique in its controller.</summary>
     public string Name { get; }
 
     /// <summary>The clip the state plays, or null for a blend space.</summary>
@@ -29,7 +31,7 @@ public sealed class AnimatorState
     /// <summary>The blend space the state plays, or null for a clip.</summary>
     public BlendSpace? Blend { get; }
 
-    /// <summary>Playback speed of the state (1 = as authored).</summary>
+    /// <summary>Playback speed of the state (1 = as authored; 0 or less holds it still).</summary>
     public float Speed { get; private set; } = 1f;
 
     /// <summary>A float parameter that multiplies the speed, or null.</summary>
@@ -40,6 +42,7 @@ public sealed class AnimatorState
     /// <summary>Whether the state repeats (its clip loops, or for a blend space, its first clip does).</summary>
     public bool IsLooping => Clip?.IsLooping ?? Blend!.IsLooping;
 
+    /// <summary>The transitions out of this state, checked after the any-state ones, in the order added.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     internal int Index { get; set; }
@@ -65,5 +68,6 @@ public sealed class AnimatorState
         return t;
     }
 
+    /// <summary>"Name (clip)", for messages.</summary>
     public override string ToString() => $"{Name} ({Clip?.ToString() ?? "blend"})";
 }

@@ -8,9 +8,17 @@ public enum ConditionMode
 
     /// <summary>A bool is false.</summary>
     IfNot,
+
+    /// <summary>A float or int is above the threshold.</summary>
     Greater,
+
+    /// <summary>A float or int is below the threshold.</summary>
     Less,
+
+    /// <summary>A float or int is within 0.0001 of the threshold.</summary>
     Equal,
+
+    /// <summary>A float or int is 0.0001 or more from the threshold.</summary>
     NotEqual,
 }
 
@@ -41,14 +49,19 @@ public sealed class AnimatorTransition
         Destination = destination;
     }
 
+    /// <summary>The controller the transition belongs to.</summary>
     public AnimatorController Controller { get; }
 
     /// <summary>The source state, or null for a transition from any state.</summary>
     public AnimatorState? Source { get; }
 
+    /// <summary>The state the transition goes to.</summary>
     public AnimatorState Destination { get; }
 
-    /// <summary>Normalised time of the source state from which the transition may fire, or null for any time.</summary>
+    /// <summary>
+    /// Normalised time of the source state from which the transition may fire, or null for any time. In a looping
+    /// state a value below 1 is offered once per pass, as playback crosses it.
+    /// </summary>
     public float? ExitTime { get; private set; }
 
     /// <summary>Cross-fade length in seconds (0 switches at once).</summary>
@@ -60,6 +73,7 @@ public sealed class AnimatorTransition
     /// <summary>For a transition from any state: whether it may restart the state that already plays.</summary>
     public bool CanTransitionToSelf { get; private set; }
 
+    /// <summary>The conditions, all of which must hold, in the order added.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
     /// <summary>Needs a bool to be true or a trigger to be set.</summary>
@@ -69,16 +83,19 @@ public sealed class AnimatorTransition
     /// <summary>Needs a bool to be false.</summary>
     public AnimatorTransition IfNot(string parameter) => Add(parameter, ConditionMode.IfNot, 0f, AnimatorParameterType.Bool);
 
+    /// <summary>Needs a float or int to be above the threshold.</summary>
     public AnimatorTransition IfGreater(string parameter, float threshold) =>
         Add(parameter, ConditionMode.Greater, threshold, AnimatorParameterType.Float, AnimatorParameterType.Int);
 
+    /// <summary>Needs a float or int to be below the threshold.</summary>
     public AnimatorTransition IfLess(string parameter, float threshold) =>
         Add(parameter, ConditionMode.Less, threshold, AnimatorParameterType.Float, AnimatorParameterType.Int);
 
-    /// <summary>Needs an int, or a float holding a whole number, to equal the value.</summary>
+    /// <summary>Needs a float or int to equal the value, within 0.0001 (for a number chosen by the game, like an attack number).</summary>
     public AnimatorTransition IfEquals(string parameter, float value) =>
         Add(parameter, ConditionMode.Equal, value, AnimatorParameterType.Float, AnimatorParameterType.Int);
 
+    /// <summary>Needs a float or int to differ from the value by 0.0001 or more.</summary>
     public AnimatorTransition IfNotEquals(string parameter, float value) =>
         Add(parameter, ConditionMode.NotEqual, value, AnimatorParameterType.Float, AnimatorParameterType.Int);
 
@@ -91,7 +108,7 @@ public sealed class AnimatorTransition
         return this;
     }
 
-    /// <summary>Cross-fades over the given seconds.</summary>
+    /// <summary>Cross-fades over the given seconds of animator time (0, the default, switches at once); throws when negative.</summary>
     public AnimatorTransition Fade(float seconds)
     {
         Controller.EnsureEditable();
@@ -116,6 +133,7 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    /// <summary>"Source -> Destination" ("Any State" as the source of an any-state transition), for messages.</summary>
     public override string ToString() => $"{Source?.Name ?? "Any State"} -> {Destination.Name}";
 
     internal void Validate()

@@ -6,6 +6,7 @@ namespace RoosterRing.Engine.Animation;
 /// Clips placed at points of one or two float parameters; a state playing it blends the clips by how close
 /// the parameters are to each point. All clips keep the same normalised time, so gaits stay in step.
 /// Two parameters use gradient-band weights (any layout of points; a point at the centre is the idle pose).
+/// Only the events of the clip weighing most at the moment fire.
 /// </summary>
 public sealed class BlendSpace
 {
@@ -17,15 +18,19 @@ public sealed class BlendSpace
         YParameter = yParameter;
     }
 
+    /// <summary>The float parameter along the first axis.</summary>
     public string XParameter { get; }
 
     /// <summary>The second parameter, or null for a blend along one parameter.</summary>
     public string? YParameter { get; }
 
+    /// <summary>How many clips are placed.</summary>
     public int Count => _entries.Count;
 
+    /// <summary>The clip at an index: in threshold order along one parameter, in the order added over two.</summary>
     public AnimationClip ClipAt(int index) => _entries[index].Clip;
 
+    /// <summary>Where the clip at an index sits (Y is 0 along one parameter).</summary>
     public Vector2 PointAt(int index) => _entries[index].Point;
 
     /// <summary>Whether the blend repeats (taken from its first clip).</summary>

@@ -7,5 +7,6 @@ namespace RoosterRing.Engine.Animation;
 /// </summary>
 public interface IAnimatorMoveHandler
 {
+    /// <summary>Called once per animation step (none in a frame of 0 seconds) after the pose is written, while the handler is enabled; move the object here.</summary>
     void OnAnimatorMove();
 }

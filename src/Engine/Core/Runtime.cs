@@ -162,14 +162,14 @@ public sealed class Runtime : IDisposable
         {
             _fixedAccumulator -= fixedDt;
             Time.BeginFixedStep();
-            Walk(static b => b.FixedUpdate(), "FixedUpdate", requireStarted: true, Behaviour.Hooks.FixedUpdate);
+            Walk(static b => b.FixedUpdate(), "FixedUpdate", Behaviour.Hooks.FixedUpdate);
             Physics.Step(fixedDt);
             Time.EndFixedStep();
         }
 
         // 4. First frames, then updates.
-        Walk(static b => b.Start(), "Start", requireStarted: false, 0);
-        Walk(static b => b.Update(), "Update", requireStarted: true, Behaviour.Hooks.Update);
+        StartWalk();
+        Walk(static b => b.Update(), "Update", Behaviour.Hooks.Update);
 
         // 5. Routines.
         Routines.ResumeAll();
@@ -178,7 +178,7 @@ public sealed class Runtime : IDisposable
         Animation.Update(Time.DeltaTime);
 
         // 7. Late updates.
-        Walk(static b => b.LateUpdate(), "LateUpdate", requireStarted: true, Behaviour.Hooks.LateUpdate);
+        Walk(static b => b.LateUpdate(), "LateUpdate", Behaviour.Hooks.LateUpdate);
 
         // 8. Destruction, then a pending scene load.
         Audio.Update();
@@ -368,7 +368,7 @@ public sealed class Runtime : IDisposable
             }
 
             Routines.StopAll(b);
-            b.GameObject.Scene.Unregister(b);
+            _ = b.GameObject.Scene.Unregister(b);
         }
 
         if (c.Awoken || c is not Behaviour)
@@ -416,39 +416,30 @@ public sealed class Runtime : IDisposable
         _toDestroy.Clear();
     }
 
-    private void Walk(Action<Behaviour> call, string what, bool requireStarted, Behaviour.Hooks hook)
+    /// <summary>
+    /// Calls a per-frame method on every started, active and enabled behaviour, the survivors' first. With shortcuts
+    /// only the behaviours whose class has the method are visited.
+    /// </summary>
+    private void Walk(Action<Behaviour> call, string what, Behaviour.Hooks hook)
     {
         _walk.Clear();
-        _walk.AddRange(Scenes.Survivors.Behaviours);
-        _walk.AddRange(Scene.Behaviours);
-        var skipEmpty = hook != 0 && TakesShortcuts;
+        if (TakesShortcuts)
+        {
+            _walk.AddRange(Scenes.Survivors.WithHook(hook));
+            _walk.AddRange(Scene.WithHook(hook));
+        }
+        else
+        {
+            _walk.AddRange(Scenes.Survivors.Behaviours);
+            _walk.AddRange(Scene.Behaviours);
+        }
+
         foreach (var b in _walk)
         {
-            if (skipEmpty && (b.Overrides & hook) == 0)
+            // EnabledCalled first: it is false for every behaviour that is not active and enabled, and cheap to read.
+            if (!b.EnabledCalled || !b.Started || b.IsDestroyed || !b.IsActiveAndEnabled)
             {
                 continue;
-            }
-
-            if (b.IsDestroyed || !b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (requireStarted)
-            {
-                if (!b.Started)
-                {
-                    continue;
-                }
-            }
-            else
-            {
-                if (b.Started)
-                {
-                    continue;
-                }
-
-                b.Started = true;
             }
 
             try
@@ -462,6 +453,37 @@ public sealed class Runtime : IDisposable
         }
 
         _walk.Clear();
+    }
+
+    /// <summary>Calls Start on the behaviours that are active and enabled and have not started, in walk order.</summary>
+    private void StartWalk()
+    {
+        _walk.Clear();
+        var survivors = Scenes.Survivors;
+        var scene = Scene;
+        _walk.AddRange(survivors.Unstarted);
+        _walk.AddRange(scene.Unstarted);
+        foreach (var b in _walk)
+        {
+            if (b.Started || !b.EnabledCalled || b.IsDestroyed || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            b.Started = true;
+            try
+            {
+                b.Start();
+            }
+            catch (Exception ex)
+            {
+                ReportException(b, "Start", ex);
+            }
+        }
+
+        _walk.Clear();
+        survivors.DropStarted();
+        scene.DropStarted();
     }
 }
 

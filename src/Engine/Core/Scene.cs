@@ -6,6 +6,13 @@ public sealed class Scene
     private readonly List<GameObject> _roots = [];
     private readonly List<Behaviour> _behaviours = [];
 
+    // The walks' shorter lists, each in the order of _behaviours: the behaviours whose class has the method, and
+    // those not yet started (a started one leaves it at the end of the start walk).
+    private readonly List<Behaviour> _updates = [];
+    private readonly List<Behaviour> _fixedUpdates = [];
+    private readonly List<Behaviour> _lateUpdates = [];
+    private readonly List<Behaviour> _unstarted = [];
+
     internal Scene(Runtime runtime, int index, string name)
     {
         Runtime = runtime;
@@ -26,6 +33,20 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Roots => _roots;
 
     internal List<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>The behaviours whose class overrides the hook's method, in walk order.</summary>
+    internal List<Behaviour> WithHook(Behaviour.Hooks hook) => hook switch
+    {
+        Behaviour.Hooks.Update => _updates,
+        Behaviour.Hooks.FixedUpdate => _fixedUpdates,
+        Behaviour.Hooks.LateUpdate => _lateUpdates,
+        _ => throw new ArgumentOutOfRangeException(nameof(hook)),
+    };
+
+    /// <summary>The behaviours that may not have started yet, in walk order (started ones are dropped by <see cref="DropStarted"/>).</summary>
+    internal List<Behaviour> Unstarted => _unstarted;
+
+    internal void DropStarted() => _unstarted.RemoveAll(static b => b.Started || b.IsDestroyed);
 
     /// <summary>Lighting, fog and sky of the scene, read by the renderer.</summary>
     public Rendering.RenderSettings RenderSettings { get; } = new();
@@ -169,9 +190,53 @@ public sealed class Scene
         }
     }
 
-    internal void Register(Behaviour b) => _behaviours.Add(b);
+    internal void Register(Behaviour b)
+    {
+        _behaviours.Add(b);
+        _unstarted.Add(b);
+        var hooks = b.Overrides;
+        if ((hooks & Behaviour.Hooks.Update) != 0)
+        {
+            _updates.Add(b);
+        }
 
-    internal void Unregister(Behaviour b) => _behaviours.Remove(b);
+        if ((hooks & Behaviour.Hooks.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Add(b);
+        }
+
+        if ((hooks & Behaviour.Hooks.LateUpdate) != 0)
+        {
+            _lateUpdates.Add(b);
+        }
+    }
+
+    internal bool Unregister(Behaviour b)
+    {
+        if (!_behaviours.Remove(b))
+        {
+            return false;
+        }
+
+        _unstarted.Remove(b);
+        var hooks = b.Overrides;
+        if ((hooks & Behaviour.Hooks.Update) != 0)
+        {
+            _updates.Remove(b);
+        }
+
+        if ((hooks & Behaviour.Hooks.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Remove(b);
+        }
+
+        if ((hooks & Behaviour.Hooks.LateUpdate) != 0)
+        {
+            _lateUpdates.Remove(b);
+        }
+
+        return true;
+    }
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
 
@@ -196,9 +261,9 @@ public sealed class Scene
         go.Scene = target;
         foreach (var c in go.Components)
         {
-            if (c is Behaviour b && _behaviours.Remove(b))
+            if (c is Behaviour b && Unregister(b))
             {
-                target._behaviours.Add(b);
+                target.Register(b);
             }
         }
 

@@ -141,6 +141,85 @@ public class FrameOrderTests
         Assert.True(host.Log.Contains("boom"));
     }
 
+    /// <summary>Writes its calls into a log shared with others, so the order across behaviours shows.</summary>
+    private sealed class Logger(List<string> log, string label) : Behaviour
+    {
+        protected internal override void Start() => log.Add($"{label}.Start");
+
+        protected internal override void Update() => log.Add($"{label}.Update");
+
+        protected internal override void FixedUpdate() => log.Add($"{label}.FixedUpdate");
+    }
+
+    /// <summary>Has only a late update (the walks with shortcuts keep it out of the others).</summary>
+    private sealed class LateLogger(List<string> log, string label) : Behaviour
+    {
+        protected internal override void Start() => log.Add($"{label}.Start");
+
+        protected internal override void LateUpdate() => log.Add($"{label}.LateUpdate");
+    }
+
+    /// <summary>Overrides no per-frame method at all.</summary>
+    private sealed class Quiet(List<string> log, string label) : Behaviour
+    {
+        protected internal override void Start() => log.Add($"{label}.Start");
+    }
+
+    /// <summary>
+    /// One script of activations, moves to the survivors, reparenting, late additions, destruction and a scene load,
+    /// played with the walks' shortcuts on and off.
+    /// </summary>
+    private static List<string> PlayScript(bool shortcuts)
+    {
+        var log = new List<string>();
+        using var host = new HeadlessHost(frameTime: 0.02f) { Runtime = { TakesShortcuts = shortcuts } };
+        host.Runtime.Scenes.Register(0, "next", s => s.CreateObject("fresh").With(new Logger(log, "fresh"), new LateLogger(log, "freshLate")));
+        var a = host.Scene.CreateObject("a").With(new Logger(log, "a"), new Quiet(log, "aQuiet"));
+        var hidden = host.Scene.CreateObject("hidden");
+        hidden.SetActive(false);
+        var b = hidden.CreateChild("b");
+        b.With(new LateLogger(log, "bLate"), new Logger(log, "b"));
+        var keeper = host.Scene.CreateObject("keeper").AddComponent(new Logger(log, "keeper"));
+        var c = host.Scene.CreateObject("c").AddComponent(new Logger(log, "c"));
+        c.Enabled = false;
+
+        void Frame(string name)
+        {
+            log.Add($"-- {name}");
+            host.Step();
+        }
+
+        Frame("first");
+        host.Runtime.DontDestroyOnLoad(keeper.GameObject);
+        hidden.SetActive(true);
+        Frame("keeper survives, b shown");
+        c.Enabled = true;
+        b.Transform.SetParent(null);
+        hidden.SetActive(false);
+        a.AddComponent(new LateLogger(log, "aLate"));
+        Frame("c enabled, b moved out, a late one added");
+        a.Destroy();
+        keeper.Enabled = false;
+        Frame("a destroyed, keeper disabled");
+        keeper.Enabled = true;
+        host.LoadScene(0);
+        Frame("next scene");
+        return log;
+    }
+
+    [Fact]
+    public void Walks_with_shortcuts_visit_the_same_behaviours_in_the_same_order()
+    {
+        var full = PlayScript(shortcuts: false);
+        Assert.Equal(full, PlayScript(shortcuts: true));
+
+        // The script reaches what it is about: a survivor walked ahead of the scene, late starts, the new scene.
+        Assert.Contains("bLate.Start", full);
+        Assert.Contains("aLate.Start", full);
+        var loaded = full.LastIndexOf("-- next scene");
+        Assert.Equal(["keeper.FixedUpdate", "fresh.FixedUpdate", "keeper.Update", "fresh.Update", "freshLate.LateUpdate"], full[(loaded + 1)..]);
+    }
+
     private sealed class Spawner(Action onFirstUpdate) : Behaviour
     {
         private bool _done;

@@ -298,6 +298,7 @@ public sealed class GameObject
         b.EnabledCalled = want;
         if (want)
         {
+            Runtime.MayStart();
             Runtime.Invoke(b, static x => x.OnEnable(), "OnEnable");
         }
         else
@@ -335,6 +336,7 @@ public sealed class GameObject
             if (b.Enabled && !b.EnabledCalled && !b.IsDestroyed && ActiveInHierarchy)
             {
                 b.EnabledCalled = true;
+                Runtime.MayStart();
                 Runtime.Invoke(b, static x => x.OnEnable(), "OnEnable");
             }
         }

@@ -22,6 +22,9 @@ public sealed class Runtime : IDisposable
     private readonly List<(GameObject Target, double At)> _delayedDestroy = [];
     private double _fixedAccumulator;
 
+    // Set whenever a behaviour is enabled (its OnEnable called): only then may the next start walk find one to start.
+    private bool _mayStart = true;
+
     /// <summary>
     /// A game with no scene yet: register builders on <see cref="Scenes"/> and load one. The runtime owns
     /// <paramref name="prefs"/> (an in-memory store when null) and disposes it; a null <paramref name="seed"/> draws
@@ -455,9 +458,19 @@ public sealed class Runtime : IDisposable
         _walk.Clear();
     }
 
+    /// <summary>A behaviour became active and enabled: the next start walk looks for behaviours to start.</summary>
+    internal void MayStart() => _mayStart = true;
+
     /// <summary>Calls Start on the behaviours that are active and enabled and have not started, in walk order.</summary>
     private void StartWalk()
     {
+        // Every behaviour enabled before the last walk was started by it (or enabled during it, which set the flag again).
+        if (!_mayStart)
+        {
+            return;
+        }
+
+        _mayStart = false;
         _walk.Clear();
         var survivors = Scenes.Survivors;
         var scene = Scene;

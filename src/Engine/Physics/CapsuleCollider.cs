@@ -14,7 +14,14 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            _radius = Math.Max(1e-4f, value);
+            var radius = Math.Max(1e-4f, value);
+            if (radius == _radius)
+            {
+                ShapeKept();
+                return;
+            }
+
+            _radius = radius;
             ShapeChanged();
         }
     }
@@ -25,7 +32,14 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            _height = Math.Max(1e-4f, value);
+            var height = Math.Max(1e-4f, value);
+            if (height == _height)
+            {
+                ShapeKept();
+                return;
+            }
+
+            _height = height;
             ShapeChanged();
         }
     }

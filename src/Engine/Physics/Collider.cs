@@ -21,6 +21,12 @@ public abstract class Collider : Behaviour
         get => _center;
         set
         {
+            if (value == _center)
+            {
+                ShapeKept();
+                return;
+            }
+
             _center = value;
             ShapeChanged();
         }
@@ -32,7 +38,14 @@ public abstract class Collider : Behaviour
         get => _friction;
         set
         {
-            _friction = Math.Max(0f, value);
+            var friction = Math.Max(0f, value);
+            if (friction == _friction)
+            {
+                ShapeKept();
+                return;
+            }
+
+            _friction = friction;
             ShapeChanged();
         }
     }
@@ -43,7 +56,14 @@ public abstract class Collider : Behaviour
         get => _bounciness;
         set
         {
-            _bounciness = Math.Clamp(value, 0f, 1f);
+            var bounciness = Math.Clamp(value, 0f, 1f);
+            if (bounciness == _bounciness)
+            {
+                ShapeKept();
+                return;
+            }
+
+            _bounciness = bounciness;
             ShapeChanged();
         }
     }
@@ -96,7 +116,19 @@ public abstract class Collider : Behaviour
     {
         if (Shape is not null && IsAttached)
         {
-            Runtime.Physics.RefreshShape(this);
+            Runtime.Physics.RefreshShape(this, resized: true);
+        }
+    }
+
+    /// <summary>
+    /// Called by setters given the value they hold (a character restores its capsule every step): the shape keeps its
+    /// size and material, and is only placed on its body again from the transforms, as any refresh does.
+    /// </summary>
+    protected void ShapeKept()
+    {
+        if (Shape is not null && IsAttached)
+        {
+            Runtime.Physics.RefreshShape(this, resized: false);
         }
     }
 

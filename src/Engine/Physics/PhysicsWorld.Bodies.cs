@@ -164,13 +164,26 @@ public sealed partial class PhysicsWorld
         UpdateMass(rb);
     }
 
-    /// <summary>A collider's size, centre or material changed.</summary>
-    internal void RefreshShape(Collider c)
+    /// <summary>
+    /// A collider's size, centre or material changed (<paramref name="resized"/>), or was set to what it was: then the
+    /// shape is only placed again, and its bounds and its body's mass follow only if that moved it.
+    /// </summary>
+    internal void RefreshShape(Collider c, bool resized)
     {
         var shape = c.Shape!;
-        c.UpdateBaseShape(shape.BaseShape);
         var frame = c.AttachedRigidbody?.Transform ?? c.Transform;
-        PlaceShape(c, frame);
+        if (!resized)
+        {
+            if (!PlaceShape(c, frame))
+            {
+                return;
+            }
+        }
+        else
+        {
+            c.UpdateBaseShape(shape.BaseShape);
+            PlaceShape(c, frame);
+        }
 
         // Touch the outer shape so its bounds see the new inner size.
         shape.Translation = shape.Translation;

@@ -98,12 +98,14 @@ public class ThirdPersonCharacter : Behaviour, IAnimatorMoveHandler
             HandleAirborneMovement();
         }
 
-        ScaleCapsuleForCrouching(crouch);
-        PreventStandingInLowHeadroom();
+        // One overhead check serves both rules below: nothing between them moves anything but this body, which the check ignores.
+        var headroomBlocked = m_IsGrounded && crouch ? (bool?)null : HeadroomBlocked();
+        ScaleCapsuleForCrouching(crouch, headroomBlocked);
+        PreventStandingInLowHeadroom(headroomBlocked);
         UpdateAnimator(move);
     }
 
-    void ScaleCapsuleForCrouching(bool crouch)
+    void ScaleCapsuleForCrouching(bool crouch, bool? headroomBlocked)
     {
         if (m_IsGrounded && crouch)
         {
@@ -118,7 +120,7 @@ public class ThirdPersonCharacter : Behaviour, IAnimatorMoveHandler
         }
         else
         {
-            if (HeadroomBlocked())
+            if (headroomBlocked ?? HeadroomBlocked())
             {
                 m_Crouching = true;
                 return;
@@ -130,9 +132,9 @@ public class ThirdPersonCharacter : Behaviour, IAnimatorMoveHandler
         }
     }
 
-    void PreventStandingInLowHeadroom()
+    void PreventStandingInLowHeadroom(bool? headroomBlocked)
     {
-        if (!m_Crouching && HeadroomBlocked())
+        if (!m_Crouching && (headroomBlocked ?? HeadroomBlocked()))
         {
             m_Crouching = true;
         }

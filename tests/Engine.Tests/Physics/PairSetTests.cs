@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoosterRing.Engine.Physics;
 
 namespace RoosterRing.Engine.Tests.Physics;
 
@@ -37,5 +38,29 @@ public class PairSetTests
         s.Steps(120);
         Assert.True(s.Physics.PairSet.Slots < crowded, $"still {s.Physics.PairSet.Slots} slots");
         Assert.InRange(s.Physics.PairSet.Slots, 1, 1024);
+    }
+
+    [Fact]
+    public void Static_colliders_standing_in_one_another_make_no_pairs_and_a_body_among_them_still_collides()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        foreach (var (x, z, sx, sz) in new[] { (-5f, 0f, 0.5f, 10.5f), (5f, 0f, 0.5f, 10.5f), (0f, -5f, 10.5f, 0.5f), (0f, 5f, 10.5f, 0.5f) })
+        {
+            // Fences sunk into the floor and crossing each other at the corners.
+            s.Box(new Vector3(x, 0.4f, z), new Vector3(sx, 1.2f, sz), dynamic: false, name: "fence");
+        }
+
+        var crate = s.Box(new Vector3(4.2f, 0.6f, 0f), Vector3.One, name: "crate");
+        s.Steps(60);
+
+        // The crate on the floor beside a fence: its two pairs, none between the floor and the fences.
+        Assert.Equal(2, s.Physics.PairSet.Pairs);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        // Pushed into the fence it stops there.
+        crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(3f, 0f, 0f);
+        s.Steps(60);
+        Assert.InRange(crate.Transform.Position.X, 4f, 4.3f);
     }
 }

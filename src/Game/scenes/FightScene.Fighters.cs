@@ -70,7 +70,9 @@ public static partial class FightScene
             gaff = gaff,
             mat_gaff = GaffModel.Materials(),
         });
-        fighter.AddComponent(new Animator { Controller = RoosterController.Build(names) });
+        // The pose is for the eye: the rules read the fighter's own place (moved by root motion, not by the pose), and
+        // only the gaff follows a part of the model, to be seen. A headless match leaves the bones alone.
+        fighter.AddComponent(new Animator { Controller = RoosterController.Build(names), CullingMode = AnimatorCullingMode.CullUpdateTransforms });
         return fighter;
     }
 

@@ -35,8 +35,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Draw and pointer order among canvases; higher is on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>The size in canvas units the layout is designed for; a window of this many pixels has a scale of 1.</summary>
     public Vector2 ReferenceResolution { get; set; } = DefaultReference;
 
+    /// <summary>How the reference resolution is fitted to the window; <see cref="CanvasScaleMode.Expand"/> by default.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
 
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
@@ -133,8 +135,10 @@ public sealed class Canvas : Behaviour
         return new Vector2(canvas.X * _scale, (_size.Y - canvas.Y) * _scale);
     }
 
+    /// <summary>Joins the canvases the UI draws and hits.</summary>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
 
+    /// <summary>Leaves them: a disabled canvas is neither drawn nor hit.</summary>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
     private void Refresh()

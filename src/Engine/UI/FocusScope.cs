@@ -37,10 +37,13 @@ public sealed class FocusScope : Behaviour
     /// <summary>Counts down the frames a scope keeps looking for its first control; one frame is used per look.</summary>
     internal void LookedForFocus() => _pendingFrames = Math.Max(0, _pendingFrames - 1);
 
+    /// <summary>Joins the scopes the navigation pass looks at; it opens at the next pass it is shown.</summary>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
 
+    /// <summary>Leaves them; focus goes back at the next navigation pass.</summary>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
+    /// <summary>A copy starts closed, with nowhere to return focus to.</summary>
     protected internal override void OnCopied(CopyMap map)
     {
         IsShown = false;

@@ -7,7 +7,11 @@ public enum GridConstraint
 {
     /// <summary>As many columns as fit the width.</summary>
     Flexible,
+
+    /// <summary><see cref="GridLayoutGroup.ConstraintCount"/> columns, as many rows as needed.</summary>
     FixedColumnCount,
+
+    /// <summary>At most <see cref="GridLayoutGroup.ConstraintCount"/> rows: the fewest columns that hold every child in them.</summary>
     FixedRowCount,
 }
 
@@ -19,18 +23,21 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint _constraint;
     private int _constraintCount = 2;
 
+    /// <summary>Size of every cell in canvas units; each child is sized to it.</summary>
     public Vector2 CellSize
     {
         get => _cellSize;
         set => SetField(ref _cellSize, value);
     }
 
+    /// <summary>Gaps between columns (x) and rows (y) in canvas units.</summary>
     public Vector2 Spacing
     {
         get => _spacing;
         set => SetField(ref _spacing, value);
     }
 
+    /// <summary>How the number of columns is decided; <see cref="GridConstraint.Flexible"/> by default.</summary>
     public GridConstraint Constraint
     {
         get => _constraint;
@@ -44,6 +51,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => SetField(ref _constraintCount, Math.Max(1, value));
     }
 
+    /// <summary>Padding plus the cells and gaps of the grid at the rect's current width.</summary>
     protected override Vector2 ComputePreferredSize()
     {
         var n = LaidOutChildCount();
@@ -56,6 +64,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             Padding.Top + Padding.Bottom + (rows * _cellSize.Y) + (Math.Max(0, rows - 1) * _spacing.Y));
     }
 
+    /// <summary>Fills the cells row by row from the top left; the block of cells sits by <see cref="LayoutGroup.ChildAlignment"/>.</summary>
     protected override void Arrange(Vector2 size)
     {
         var n = LaidOutChildCount();

@@ -15,30 +15,35 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool _expandWidth;
     private bool _expandHeight;
 
+    /// <summary>Gap between two neighbours along the main axis, in canvas units.</summary>
     public float Spacing
     {
         get => _spacing;
         set => SetField(ref _spacing, value);
     }
 
+    /// <summary>The group sets each child's width (to its preferred width, or its slot when expanding); otherwise widths are left alone.</summary>
     public bool ControlChildWidth
     {
         get => _controlWidth;
         set => SetField(ref _controlWidth, value);
     }
 
+    /// <summary>The group sets each child's height (to its preferred height, or its slot when expanding); otherwise heights are left alone.</summary>
     public bool ControlChildHeight
     {
         get => _controlHeight;
         set => SetField(ref _controlHeight, value);
     }
 
+    /// <summary>Spare width is shared out: along a horizontal group each slot grows equally, across a vertical one a controlled child takes the full inner width.</summary>
     public bool ChildForceExpandWidth
     {
         get => _expandWidth;
         set => SetField(ref _expandWidth, value);
     }
 
+    /// <summary>Spare height is shared out: along a vertical group each slot grows equally, across a horizontal one a controlled child takes the full inner height.</summary>
     public bool ChildForceExpandHeight
     {
         get => _expandHeight;
@@ -48,6 +53,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>0 for a horizontal group, 1 for a vertical one.</summary>
     protected abstract int MainAxis { get; }
 
+    /// <summary>Padding plus the children's sizes and gaps along the main axis, and the largest child across it.</summary>
     protected override Vector2 ComputePreferredSize()
     {
         var main = MainAxis;
@@ -73,6 +79,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         return main == 0 ? new Vector2(along, across) : new Vector2(across, along);
     }
 
+    /// <summary>Places the children in order along the main axis, gathered by <see cref="LayoutGroup.ChildAlignment"/>.</summary>
     protected override void Arrange(Vector2 size)
     {
         var main = MainAxis;
@@ -142,11 +149,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 /// <summary>Places children left to right.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
+    /// <inheritdoc/>
     protected override int MainAxis => 0;
 }
 
 /// <summary>Places children top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
+    /// <inheritdoc/>
     protected override int MainAxis => 1;
 }

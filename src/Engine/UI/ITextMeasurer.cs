@@ -12,8 +12,11 @@ public interface ITextMeasurer
 /// <summary>Font metrics good enough without a font: a fixed advance per character. Used headless.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
+    /// <summary>The one shared measurer; it holds no state.</summary>
     public static readonly ApproximateTextMeasurer Instance = new();
 
+    /// <inheritdoc/>
+    /// <remarks>Every character, a surrogate half included, advances 0.55 of the font size (0.6 bold); each line is one font size high.</remarks>
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         var advance = fontSize * (bold ? 0.6f : 0.55f);

@@ -15,7 +15,10 @@ public enum ImageType
 /// <summary>The direction a filled image fills in.</summary>
 public enum FillMethod
 {
+    /// <summary>Along x, from the side <see cref="Image.FillOrigin"/> names.</summary>
     Horizontal,
+
+    /// <summary>Along y, from the side <see cref="Image.FillOrigin"/> names.</summary>
     Vertical,
 
     /// <summary>A pie sweep around the centre.</summary>
@@ -30,8 +33,10 @@ public sealed class Image : Graphic
     /// <summary>The picture; null draws a plain colour.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Whole, or filled by <see cref="FillAmount"/>.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>The direction a <see cref="ImageType.Filled"/> image fills in; ignored otherwise.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Where the fill starts. Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
@@ -53,12 +58,13 @@ public sealed class Image : Graphic
     /// <summary>Width of an outline drawn inside the rect, in canvas units (0 for none).</summary>
     public float BorderWidth { get; set; }
 
+    /// <summary>Colour of the border, tinted and faded with the image like its fill.</summary>
     public Color BorderColor { get; set; } = Color.Black;
 
     /// <summary>Keep the sprite's aspect ratio, centred in the rect.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Sizes the rect to the sprite's pixel size (one canvas unit per pixel).</summary>
+    /// <summary>Sizes the rect to the sprite's pixel size (one canvas unit per pixel); does nothing without a sprite.</summary>
     public void SetNativeSize()
     {
         if (Sprite is { } sprite)

@@ -11,6 +11,11 @@ public sealed partial class InputField
     private Key _repeatKey;
     private float _repeatAt;
 
+    /// <summary>
+    /// While focused: types and pastes, Enter ends the edit, Escape puts back the text from focus then ends it, Ctrl+A
+    /// selects all, and Backspace, Delete, the arrows, Home and End edit and repeat while held (Shift selects). Nothing
+    /// happens in the frame the field was submitted, so that key is not typed; a field no longer interactable ends the edit.
+    /// </summary>
     protected override void OnUpdate()
     {
         if (!IsFocused || Time.FrameCount == _activatedFrame)

@@ -25,7 +25,10 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
         set => SetText(value, notify: true);
     }
 
-    /// <summary>The most characters the field accepts; 0 for no limit.</summary>
+    /// <summary>
+    /// The most characters the field accepts, counted in UTF-16 units (an emoji outside the basic plane counts two);
+    /// 0 for no limit.
+    /// </summary>
     public int CharacterLimit { get; set; }
 
     /// <summary>The text component that shows the value; it is written by the field.</summary>
@@ -53,6 +56,7 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
     /// <summary>Called with the text when editing ends (Enter, Escape, or focus moving away).</summary>
     public UiEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>True while the field takes the keyboard: from a press, a submit or <see cref="Activate"/> until the edit ends.</summary>
     public bool IsFocused { get; private set; }
 
     /// <summary>The caret, as an index between characters (0 = before the first).</summary>
@@ -127,6 +131,7 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
         _activatedFrame = Time.FrameCount;
     }
 
+    /// <summary>Focuses the field when interactable and puts the caret at the pressed point.</summary>
     public override void OnPointerDown(PointerEventData data)
     {
         base.OnPointerDown(data);
@@ -139,6 +144,7 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
         _caret = _anchor = IndexAt(data.Position);
     }
 
+    /// <summary>While focused, selects from the press to the pointer.</summary>
     public void OnDrag(PointerEventData data)
     {
         if (IsFocused)
@@ -197,12 +203,14 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
         return measurer.Measure(_text.AsSpan(0, Math.Min(count, _text.Length)), _textComponent.FontSize, _textComponent.Bold).X;
     }
 
+    /// <summary>Shows the starting text, or the placeholder when it is empty.</summary>
     protected internal override void Awake()
     {
         base.Awake();
         Refresh();
     }
 
+    /// <summary>Ends an edit in progress, calling the end-edit listeners.</summary>
     protected internal override void OnDisable()
     {
         base.OnDisable();
@@ -212,6 +220,7 @@ public sealed partial class InputField : Selectable, IDragHandler, IFocusable
         }
     }
 
+    /// <summary>A copy is not focused.</summary>
     protected internal override void OnCopied(CopyMap map)
     {
         base.OnCopied(map);

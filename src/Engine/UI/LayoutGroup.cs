@@ -6,6 +6,7 @@ namespace RoosterRing.Engine.UI;
 /// <summary>Space kept free inside a layout group's rect, in canvas units.</summary>
 public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
 {
+    /// <summary>The same padding on all four sides.</summary>
     public static Padding All(float value) => new(value, value, value, value);
 }
 
@@ -22,6 +23,7 @@ public abstract class LayoutGroup : Behaviour
     private int _arrangedSignature;
     private bool _arranged;
 
+    /// <summary>Space kept free inside the rect on each side; none by default.</summary>
     public Padding Padding
     {
         get => _padding;
@@ -68,6 +70,7 @@ public abstract class LayoutGroup : Behaviour
         _arrangedSignature = Signature(rt);
     }
 
+    /// <summary>The group's preferred size in canvas units; called bottom up, after the nested groups measured.</summary>
     protected abstract Vector2 ComputePreferredSize();
 
     /// <summary>Places the children in a rect of the given size (own units).</summary>
@@ -134,6 +137,7 @@ public abstract class LayoutGroup : Behaviour
         return n;
     }
 
+    /// <summary>The child's rect when the group places it (active, with a rect, not ignoring layout); null otherwise.</summary>
     protected static RectTransform? LaidOut(Transform child)
     {
         if (!child.GameObject.ActiveSelf)

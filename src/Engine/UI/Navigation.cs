@@ -3,9 +3,16 @@ namespace RoosterRing.Engine.UI;
 /// <summary>A direction focus moves in (arrows, D-pad, left stick).</summary>
 public enum MoveDirection
 {
+    /// <summary>Towards smaller x on the screen.</summary>
     Left,
+
+    /// <summary>Towards larger x on the screen.</summary>
     Right,
+
+    /// <summary>Towards the top of the screen.</summary>
     Up,
+
+    /// <summary>Towards the bottom of the screen.</summary>
     Down,
 }
 
@@ -26,5 +33,6 @@ public enum NavigationMode
 /// </summary>
 public interface ICancelHandler
 {
+    /// <summary>Called once per cancel press, in the navigation pass; only the nearest handler is called.</summary>
     void OnCancel();
 }

@@ -40,59 +40,69 @@ public sealed class PointerEventData
 /// <summary>Receives the pointer going down on the object.</summary>
 public interface IPointerDownHandler
 {
+    /// <summary>Called in the frame's pointer pass (after input is read, before fixed steps and updates) on the nearest enabled handler on the object or its parents; an exception is reported with the object's path and the pass goes on.</summary>
     void OnPointerDown(PointerEventData data);
 }
 
 /// <summary>Receives the pointer going up after it went down on the object (wherever it is now).</summary>
 public interface IPointerUpHandler
 {
+    /// <summary>Called on the handler that got the down, on release or when a drag taken over by another object cancels the press.</summary>
     void OnPointerUp(PointerEventData data);
 }
 
 /// <summary>Receives a click: down and up on the same object without a drag away from it.</summary>
 public interface IPointerClickHandler
 {
+    /// <summary>Called on release, after the up, when the pointer is over the same handler again and no drag took the press over.</summary>
     void OnPointerClick(PointerEventData data);
 }
 
 /// <summary>Receives the pointer entering the object's raycast area.</summary>
 public interface IPointerEnterHandler
 {
+    /// <summary>Called once when the topmost raycast target under the pointer becomes the object or a child without a nearer enter handler.</summary>
     void OnPointerEnter(PointerEventData data);
 }
 
 /// <summary>Receives the pointer leaving the object's raycast area.</summary>
 public interface IPointerExitHandler
 {
+    /// <summary>Called once when the pointer leaves for another enter handler or for nothing; only a component that took the enter gets it, and not once it is disabled or destroyed.</summary>
     void OnPointerExit(PointerEventData data);
 }
 
 /// <summary>Receives the start of a drag that began on the object.</summary>
 public interface IBeginDragHandler
 {
+    /// <summary>Called once the pointer has moved <see cref="UiSystem.DragThreshold"/> window pixels from the press, on a drag handler that also implements this.</summary>
     void OnBeginDrag(PointerEventData data);
 }
 
 /// <summary>Receives pointer movement while a drag that began on the object goes on.</summary>
 public interface IDragHandler
 {
+    /// <summary>Called each frame the pointer moved during the drag; <see cref="PointerEventData.Delta"/> holds the movement.</summary>
     void OnDrag(PointerEventData data);
 }
 
 /// <summary>Receives the release that ends a drag.</summary>
 public interface IEndDragHandler
 {
+    /// <summary>Called on release after the up and the click, on a drag handler that also implements this.</summary>
     void OnEndDrag(PointerEventData data);
 }
 
 /// <summary>Receives the mouse wheel over the object.</summary>
 public interface IScrollHandler
 {
+    /// <summary>Called on the nearest scroll handler under the pointer in a frame the wheel turned; <see cref="PointerEventData.ScrollDelta"/> holds the notches.</summary>
     void OnScroll(PointerEventData data);
 }
 
 /// <summary>A control that takes the keyboard while focused (an input field); it is told when focus moves away.</summary>
 public interface IFocusable
 {
+    /// <summary>Called once when <see cref="UiSystem.SetFocus"/> moves the focus to another control or to none.</summary>
     void OnFocusLost();
 }

@@ -144,6 +144,7 @@ public sealed class RectTransform : Component
         SizeDelta = axis == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span };
     }
 
+    /// <summary>The object's name and its rect in canvas units, for logs and test messages.</summary>
     public override string ToString() => $"{Name} (RectTransform {CanvasRect})";
 
     internal UiFrame Frame

@@ -19,13 +19,16 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The visible window onto the content; the scroll object's own rect when unset.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>The content moves sideways (off by default).</summary>
     public bool Horizontal { get; set; }
 
+    /// <summary>The content moves up and down (on by default); the wheel scrolls this way when on.</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 60f;
 
+    /// <summary>After a drag the content coasts on, slowing by <see cref="DecelerationRate"/>; off, it stops on release.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>Fraction of the speed left after one second of coasting.</summary>
@@ -79,6 +82,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Stops any coasting and notes where the content was, so it follows the pointer from the press.</summary>
     public void OnBeginDrag(PointerEventData data)
     {
         _dragging = true;
@@ -86,6 +90,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         _dragStart = Content?.Position ?? Vector2.Zero;
     }
 
+    /// <summary>Moves the content with the pointer, inside the viewport, and measures the speed it will coast at.</summary>
     public void OnDrag(PointerEventData data)
     {
         if (Content is null)
@@ -103,8 +108,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Lets the content coast at the last drag speed when <see cref="Inertia"/> is on.</summary>
     public void OnEndDrag(PointerEventData data) => _dragging = false;
 
+    /// <summary>Moves the content <see cref="ScrollSensitivity"/> canvas units per notch (vertically, or sideways when not vertical) and stops coasting.</summary>
     public void OnScroll(PointerEventData data)
     {
         // Wheel up shows what is above: the content moves down.
@@ -137,6 +144,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return MoveContent(wanted) != Vector2.Zero;
     }
 
+    /// <summary>Gives the viewport a <see cref="RectMask"/> when it has none, so the content is clipped to it.</summary>
     protected internal override void Awake()
     {
         var view = Viewport ?? GetComponent<RectTransform>();
@@ -146,6 +154,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Coasts on unscaled time; reaching an edge or a speed under 1 canvas unit per second stops that axis.</summary>
     protected internal override void Update()
     {
         if (_dragging || !Inertia || Velocity == Vector2.Zero)
@@ -164,6 +173,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             MathF.Abs(moved.Y - wanted.Y) > 0.01f || MathF.Abs(Velocity.Y) < 1f ? 0f : Velocity.Y);
     }
 
+    /// <summary>A copy is not being dragged.</summary>
     protected internal override void OnCopied(CopyMap map) => _dragging = false;
 
     /// <summary>Keeps the content inside the viewport after layout changed its size.</summary>

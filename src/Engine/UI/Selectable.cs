@@ -25,6 +25,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>The graphic the state tints go to; the object's own graphic when left unset.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>The tints of each state and the fade between them.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>Whether keyboard and gamepad navigation can focus the control.</summary>
@@ -48,10 +49,16 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Interactable itself, and allowed by every canvas group above.</summary>
     public bool IsInteractable() => Interactable && (!IsAttached || CanvasGroup.AllowsInteraction(GameObject));
 
+    /// <summary>Marks the control hovered; derived controls call the base first.</summary>
     public virtual void OnPointerEnter(PointerEventData data) => _hovered = true;
 
+    /// <summary>Clears the hover; derived controls call the base first.</summary>
     public virtual void OnPointerExit(PointerEventData data) => _hovered = false;
 
+    /// <summary>
+    /// Shows the pressed state when interactable and gives the control the navigation focus (when it takes part in
+    /// navigation); derived controls call the base first.
+    /// </summary>
     public virtual void OnPointerDown(PointerEventData data)
     {
         _pressed = IsInteractable();
@@ -62,8 +69,10 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>Ends the pressed state; derived controls call the base first.</summary>
     public virtual void OnPointerUp(PointerEventData data) => _pressed = false;
 
+    /// <summary>Takes the object's own graphic as <see cref="TargetGraphic"/> when none was set; derived controls call the base first.</summary>
     protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
     /// <summary>Enter, Space or gamepad A on the focused control (a button clicks, a toggle switches).</summary>
@@ -74,12 +83,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>A direction pressed on the focused control; true when the control used it (a slider steps) so focus stays.</summary>
     protected internal virtual bool OnMove(MoveDirection direction) => false;
 
+    /// <summary>Joins navigation and shows its state's tint at once, without a fade.</summary>
     protected internal override void OnEnable()
     {
         Runtime.Ui.Register(this);
         ApplyTint(instant: true);
     }
 
+    /// <summary>Leaves navigation and forgets hover and press.</summary>
     protected internal override void OnDisable()
     {
         _hovered = false;
@@ -87,6 +98,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         Runtime.Ui.Unregister(this);
     }
 
+    /// <summary>Fades the tint towards the state's, on unscaled time, then runs <see cref="OnUpdate"/>.</summary>
     protected internal sealed override void Update()
     {
         ApplyTint(instant: false);
@@ -98,6 +110,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     {
     }
 
+    /// <summary>A copy starts neither hovered nor pressed, its tint set afresh when enabled.</summary>
     protected internal override void OnCopied(CopyMap map)
     {
         _hovered = false;

@@ -5,9 +5,16 @@ namespace RoosterRing.Engine.UI;
 /// <summary>The direction a slider's value grows in.</summary>
 public enum SliderDirection
 {
+    /// <summary>The minimum at the left.</summary>
     LeftToRight,
+
+    /// <summary>The minimum at the right.</summary>
     RightToLeft,
+
+    /// <summary>The minimum at the bottom.</summary>
     BottomToTop,
+
+    /// <summary>The minimum at the top.</summary>
     TopToBottom,
 }
 
@@ -19,6 +26,7 @@ public sealed class Slider : Selectable, IDragHandler
     private float _value;
     private bool _wholeNumbers;
 
+    /// <summary>The value at the start of the slider; changing it clamps the value again and calls the listeners if it moved. May exceed <see cref="MaxValue"/>.</summary>
     public float MinValue
     {
         get => _min;
@@ -29,6 +37,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>The value at the end of the slider; changing it clamps the value again and calls the listeners if it moved.</summary>
     public float MaxValue
     {
         get => _max;
@@ -50,6 +59,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>Which way the value grows on the screen; the arrows that step it follow.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>The rect stretched from the start to the value (its anchors are driven).</summary>
@@ -75,8 +85,10 @@ public sealed class Slider : Selectable, IDragHandler
         set => Value = _min + ((_max - _min) * Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>Sets the value (clamped, rounded when whole) and moves the fill and handle without calling the listeners.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>When interactable, jumps the value to the pressed point along the handle's area (the handle's parent, else the slider's rect).</summary>
     public override void OnPointerDown(PointerEventData data)
     {
         base.OnPointerDown(data);
@@ -86,6 +98,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>Follows the pointer along the slider while interactable.</summary>
     public void OnDrag(PointerEventData data)
     {
         if (IsInteractable())
@@ -122,6 +135,7 @@ public sealed class Slider : Selectable, IDragHandler
         return true;
     }
 
+    /// <summary>Places the fill and the handle for the starting value.</summary>
     protected internal override void Awake()
     {
         base.Awake();

@@ -18,6 +18,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Called with the new state whenever it changes, from a click or from code.</summary>
     public UiEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>
+    /// On or off. Setting a new state calls the listeners; turning on switches the group's others off, and turning off
+    /// the last toggle on of an active group that does not allow it is ignored.
+    /// </summary>
     public bool IsOn
     {
         get => _isOn;
@@ -47,6 +51,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Sets the state without calling the listeners (the group still switches the others off, silently).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <summary>Flips the toggle when interactable.</summary>
     public void OnPointerClick(PointerEventData data)
     {
         if (IsInteractable())
@@ -55,6 +60,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Enter, Space or gamepad A flips the focused toggle when interactable.</summary>
     protected internal override void OnSubmit()
     {
         if (IsInteractable())
@@ -63,12 +69,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Shows or hides the checkmark for the starting state.</summary>
     protected internal override void Awake()
     {
         base.Awake();
         UpdateCheckmark();
     }
 
+    /// <summary>Joins its group; a toggle that is on switches the group's others off, calling their listeners.</summary>
     protected internal override void OnEnable()
     {
         base.OnEnable();
@@ -81,6 +89,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         UpdateCheckmark();
     }
 
+    /// <summary>Leaves its group, keeping its own state.</summary>
     protected internal override void OnDisable()
     {
         base.OnDisable();
@@ -88,6 +97,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         _registeredWith = null;
     }
 
+    /// <summary>A copy joins its group only when enabled.</summary>
     protected internal override void OnCopied(CopyMap map)
     {
         base.OnCopied(map);

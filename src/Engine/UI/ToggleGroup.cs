@@ -13,6 +13,7 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>The active toggles of the group, in the order they joined.</summary>
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
+    /// <summary>True when an active toggle of the group is on.</summary>
     public bool AnyTogglesOn()
     {
         foreach (var t in _toggles)
@@ -60,10 +61,16 @@ public sealed class ToggleGroup : Behaviour
         AllowSwitchOff = keep;
     }
 
+    /// <summary>
+    /// Puts the group right, calling listeners: only the first toggle that is on stays on, and the first toggle is
+    /// turned on when none is and switching off is not allowed.
+    /// </summary>
     protected internal override void OnEnable() => EnsureValidState();
 
+    /// <summary>Puts the group right again once every toggle has joined, as <see cref="OnEnable"/> does.</summary>
     protected internal override void Start() => EnsureValidState();
 
+    /// <summary>A copy starts empty; the copied toggles join it as they are enabled.</summary>
     protected internal override void OnCopied(CopyMap map) => _toggles.Clear();
 
     internal void Register(Toggle t)

@@ -11,19 +11,26 @@ public sealed class UiEvent : ICopyable
 {
     private Action[] _listeners = [];
 
+    /// <summary>Listeners added and not removed, a listener added twice counted twice.</summary>
     public int ListenerCount => _listeners.Length;
 
+    /// <summary>Adds a listener at the end; the same one may be added twice and is then called twice. Null throws.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners = [.. _listeners, listener];
     }
 
+    /// <summary>Removes the last added entry equal to the listener; an unknown one is ignored.</summary>
     public void RemoveListener(Action listener) => _listeners = ListenerList.Without(_listeners, listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners = [];
 
-    /// <summary>Calls every listener in the order added; listeners added or removed meanwhile count from the next call.</summary>
+    /// <summary>
+    /// Calls every listener in the order added; listeners added or removed meanwhile count from the next call. An
+    /// exception stops the call and propagates.
+    /// </summary>
     public void Invoke()
     {
         var snapshot = _listeners;
@@ -41,18 +48,23 @@ public sealed class UiEvent<T> : ICopyable
 {
     private Action<T>[] _listeners = [];
 
+    /// <summary>Listeners added and not removed, a listener added twice counted twice.</summary>
     public int ListenerCount => _listeners.Length;
 
+    /// <summary>Adds a listener at the end; the same one may be added twice and is then called twice. Null throws.</summary>
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners = [.. _listeners, listener];
     }
 
+    /// <summary>Removes the last added entry equal to the listener; an unknown one is ignored.</summary>
     public void RemoveListener(Action<T> listener) => _listeners = ListenerList.Without(_listeners, listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners = [];
 
+    /// <summary>Calls every listener with the value in the order added; an exception stops the call and propagates.</summary>
     public void Invoke(T value)
     {
         var snapshot = _listeners;

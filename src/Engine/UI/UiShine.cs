@@ -17,6 +17,7 @@ public sealed class UiShine : Behaviour
     /// <summary>Seconds between sweeps when looping.</summary>
     public float LoopDelay { get; set; } = 2f;
 
+    /// <summary>Sweeps again after <see cref="LoopDelay"/>; otherwise one sweep and it stops.</summary>
     public bool Loop { get; set; } = true;
 
     /// <summary>Width of the band as a fraction of the graphic's width.</summary>
@@ -25,11 +26,13 @@ public sealed class UiShine : Behaviour
     /// <summary>Tilt of the band in degrees (0 = upright).</summary>
     public float Angle { get; set; } = 20f;
 
+    /// <summary>Colour of the band, drawn over an <see cref="Image"/> on the same object (nothing else shows a shine).</summary>
     public Color Color { get; set; } = Color.White.WithAlpha(0.55f);
 
     /// <summary>Run on unscaled time, so a paused game still shines.</summary>
     public bool IgnoreTimeScale { get; set; } = true;
 
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a single sweep ends; a shine does not play until asked.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Where the band is: 0 entering at the left, 1 gone at the right; negative while idle or between sweeps.</summary>
@@ -51,6 +54,7 @@ public sealed class UiShine : Behaviour
         Location = -1f;
     }
 
+    /// <summary>Moves the band on (unscaled time unless <see cref="IgnoreTimeScale"/> is off).</summary>
     protected internal override void Update()
     {
         if (!IsPlaying)

@@ -6,6 +6,7 @@ namespace RoosterRing.Engine.UI;
 /// <summary>How a transition shows and hides a graphic.</summary>
 public enum TransitionStyle
 {
+    /// <summary>Opacity only.</summary>
     Fade,
 
     /// <summary>Grows from the centre while fading in; shrinks while fading out.</summary>
@@ -27,6 +28,7 @@ public sealed class UiTransition : Behaviour
     private float _elapsed;
     private bool _running;
 
+    /// <summary>Fade, pop or slide; set it before <see cref="Show"/> or <see cref="Hide"/>.</summary>
     public TransitionStyle Style { get; set; } = TransitionStyle.Fade;
 
     /// <summary>Seconds a show or a hide takes.</summary>
@@ -41,6 +43,7 @@ public sealed class UiTransition : Behaviour
     /// <summary>1 fully shown, 0 fully hidden.</summary>
     public float Amount { get; private set; } = 1f;
 
+    /// <summary>True after <see cref="Show"/> (and before any call), false after <see cref="Hide"/>, whether or not the transition has finished.</summary>
     public bool IsShowing => _to >= 1f;
 
     /// <summary>Plays the show transition from fully hidden.</summary>
@@ -49,10 +52,13 @@ public sealed class UiTransition : Behaviour
     /// <summary>Plays the hide transition from fully shown.</summary>
     public void Hide() => Begin(1f, 0f);
 
+    /// <summary>Puts the graphics at the current <see cref="Amount"/>.</summary>
     protected internal override void OnEnable() => Apply();
 
+    /// <summary>Leaves the graphics fully shown, at their place and size, while the transition is off.</summary>
     protected internal override void OnDisable() => Apply(1f);
 
+    /// <summary>Advances a running transition, easing out.</summary>
     protected internal override void Update()
     {
         if (!_running)

@@ -139,8 +139,9 @@ public sealed class AnimationClip
 
     /// <summary>
     /// An event at a time in seconds (0 to <see cref="Length"/>, else it throws) that calls a public void operation of
-    /// the object's behaviours by name. On each behaviour the overload taking the event's argument wins, then one taking
-    /// none, then one taking an int, float or string, which gets 0 or "" unless the argument fits (an int fits a float).
+    /// the object's behaviours by name. On each behaviour the overload taking the event's argument wins (an int fits a
+    /// float), then one taking none; a behaviour whose operation of that name takes only a parameter the argument does not
+    /// fit (a float or a text for an int, anything for an event without an argument) fails the animator's bind.
     /// Each event fires once per pass that playback crosses it, the first pass's time 0 included.
     /// </summary>
     public AnimationClip Event(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
@@ -149,7 +150,7 @@ public sealed class AnimationClip
     public AnimationClip Event(float time, string functionName, int argument) =>
         AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.Int, IntArgument: argument, FloatArgument: argument));
 
-    /// <summary>An event passing a float; an operation that takes only an int gets 0, not the number rounded.</summary>
+    /// <summary>An event passing a float, chosen among overloads as <see cref="Event(float, string)"/> says.</summary>
     public AnimationClip Event(float time, string functionName, float argument) =>
         AddEvent(new AnimationEvent(time, functionName, EventArgumentKind.Float, FloatArgument: argument));
 

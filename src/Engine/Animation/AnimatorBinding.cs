@@ -193,7 +193,16 @@ internal sealed class AnimatorBinding
             var calls = new List<EventCall>();
             foreach (var b in receivers)
             {
-                var d = MakeCall(b, e);
+                var d = MakeCall(b, e, out var unsuited);
+                if (unsuited is not null)
+                {
+                    var kind = b.GetType().Name;
+                    throw new InvalidOperationException(
+                        $"{go.Path}: event '{e}' of clip '{clip.Name}' (controller '{controller.Name}') passes {Words(Expected(e.ArgumentKind))}, but "
+                        + $"{kind}.{e.FunctionName} takes {Words(unsuited)}; make the event pass {Words(unsuited)} "
+                        + $"or give {kind} a {e.FunctionName}({Keyword(Expected(e.ArgumentKind))}).");
+                }
+
                 if (d is not null)
                 {
                     calls.Add(new EventCall(b, d));
@@ -204,7 +213,7 @@ internal sealed class AnimatorBinding
             {
                 throw new InvalidOperationException(
                     $"{go.Path}: event '{e.FunctionName}' of clip '{clip.Name}' (controller '{controller.Name}') has no receiver; "
-                    + $"add a public void {e.FunctionName}() (or one taking an int, float or string) to a behaviour on this object.");
+                    + $"add a public void {e.FunctionName}({Keyword(Expected(e.ArgumentKind))}) to a behaviour on this object.");
             }
 
             return [.. calls];
@@ -262,9 +271,14 @@ internal sealed class AnimatorBinding
         }
     }
 
-    /// <summary>The delegate for the behaviour's public operation of that name that suits the event, or null.</summary>
-    private static Delegate? MakeCall(Behaviour target, AnimationEvent e)
+    /// <summary>
+    /// The delegate for the behaviour's public operation of that name that suits the event, or null when it has none.
+    /// An operation whose one parameter cannot take what the event passes comes back as <paramref name="unsuited"/>:
+    /// calling it would hand it 0 or "" in place of the event's value.
+    /// </summary>
+    private static Delegate? MakeCall(Behaviour target, AnimationEvent e, out Type? unsuited)
     {
+        unsuited = null;
         MethodInfo? none = null;
         MethodInfo? match = null;
         MethodInfo? other = null;
@@ -282,16 +296,13 @@ internal sealed class AnimatorBinding
             }
             else if (ps.Length == 1 && Array.IndexOf(EventParameterTypes, ps[0].ParameterType) >= 0)
             {
-                var wanted = e.ArgumentKind switch
+                if (Takes(e.ArgumentKind, ps[0].ParameterType))
                 {
-                    EventArgumentKind.Int => typeof(int),
-                    EventArgumentKind.Float => typeof(float),
-                    EventArgumentKind.String => typeof(string),
-                    _ => null,
-                };
-                if (ps[0].ParameterType == wanted)
-                {
-                    match = m;
+                    // An int event prefers an int overload to a float one.
+                    if (match is null || ps[0].ParameterType == Expected(e.ArgumentKind))
+                    {
+                        match = m;
+                    }
                 }
                 else
                 {
@@ -300,10 +311,11 @@ internal sealed class AnimatorBinding
             }
         }
 
-        // The overload that takes the event's argument, else one without, else whatever single argument it takes.
-        var chosen = match ?? none ?? other;
+        // The overload that takes the event's argument, else one without (the argument is left unused).
+        var chosen = match ?? none;
         if (chosen is null)
         {
+            unsuited = other?.GetParameters()[0].ParameterType;
             return null;
         }
 
@@ -314,4 +326,26 @@ internal sealed class AnimatorBinding
             : typeof(Action<string>);
         return Delegate.CreateDelegate(type, target, chosen);
     }
+
+    /// <summary>Whether an operation's parameter of that type can take the event's argument; an int fits a float.</summary>
+    private static bool Takes(EventArgumentKind kind, Type parameter) => kind switch
+    {
+        EventArgumentKind.Int => parameter == typeof(int) || parameter == typeof(float),
+        EventArgumentKind.Float => parameter == typeof(float),
+        EventArgumentKind.String => parameter == typeof(string),
+        _ => false,
+    };
+
+    private static Type? Expected(EventArgumentKind kind) => kind switch
+    {
+        EventArgumentKind.Int => typeof(int),
+        EventArgumentKind.Float => typeof(float),
+        EventArgumentKind.String => typeof(string),
+        _ => null,
+    };
+
+    /// <summary>"an int", "a float", "a string" or "no argument", for messages.</summary>
+    private static string Words(Type? t) => t is null ? "no argument" : t == typeof(int) ? "an int" : $"a {Keyword(t)}";
+
+    private static string Keyword(Type? t) => t == typeof(int) ? "int" : t == typeof(float) ? "float" : t == typeof(string) ? "string" : string.Empty;
 }

@@ -145,8 +145,72 @@ public class AnimationEventTests
         Assert.Throws<InvalidOperationException>(animator.Bind);
     }
 
+    [Theory]
+    [InlineData("float", typeof(IntOnly), "passes a float, but IntOnly.Take takes an int")]
+    [InlineData("string", typeof(IntOnly), "passes a string, but IntOnly.Take takes an int")]
+    [InlineData("none", typeof(IntOnly), "passes no argument, but IntOnly.Take takes an int")]
+    [InlineData("int", typeof(TextOnly), "passes an int, but TextOnly.Take takes a string")]
+    [InlineData("string", typeof(FloatOnly), "passes a string, but FloatOnly.Take takes a float")]
+    [InlineData("int", typeof(FloatOnly), "Take(float 3)")] // an int fits a float
+    [InlineData("float", typeof(FloatOnly), "Take(float 0.5)")]
+    [InlineData("int", typeof(Overloads), "Take(int 3)")]
+    [InlineData("float", typeof(Overloads), "Take()")] // the overload without an argument leaves it unused
+    public void An_operation_that_cannot_take_the_events_argument_fails_the_bind(string passes, Type receiver, string expected)
+    {
+        var clip = new AnimationClip("swipe", 1f);
+        clip = passes switch
+        {
+            "int" => clip.Event(0.1f, "Take", 3),
+            "float" => clip.Event(0.1f, "Take", 0.5f),
+            "string" => clip.Event(0.1f, "Take", "cluck"),
+            _ => clip.Event(0.1f, "Take"),
+        };
+        var (host, animator, _) = OneClip(clip.Event(0.2f, "Hit"), 0.02f);
+        using var _h = host;
+        var taker = host.Find("Rooster").AddComponent((Taker)Activator.CreateInstance(receiver)!);
+        if (expected.StartsWith("Take(", StringComparison.Ordinal))
+        {
+            host.RunFor(0.5f);
+            Assert.Equal([expected], taker.Calls);
+            return;
+        }
+
+        var ex = Assert.Throws<InvalidOperationException>(animator.Bind);
+        Assert.Contains("Rooster", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("clip 'swipe'", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("event 'Take(", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
+    }
+
     private sealed class WrongSignature : Behaviour
     {
         public void Wrong(bool value) => _ = value;
+    }
+
+    public abstract class Taker : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+    }
+
+    public sealed class IntOnly : Taker
+    {
+        public void Take(int n) => Calls.Add($"Take(int {n})");
+    }
+
+    public sealed class FloatOnly : Taker
+    {
+        public void Take(float f) => Calls.Add($"Take(float {f})");
+    }
+
+    public sealed class TextOnly : Taker
+    {
+        public void Take(string s) => Calls.Add($"Take(string {s})");
+    }
+
+    public sealed class Overloads : Taker
+    {
+        public void Take() => Calls.Add("Take()");
+
+        public void Take(int n) => Calls.Add($"Take(int {n})");
     }
 }

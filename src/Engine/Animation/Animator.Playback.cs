@@ -63,7 +63,7 @@ public sealed partial class Animator
 
     /// <summary>
     /// Switches to the named state at once, at a normalised time (0 its start, 1 its end), dropping any cross-fade.
-    /// The pose follows at the next animation step. Throws when the controller has no state of that name.
+    /// The pose follows at the next animation step. Throws when there is no controller or it has no state of that name.
     /// </summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
@@ -122,7 +122,9 @@ public sealed partial class Animator
     }
 
     private int RequireState(string name) =>
-        _controller!.FindState(name)?.Index
+        (_controller ?? throw new InvalidOperationException(
+            $"Animator on {(IsAttached ? GameObject.Path : "(detached)")} has no controller to play '{name}' from; assign one to its Controller first."))
+        .FindState(name)?.Index
         ?? throw new InvalidOperationException($"Controller '{_controller.Name}' on {GameObject.Path} has no state '{name}'.");
 
     private void ResetPlayback()

@@ -202,6 +202,30 @@ public class AnimatorStateMachineTests
         Assert.Contains("neither conditions nor an exit time", Assert.Throws<InvalidOperationException>(animator.Bind).Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<bool, Action<Animator>, string> PlaysWithoutAState => new()
+    {
+        { false, a => a.Play("Attack"), "has no controller to play 'Attack' from; assign one" },
+        { false, a => a.CrossFade("Attack", 0.2f), "has no controller to play 'Attack' from; assign one" },
+        { true, a => a.Play("Atack"), "has no state 'Atack'" },
+        { true, a => a.CrossFade("Atack", 0.2f), "has no state 'Atack'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlaysWithoutAState))]
+    public void Playing_a_state_names_the_object_when_there_is_no_controller_or_no_such_state(bool withController, Action<Animator> play, string expected)
+    {
+        using var host = Host();
+        var animator = Model(host).AddComponent<Animator>();
+        if (withController)
+        {
+            animator.Controller = new AnimatorController("one").AddState("Attack", Hold("attack", 0f)).Controller;
+        }
+
+        var ex = Assert.Throws<InvalidOperationException>(() => play(animator));
+        Assert.Contains("Rooster", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Float_conditions_select_among_states_by_number()
     {

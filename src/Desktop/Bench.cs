@@ -27,7 +27,15 @@ public sealed record BenchOptions
 /// <summary>Frame figures of one pass of the bench.</summary>
 /// <param name="StepMs">Mean time of the engine's frame logic (input to late update), 0 for the bare pass.</param>
 /// <param name="StepBytesPerFrame">Of the bytes allocated per frame, those allocated by the frame logic.</param>
-public sealed record BenchPass(double Fps, double MeanMs, double P99Ms, double AllocatedBytesPerFrame, int TrianglesPerFrame, int DrawCallsPerFrame, double StepMs = 0, double StepBytesPerFrame = 0);
+/// <param name="Phases">Mean milliseconds of each part of the frame (see <see cref="BenchPhases"/>).</param>
+public sealed record BenchPass(double Fps, double MeanMs, double P99Ms, double AllocatedBytesPerFrame, int TrianglesPerFrame, int DrawCallsPerFrame, double StepMs = 0, double StepBytesPerFrame = 0, BenchPhases? Phases = null);
+
+/// <summary>
+/// Mean milliseconds a frame spends in each part: the scene walk, the shadow map, view culling and sorting,
+/// opaque meshes, batches, transparent meshes, particles (the bare pass has only shadow, opaque for all its
+/// main calls, and particles), the UI, and presenting the frame (EndDrawing, where the GPU's work is waited for).
+/// </summary>
+public sealed record BenchPhases(double Collect, double Shadow, double Cull, double Opaque, double Batches, double Transparent, double Particles, double Ui, double Present);
 
 /// <summary>
 /// The bench's result: whole frames as the player gets them (with the UI), the engine's 3D frames, and a bare
@@ -146,6 +154,20 @@ public static class Bench
             p.DrawCallsPerFrame,
             p.StepMs,
             p.StepBytesPerFrame);
+        string Phases(string name, BenchPass p) => p.Phases is not { } f ? string.Empty : string.Format(
+            c,
+            "  {0,-7} logic {1:0.00}  collect {2:0.00}  shadow {3:0.00}  cull {4:0.00}  opaque {5:0.00}  batches {6:0.00}  transparent {7:0.00}  particles {8:0.00}  ui {9:0.00}  present {10:0.00} ms",
+            name,
+            p.StepMs,
+            f.Collect,
+            f.Shadow,
+            f.Cull,
+            f.Opaque,
+            f.Batches,
+            f.Transparent,
+            f.Particles,
+            f.Ui,
+            f.Present);
         return string.Join(
             Environment.NewLine,
             string.Format(c, "bench: {0} frames per pass at {1}x{2}, quality {3}", r.Frames, r.Width, r.Height, r.Quality),
@@ -154,6 +176,9 @@ public static class Bench
             Line("bare", r.Bare),
             string.Format(c, "engine / bare frame time: {0:0.00}", r.Ratio),
             string.Format(c, "garbage collections: {0} from the load through the warm-up, {1} in the measured frames", r.LoadCollections, r.Collections),
+            Phases("full", r.Full),
+            Phases("engine", r.Engine),
+            Phases("bare", r.Bare),
             "(full: whole frames with the UI; engine: the same without the UI; bare: the last engine frame's 3D draw calls and particles of each block replayed straight through raylib)");
     }
 
@@ -166,6 +191,9 @@ public static class Bench
         private long _stepTicks;
         private long _triangles;
         private long _calls;
+        private long _uiTicks;
+        private long _presentTicks;
+        private FrameTimes _phases;
 
         /// <summary>Runs and measures one frame: the frame logic and 3D view (with the UI for the full pass), or the bare replay.</summary>
         public void Frame(DesktopHost host, Pass pass, DrawRecording? recording)
@@ -174,7 +202,9 @@ public static class Bench
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             if (pass == Pass.Bare)
             {
-                host.Renderer.Replay(recording!);
+                host.Renderer.Replay(recording!, out var presentTicks);
+                _presentTicks += presentTicks;
+                _phases.Add(host.Renderer.Times);
             }
             else
             {
@@ -185,12 +215,17 @@ public static class Bench
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 host.Renderer.Draw(host.Runtime, w, h);
+                _phases.Add(host.Renderer.Times);
+                var t1 = Stopwatch.GetTimestamp();
                 if (pass == Pass.Full)
                 {
                     host.Ui.Draw(host.Runtime, w, h);
                 }
 
+                var t2 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                _uiTicks += t2 - t1;
+                _presentTicks += Stopwatch.GetTimestamp() - t2;
                 _triangles += host.Renderer.Stats.Triangles + host.Renderer.Stats.ShadowTriangles;
                 _calls += host.Renderer.Stats.DrawCalls;
             }
@@ -206,7 +241,9 @@ public static class Bench
             Array.Sort(sorted);
             var mean = _ms.Count > 0 ? _ms.Average() : 0;
             var p99 = sorted.Length > 0 ? sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)] : 0;
-            return new BenchPass(mean > 0 ? 1000.0 / mean : 0, mean, p99, _bytes / (double)n, (int)(_triangles / n), (int)(_calls / n), _stepTicks * 1000.0 / Stopwatch.Frequency / n, _stepBytes / (double)n);
+            double Ms(long ticks) => FrameTimes.Ms(ticks) / n;
+            var phases = new BenchPhases(Ms(_phases.Collect), Ms(_phases.Shadow), Ms(_phases.Cull), Ms(_phases.Opaque), Ms(_phases.Batches), Ms(_phases.Transparent), Ms(_phases.Particles), Ms(_uiTicks), Ms(_presentTicks));
+            return new BenchPass(mean > 0 ? 1000.0 / mean : 0, mean, p99, _bytes / (double)n, (int)(_triangles / n), (int)(_calls / n), Ms(_stepTicks), _stepBytes / (double)n, phases);
         }
     }
 }

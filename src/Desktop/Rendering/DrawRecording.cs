@@ -41,6 +41,9 @@ internal sealed class DrawRecording
         ParticleCamera = null;
     }
 
-    /// <summary>One DrawMesh (DrawMeshInstanced when <see cref="Instances"/> is set; a batch when <see cref="Parts"/> is) with the surface it used.</summary>
-    public readonly record struct Call(Mesh Mesh, Matrix4x4 Model, Matrix4x4[]? Instances, Raylib_cs.Color Color, Texture2D Texture, bool Cull, bool NoDepthWrite, int Triangles, Matrix4x4[]? Parts = null);
+    /// <summary>
+    /// One DrawMesh (DrawMeshInstanced when <see cref="Instances"/> is set; a batch when <see cref="Parts"/> is) with the
+    /// surface it used; <see cref="Look"/> holds the lit shader's unlit, emission and double-sided uniforms.
+    /// </summary>
+    public readonly record struct Call(Mesh Mesh, Matrix4x4 Model, Matrix4x4[]? Instances, Raylib_cs.Color Color, Texture2D Texture, bool Cull, bool NoDepthWrite, int Triangles, Matrix4x4[]? Parts = null, Vector3 Look = default);
 }

@@ -118,6 +118,17 @@ internal sealed unsafe class LitShader : IDisposable
         SetIfChanged(_doubleSided, m.DoubleSided ? 1f : 0f, ref _lastDoubleSided);
     }
 
+    /// <summary>The per-surface uniforms as they stand: unlit, emission and double-sided (for the bench's recording).</summary>
+    public Vector3 Look => new(_lastUnlit, _lastEmission, _lastDoubleSided);
+
+    /// <summary>Sets the per-surface uniforms as <see cref="Look"/> gave them.</summary>
+    public void SetLook(Vector3 look)
+    {
+        SetIfChanged(_unlit, look.X, ref _lastUnlit);
+        SetIfChanged(_emission, look.Y, ref _lastEmission);
+        SetIfChanged(_doubleSided, look.Z, ref _lastDoubleSided);
+    }
+
     /// <summary>The model matrices (raylib layout) of a batch's parts, for the next draw.</summary>
     public void SetParts(Matrix4x4[] parts) => ShaderParts.Set(Shader, _parts, parts);
 

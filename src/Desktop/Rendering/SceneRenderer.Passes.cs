@@ -149,7 +149,7 @@ public sealed partial class SceneRenderer
                 Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, _instanceMatrices, n);
                 stats.DrawCalls++;
                 stats.Instanced += n;
-                Recorder?.Main.Add(new(mesh, default, _instanceMatrices[..n], GpuMeshes.ToBytes(item.Material.Color with { A = 1f }), texture, _cullingOn, false, item.Mesh.TriangleCount * n));
+                Recorder?.Main.Add(new(mesh, default, _instanceMatrices[..n], GpuMeshes.ToBytes(item.Material.Color with { A = 1f }), texture, _cullingOn, false, item.Mesh.TriangleCount * n, Look: _litInstanced.Look));
             }
             else
             {
@@ -158,7 +158,7 @@ public sealed partial class SceneRenderer
                 {
                     Raylib.DrawMesh(mesh, _lit.Material, GlSpace.Model(items[i].World));
                     stats.DrawCalls++;
-                    Recorder?.Main.Add(new(mesh, GlSpace.Model(items[i].World), null, GpuMeshes.ToBytes(item.Material.Color with { A = 1f }), texture, _cullingOn, false, item.Mesh.TriangleCount));
+                    Recorder?.Main.Add(new(mesh, GlSpace.Model(items[i].World), null, GpuMeshes.ToBytes(item.Material.Color with { A = 1f }), texture, _cullingOn, false, item.Mesh.TriangleCount, Look: _lit.Look));
                 }
             }
 
@@ -187,7 +187,7 @@ public sealed partial class SceneRenderer
             stats.DrawCalls++;
             stats.Batched += b.VisibleParts;
             stats.Triangles += triangles;
-            Recorder?.Main.Add(new(b.Gpu, Matrix4x4.Identity, null, new Raylib_cs.Color(255, 255, 255, 255), Textures.White, _cullingOn, false, triangles, (Matrix4x4[])b.Matrices.Clone()));
+            Recorder?.Main.Add(new(b.Gpu, Matrix4x4.Identity, null, new Raylib_cs.Color(255, 255, 255, 255), Textures.White, _cullingOn, false, triangles, (Matrix4x4[])b.Matrices.Clone(), _litBatched.Look));
         }
 
         SetCulling(true);
@@ -208,7 +208,7 @@ public sealed partial class SceneRenderer
             _lit.SetSurface(item.Material, Textures.Get(item.Material.Texture));
             Raylib.DrawMesh(_meshes.Get(item.Mesh), _lit.Material, GlSpace.Model(item.World));
             stats.DrawCalls++;
-            Recorder?.Main.Add(new(_meshes.Get(item.Mesh), GlSpace.Model(item.World), null, GpuMeshes.ToBytes(item.Material.Color), Textures.Get(item.Material.Texture), _cullingOn, true, item.Mesh.TriangleCount));
+            Recorder?.Main.Add(new(_meshes.Get(item.Mesh), GlSpace.Model(item.World), null, GpuMeshes.ToBytes(item.Material.Color), Textures.Get(item.Material.Texture), _cullingOn, true, item.Mesh.TriangleCount, Look: _lit.Look));
             stats.Triangles += item.Mesh.TriangleCount;
         }
 
@@ -239,7 +239,7 @@ public sealed partial class SceneRenderer
             var world = Matrix4x4.CreateScale(blob.Radius, 1f, blob.Radius) * Matrix4x4.CreateTranslation(center);
             Raylib.DrawMesh(mesh, _lit.Material, GlSpace.Model(world));
             stats.DrawCalls++;
-            Recorder?.Main.Add(new(mesh, GlSpace.Model(world), null, new Raylib_cs.Color(0, 0, 0, (int)(blob.Opacity * 255)), Textures.White, _cullingOn, true, _blobMesh.TriangleCount));
+            Recorder?.Main.Add(new(mesh, GlSpace.Model(world), null, new Raylib_cs.Color(0, 0, 0, (int)(blob.Opacity * 255)), Textures.White, _cullingOn, true, _blobMesh.TriangleCount, Look: _lit.Look));
             stats.Triangles += _blobMesh.TriangleCount;
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace RoosterRing.Desktop.Rendering;
@@ -8,10 +9,13 @@ public sealed partial class SceneRenderer
     internal DrawRecording? Recorder { get; set; }
 
     /// <summary>Draws a recorded frame again straight through raylib: no scene walk, culling, sorting or engine state.</summary>
-    internal void Replay(DrawRecording r)
+    /// <param name="presentTicks">Ticks spent in EndDrawing.</param>
+    internal void Replay(DrawRecording r, out long presentTicks)
     {
+        _times = default;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(r.Clear);
+        var t = Stopwatch.GetTimestamp();
         if (r.HasShadow && _shadow is not null)
         {
             Raylib.BeginTextureMode(_shadow.Target);
@@ -42,6 +46,7 @@ public sealed partial class SceneRenderer
             Raylib.EndTextureMode();
         }
 
+        t = FrameTimes.Lap(ref _times.Shadow, t);
         Rlgl.SetClipPlanes(r.MainClip.Near, r.MainClip.Far);
         Raylib.BeginMode3D(r.MainCamera);
         Rlgl.SetCullFace(GlSpace.CullGlFrontFaces);
@@ -56,17 +61,20 @@ public sealed partial class SceneRenderer
             if (c.Parts is { } parts)
             {
                 SetAlbedo(ref _litBatched.Material, c);
+                _litBatched.SetLook(c.Look);
                 _litBatched.SetParts(parts);
                 Raylib.DrawMesh(c.Mesh, _litBatched.Material, c.Model);
             }
             else if (c.Instances is { } inst)
             {
                 SetAlbedo(ref _litInstanced.Material, c);
+                _litInstanced.SetLook(c.Look);
                 Raylib.DrawMeshInstanced(c.Mesh, _litInstanced.Material, inst, inst.Length);
             }
             else
             {
                 SetAlbedo(ref _lit.Material, c);
+                _lit.SetLook(c.Look);
                 Raylib.DrawMesh(c.Mesh, _lit.Material, c.Model);
             }
 
@@ -76,16 +84,21 @@ public sealed partial class SceneRenderer
             }
         }
 
+        t = FrameTimes.Lap(ref _times.Opaque, t);
         if (r.ParticleCamera is { } cam)
         {
             var stats = default(RenderStats);
             _particles.Draw(r.Particles, cam, ref stats);
         }
 
+        FrameTimes.Lap(ref _times.Particles, t);
+
         SetCulling(true);
         Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
         Raylib.EndMode3D();
+        var t0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        presentTicks = Stopwatch.GetTimestamp() - t0;
     }
 
     private static unsafe void SetAlbedo(ref Material m, in DrawRecording.Call c)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RoosterRing.Engine.Core;
@@ -33,6 +34,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitShader[] _lits;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private ShadowMap? _shadow;
+    private FrameTimes _times;
 
     public SceneRenderer(GpuTextures? textures = null)
     {
@@ -52,12 +54,16 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
 
+    /// <summary>Where the last frame's (or replay's) CPU time went, phase by phase.</summary>
+    public FrameTimes Times => _times;
+
     internal GpuMeshes Meshes => _meshes;
 
     /// <summary>Draws the scene into the current target (the screen) at its size; clears to the scene's clear colour.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
         var stats = default(RenderStats);
+        _times = default;
         Recorder?.Reset();
         _portraits.RenderPending(runtime, ref stats);
 
@@ -70,7 +76,9 @@ public sealed partial class SceneRenderer : IDisposable
             Recorder.Clear = clear;
         }
 
+        var t = Stopwatch.GetTimestamp();
         _list.Collect(runtime);
+        t = FrameTimes.Lap(ref _times.Collect, t);
         if (_list.Camera is { } cam && width > 0 && height > 0)
         {
             var sunGl = Vector3.Normalize(GlSpace.Point(settings.SunDirection));
@@ -82,6 +90,8 @@ public sealed partial class SceneRenderer : IDisposable
                     lit.SetShadow(null, default, 1, 1, 0, 0);
                 }
             }
+
+            FrameTimes.Lap(ref _times.Shadow, t);
 
             DrawView(cam, settings, sunGl, width / (float)height, withBlobs: !quality.HasShadowMap, ref stats);
         }
@@ -122,6 +132,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawView(EngineCamera cam, RenderSettings settings, Vector3 sunGl, float aspect, bool withBlobs, ref RenderStats stats)
     {
+        var t = Stopwatch.GetTimestamp();
         var frustum = Frustum.FromViewProjection(cam.ViewProjection(aspect));
         var camPos = cam.EyePosition;
         var camFwd = cam.Transform.Forward;
@@ -166,15 +177,20 @@ public sealed partial class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(GlSpace.CullGlFrontFaces);
 
+        t = FrameTimes.Lap(ref _times.Cull, t);
         DrawOpaque(_opaque, ref stats);
+        t = FrameTimes.Lap(ref _times.Opaque, t);
         DrawBatches(_list.Batches, frustum, ref stats);
+        t = FrameTimes.Lap(ref _times.Batches, t);
         if (withBlobs)
         {
             DrawBlobs(_list.Blobs, frustum, ref stats);
         }
 
         DrawTransparent(_transparent, ref stats);
+        t = FrameTimes.Lap(ref _times.Transparent, t);
         _particles.Draw(_list.Particles, cam, ref stats);
+        FrameTimes.Lap(ref _times.Particles, t);
         if (Recorder is not null)
         {
             Recorder.Particles.AddRange(_list.Particles);

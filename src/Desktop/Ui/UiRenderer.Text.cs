@@ -95,7 +95,7 @@ public sealed partial class UiRenderer
         }
     }
 
-    private static void DrawLine(UiText text, Font font, string line, Vector2 pos, float size, float spacing, float alpha, float scale)
+    private void DrawLine(UiText text, Font font, string line, Vector2 pos, float size, float spacing, float alpha, float scale)
     {
         if (line.Length == 0)
         {
@@ -113,19 +113,44 @@ public sealed partial class UiRenderer
         if (text.OutlineWidth > 0f)
         {
             var w = MathF.Max(1f, MathF.Round(text.OutlineWidth * scale));
-            var oc = ToRl(text.OutlineColor, alpha * text.DrawColor.A);
-            var d = w * 0.7071f;
-            Span<Vector2> offsets = [new(w, 0), new(-w, 0), new(0, w), new(0, -w), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
-            foreach (var o in offsets)
-            {
-                DrawUtf8(font, line, pos + o, size, spacing, oc);
-            }
+            DrawOutline(font, line, pos, size, spacing, w, text.Bold, text.OutlineColor, alpha * text.DrawColor.A);
         }
 
         DrawUtf8(font, line, pos, size, spacing, ToRl(text.DrawColor, alpha));
     }
 
-    private static unsafe void DrawUtf8(Font font, string line, Vector2 pos, float size, float spacing, Color tint)
+    /// <summary>The outline as one quad of its cached mask; drawn as eight offset copies when no mask can be made this frame.</summary>
+    private void DrawOutline(Font font, string line, Vector2 pos, float size, float spacing, float w, bool bold, EngineColor colour, float alpha)
+    {
+        var opacity = ToRl(colour, 1f).A;
+        if (OutlineMasksOn && (_outlines.TryGet(font, line, size, spacing, w, bold, opacity, out var mask, out var pad)
+            || (_outlines.CanMake(line) && MakeOutline(font, line, size, spacing, w, bold, opacity, out mask))))
+        {
+            // Render textures are stored bottom row first.
+            DrawTextureRec(mask, new Rectangle(0, 0, mask.Width, -mask.Height), pos - new Vector2(pad, pad), ToRl(colour with { A = 1f }, alpha));
+            return;
+        }
+
+        var tint = ToRl(colour, alpha);
+        Span<Vector2> offsets = stackalloc Vector2[8];
+        OutlineMasks.Offsets(w, offsets);
+        foreach (var o in offsets)
+        {
+            DrawUtf8(font, line, pos + o, size, spacing, tint);
+        }
+    }
+
+    private bool MakeOutline(Font font, string line, float size, float spacing, float w, bool bold, byte opacity, out Texture2D mask)
+    {
+        // The mask is drawn off screen: the screen's clip must not cut it.
+        var clip = _scissor;
+        SetScissor(null);
+        mask = _outlines.Make(font, line, size, spacing, w, bold, opacity);
+        SetScissor(clip);
+        return true;
+    }
+
+    internal static unsafe void DrawUtf8(Font font, string line, Vector2 pos, float size, float spacing, Color tint)
     {
         if (!Utf8Lines.TryGetValue(line, out var bytes))
         {

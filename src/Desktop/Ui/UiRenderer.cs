@@ -21,6 +21,7 @@ namespace RoosterRing.Desktop.Ui;
 public sealed partial class UiRenderer
 {
     private readonly UiFonts _fonts = new();
+    private readonly OutlineMasks _outlines = new();
     private readonly GpuTextures _textures;
     private readonly bool _ownsTextures;
     private Rect? _scissor;
@@ -36,6 +37,12 @@ public sealed partial class UiRenderer
     /// <summary>The pixel sizes text is rasterised at so far (for checks that text is drawn at its real size).</summary>
     internal IEnumerable<int> FontAtlasSizes => _fonts.AtlasSizes;
 
+    /// <summary>Outlines drawn from cached masks (one quad a line) instead of eight offset copies of the line; on by default.</summary>
+    internal bool OutlineMasksOn { get; set; } = true;
+
+    /// <summary>The outline mask cache, for checks.</summary>
+    internal OutlineMasks Outlines => _outlines;
+
     /// <summary>Where the fonts came from (or that the default font is used).</summary>
     public string FontDescription => _fonts.Description;
 
@@ -45,6 +52,7 @@ public sealed partial class UiRenderer
     /// <summary>Frees the font atlases, and the uploaded textures when the cache is its own.</summary>
     public void Unload()
     {
+        _outlines.Unload();
         _fonts.Unload();
         if (_ownsTextures)
         {
@@ -57,6 +65,7 @@ public sealed partial class UiRenderer
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _fonts.BeginFrame();
+        _outlines.BeginFrame();
         if (!ReferenceEquals(runtime.Ui.TextMeasurer, _fonts))
         {
             runtime.Ui.TextMeasurer = _fonts;

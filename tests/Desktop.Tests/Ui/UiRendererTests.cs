@@ -168,6 +168,89 @@ public sealed class UiRendererTests(VirtualScreen screen)
         }
     }
 
+    [WindowFact]
+    public void Outlines_from_cached_masks_look_like_the_eight_copies_and_are_made_once()
+    {
+        Assert.Null(screen.SkipReason);
+        UiText? counter = null;
+        GameObject? row = null, faded = null;
+        using var w = new TestWindow(scene =>
+        {
+            scene.RenderSettings.ClearColor = new EngineColor(0.2f, 0.5f, 0.3f);
+            var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas());
+            var ink = new EngineColor(0.1f, 0.05f, 0.02f, 0.9f);
+            Node(canvas, "label", Box(60, 60, 800, 80), new UiText { Value = "STATISTICS", FontSize = 44, Bold = true, Color = Yellow, OutlineWidth = 2f, OutlineColor = ink });
+            Node(canvas, "banner", Box(60, 160, 1400, 260), new UiText { Value = "FIGHT!", FontSize = 170, Bold = true, Color = Yellow, OutlineWidth = 8f, OutlineColor = ink });
+            Node(canvas, "two lines", Box(60, 440, 900, 200), new UiText { Value = "Round one\nReady?", FontSize = 60, Color = EngineColor.White, OutlineWidth = 4f, OutlineColor = Red });
+            faded = Node(canvas, "faded", Box(1000, 440, 800, 200), new CanvasGroup { Alpha = 0.5f });
+            Node(faded, "text", RectTransform.Fill(), new UiText { Value = "Half there", FontSize = 64, Bold = true, Color = EngineColor.White, OutlineWidth = 5f, OutlineColor = Blue });
+            var view = Node(canvas, "view", Box(60, 700, 700, 120), new UiImage { Color = EngineColor.Clear });
+            var content = Node(view, "content", RectTransform.Fill());
+            view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Vertical = false, Horizontal = false });
+            row = Node(content, "row", Box(-150, 0, 1000, 120), new UiText { Value = "Clipped at both ends", FontSize = 70, Bold = true, Color = Yellow, OutlineWidth = 3f, OutlineColor = ink });
+            counter = Node(canvas, "counter", Box(1000, 700, 500, 120), new UiText { Value = "100", FontSize = 80, Bold = true, Color = Yellow, OutlineWidth = 3f, OutlineColor = ink })
+                .RequireComponent<UiText>();
+        });
+        var ui = new UiRenderer();
+        ui.Load(w.Runtime.Log);
+        try
+        {
+            ui.OutlineMasksOn = false;
+            var copies = Capture(w, ui);
+            ui.OutlineMasksOn = true;
+
+            // A frame makes a few masks at most; the line left over is outlined copy by copy and gets its mask next frame.
+            Capture(w, ui);
+            Assert.Equal(OutlineMasks.NewPerFrame, ui.Outlines.Made);
+            var masked = Capture(w, ui);
+            Assert.Equal(7, ui.Outlines.Made);
+
+            // Eight blended copies and one quad of their union differ only by rounding. Under a fade the copies darkened
+            // each other where they overlapped; the mask fades evenly with the fill, a little lighter there.
+            var fade = faded!.RequireComponent<RectTransform>().WindowRect;
+            var (differing, worst) = Compare(copies, masked, outside: fade);
+            Assert.True(worst <= 3, $"outline from a mask differs by up to {worst} from the eight copies ({differing} pixels)");
+            var (_, worstFaded) = Compare(copies, masked, inside: fade);
+            Assert.InRange(worstFaded, 1, 60);
+            Assert.Equal(Picture.Brightness(copies.Around(At(row!, 0.02f), 0)), Picture.Brightness(masked.Around(At(row!, 0.02f), 0)), 1.0);
+
+            // Steady text makes no new masks; a changed value makes one for its new line.
+            var made = ui.Outlines.Made;
+            Capture(w, ui);
+            Assert.Equal(made, ui.Outlines.Made);
+            counter!.Value = "101";
+            Capture(w, ui);
+            Assert.Equal(made + 1, ui.Outlines.Made);
+        }
+        finally
+        {
+            ui.Unload();
+        }
+    }
+
+    /// <summary>Pixels that differ by more than rounding, and the largest difference, inside or outside a window rect.</summary>
+    private static (int Differing, int Worst) Compare(Picture a, Picture b, Rect? inside = null, Rect? outside = null)
+    {
+        int differing = 0, worst = 0;
+        for (var i = 0; i < a.Rgba.Length; i += 4)
+        {
+            var p = new Vector2((i / 4 % a.Width) + 0.5f, (i / 4 / a.Width) + 0.5f);
+            if ((inside is { } @in && !@in.Contains(p)) || (outside is { } @out && @out.Contains(p)))
+            {
+                continue;
+            }
+
+            var d = Math.Max(Math.Abs(a.Rgba[i] - b.Rgba[i]), Math.Max(Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]), Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2])));
+            worst = Math.Max(worst, d);
+            if (d > 3)
+            {
+                differing++;
+            }
+        }
+
+        return (differing, worst);
+    }
+
     /// <summary>The share of bright pixels inside an object's window rect.</summary>
     private static double Ink(Picture pic, GameObject go)
     {

@@ -10,13 +10,21 @@ public sealed class Mesh
 {
     private static int _nextId;
 
+    /// <summary>The most vertices one mesh may have: backends draw with 16-bit indices.</summary>
+    public const int MaxVertices = ushort.MaxValue;
+
     /// <summary>
-    /// A mesh over the given arrays, which it keeps (not copies). Normals, and colours when given, need one per vertex
-    /// and indices whole triangles, else it throws <see cref="ArgumentException"/>. Without colours the vertices are
-    /// white. Texture coordinates are not checked here: a backend ignores a list of the wrong length.
+    /// A mesh over the given arrays, which it keeps (not copies). It throws <see cref="ArgumentException"/> unless
+    /// there are at most <see cref="MaxVertices"/> vertices, normals and, when given, colours and texture coordinates
+    /// one per vertex, and indices whole triangles of existing vertices. Without colours the vertices are white.
     /// </summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, ushort[] indices, Color[]? colors = null, Vector2[]? uvs = null)
     {
+        if (vertices.Length > MaxVertices)
+        {
+            throw new ArgumentException($"Mesh {name}: {vertices.Length} vertices, more than the {MaxVertices} a mesh may have (16-bit indices); split it.", nameof(vertices));
+        }
+
         if (normals.Length != vertices.Length)
         {
             throw new ArgumentException($"Mesh {name}: {normals.Length} normals for {vertices.Length} vertices.", nameof(normals));
@@ -27,9 +35,22 @@ public sealed class Mesh
             throw new ArgumentException($"Mesh {name}: {colors.Length} colours for {vertices.Length} vertices.", nameof(colors));
         }
 
+        if (uvs is not null && uvs.Length != vertices.Length)
+        {
+            throw new ArgumentException($"Mesh {name}: {uvs.Length} texture coordinates for {vertices.Length} vertices.", nameof(uvs));
+        }
+
         if (indices.Length % 3 != 0)
         {
             throw new ArgumentException($"Mesh {name}: {indices.Length} indices is not a whole number of triangles.", nameof(indices));
+        }
+
+        for (var i = 0; i < indices.Length; i++)
+        {
+            if (indices[i] >= vertices.Length)
+            {
+                throw new ArgumentException($"Mesh {name}: index {i} is {indices[i]}, past the last of its {vertices.Length} vertices.", nameof(indices));
+            }
         }
 
         Name = name;

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace RoosterRing.Engine.Rendering;
 
-/// <summary>Simple meshes made in code (boxes, spheres, cylinders, flat ground), flat-shaded with one vertex colour.</summary>
+/// <summary>
+/// Simple meshes made in code (boxes, spheres, cylinders, flat ground), flat-shaded with one vertex colour. Each
+/// triangle has its own three vertices, so a shape finer than <see cref="Mesh.MaxVertices"/> allows is refused
+/// with an <see cref="ArgumentException"/>.
+/// </summary>
 public static class Primitives
 {
     /// <summary>An axis-aligned box centred on the origin.</summary>
@@ -125,7 +129,16 @@ public static class Primitives
             }
         }
 
-        public Mesh Build(string name) => new(name, [.. _v], [.. _n], [.. _i], [.. _c]);
+        public Mesh Build(string name)
+        {
+            // Past the limit the 16-bit indices above have wrapped round onto the first vertices.
+            if (_v.Count > Mesh.MaxVertices)
+            {
+                throw new ArgumentException($"Mesh {name}: {_v.Count} vertices, more than the {Mesh.MaxVertices} a mesh may have; use fewer segments or rings.");
+            }
+
+            return new(name, [.. _v], [.. _n], [.. _i], [.. _c]);
+        }
 
         private void Add(Vector3 p, Vector3 n, Color color, bool index = true)
         {

@@ -36,4 +36,30 @@ public class PrimitivesTests
         Assert.Equal(new Vector3(-5, 0, -5), g.BoundsMin);
         Assert.Equal(MathF.Sqrt(50), g.BoundsRadius, 0.001f);
     }
+
+    // Every triangle has vertices of its own: 3 × segments × (2 × rings − 2) for a sphere, 10 × segments for a cylinder.
+    public static TheoryData<string, Func<Mesh>, int, bool> Sizes => new()
+    {
+        { "sphere", () => Primitives.Sphere(1f, Color.White, segments: 260, rings: 43), 65520, true },
+        { "sphere", () => Primitives.Sphere(1f, Color.White, segments: 261, rings: 43), 65772, false },
+        { "cylinder", () => Primitives.Cylinder(1f, 1f, Color.White, segments: 6553), 65530, true },
+        { "cylinder", () => Primitives.Cylinder(1f, 1f, Color.White, segments: 6554), 65540, false },
+    };
+
+    // Past the limit the 16-bit indices would wrap onto the first vertices and draw the wrong triangles.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_shape_too_fine_for_16_bit_indices_is_refused_and_one_just_under_indexes_every_vertex(string name, Func<Mesh> make, int vertices, bool fits)
+    {
+        if (!fits)
+        {
+            var e = Assert.Throws<ArgumentException>(make);
+            Assert.Contains($"{name}: {vertices} vertices", e.Message);
+            return;
+        }
+
+        var mesh = make();
+        Assert.Equal(vertices, mesh.Vertices.Length);
+        Assert.Equal(Enumerable.Range(0, vertices).Select(i => (ushort)i), mesh.Indices.Order().Distinct());
+    }
 }

@@ -10,7 +10,7 @@ namespace RoosterRing.Game.content.Meshes;
 /// </summary>
 public sealed class MeshBuilder(string name)
 {
-    public const int MaxVertices = ushort.MaxValue;
+    public const int MaxVertices = Mesh.MaxVertices;
 
     private readonly List<Vector3> _points = [];
     private readonly List<Vector3> _normals = [];

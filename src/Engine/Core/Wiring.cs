@@ -79,6 +79,21 @@ public static class Wiring
         }
     }
 
+    /// <summary>
+    /// The first <typeparamref name="T"/> found in <paramref name="root"/> or below it (inactive objects included, in
+    /// hierarchy order) is <paramref name="expected"/>: code that reads "the first text inside" reads the one the builder meant.
+    /// </summary>
+    public static void RequireFirstInChildren<T>(string field, GameObject root, T expected)
+        where T : Component
+    {
+        var actual = root.GetComponentInChildren<T>(includeInactive: true);
+        if (!ReferenceEquals(actual, expected))
+        {
+            var found = actual is null ? "there is none" : $"it is the one on '{actual.GameObject.Name}'";
+            throw new WiringException($"{field}: the first {typeof(T).Name} inside {root.Name} should be the one on '{expected.GameObject.Name}', but {found}");
+        }
+    }
+
     static int IndexOfNull(IList list)
     {
         for (var i = 0; i < list.Count; i++)

@@ -11,7 +11,7 @@ namespace RoosterRing.Game.menu;
 /// </summary>
 public partial class MainMenuHandler
 {
-    public Button btn_MakeBet;
+    [Wired] public Button btn_MakeBet;
 
     public void MakeBetWeightClass(int _num) => GameData.playerBetWeight = _num switch
     {

@@ -16,16 +16,16 @@ namespace RoosterRing.Game.menu;
 /// </summary>
 public partial class MainMenuHandler
 {
-    public GameObject panel_flags;
-    public GameObject panel_weight;
-    public GameObject panel_derbyOnline;
-    public GameObject derbyOnlineBar;
-    public GameObject panel_derbyMatchup;
-    public GameObject panel_derbyConfirmChallenge;
-    public GameObject derbyRoosterContinueButton;
+    [Wired] public GameObject panel_flags;
+    [Wired] public GameObject panel_weight;
+    [Wired] public GameObject panel_derbyOnline;
+    [Wired] public GameObject derbyOnlineBar;
+    [Wired] public GameObject panel_derbyMatchup;
+    [Wired] public GameObject panel_derbyConfirmChallenge;
+    [Wired] public GameObject derbyRoosterContinueButton;
 
     /// <summary>The derby slots, one image with a button each; all four share the slot strip as parent.</summary>
-    public Image[] img_derbySelectedRooster = [];
+    [Wired] public Image[] img_derbySelectedRooster = [];
 
     /// <summary>The colour of an empty slot, set by the scene.</summary>
     public Color emptyDerbySlotColour = Color.White.WithAlpha(0.25f);

@@ -12,14 +12,14 @@ namespace RoosterRing.Game.menu;
 /// </summary>
 public partial class MainMenuHandler
 {
-    public GameObject panel_playersOnline;
-    public GameObject panel_playersOnlineConfirmChallenge;
-    public GameObject panel_challengePlayer;
-    public GameObject playerOnlineBar;
+    [Wired] public GameObject panel_playersOnline;
+    [Wired] public GameObject panel_playersOnlineConfirmChallenge;
+    [Wired] public GameObject panel_challengePlayer;
+    [Wired] public GameObject playerOnlineBar;
 
     /// <summary>Optional texts the scene shows on the two challenge panels.</summary>
-    public Text txt_confirmChallenge;
-    public Text txt_challengePlayer;
+    [Wired] public Text txt_confirmChallenge;
+    [Wired] public Text txt_challengePlayer;
 
     static readonly string[] WeightClasses = ["Feather Weight", "Light Weight", "Heavy Weight"];
 

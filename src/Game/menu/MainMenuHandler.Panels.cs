@@ -8,21 +8,21 @@ namespace RoosterRing.Game.menu;
 /// <summary>The main screen's buttons: the panels they open and close.</summary>
 public partial class MainMenuHandler
 {
-    public GameObject panel_main;
-    public GameObject panel_statistics;
-    public GameObject panel_shop;
+    [Wired] public GameObject panel_main;
+    [Wired] public GameObject panel_statistics;
+    [Wired] public GameObject panel_shop;
 
     /// <summary>The settings panel, when the scene has one; the main screen's settings button opens it.</summary>
-    public GameObject panel_settings;
+    [Wired] public GameObject panel_settings;
 
     /// <summary>Confirms the rooster in the fight flow; hidden while the stable is only browsed.</summary>
-    public Button btn_confirmRooster;
+    [Wired] public Button btn_confirmRooster;
 
     /// <summary>Shop tabs: eggs, roosters, gaffs.</summary>
-    public Toggle[] shopTabs = [];
+    [Wired] public Toggle[] shopTabs = [];
 
     /// <summary>The runtime's profile notice ("Progress is not being saved: …") on the main screen, shown only while there is one; null when the scene has none.</summary>
-    public Text txt_profileNotice;
+    [Wired] public Text txt_profileNotice;
 
     void ShowPanel(GameObject panel)
     {

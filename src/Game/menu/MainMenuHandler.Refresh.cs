@@ -10,7 +10,7 @@ namespace RoosterRing.Game.menu;
 public partial class MainMenuHandler
 {
     /// <summary>Optional: a bar chart of battles and win rate per rooster beside the list.</summary>
-    public StatsChart statsChart;
+    [Wired] public StatsChart statsChart;
 
     public void RefreshAllMainMenu()
     {
@@ -130,7 +130,7 @@ public partial class MainMenuHandler
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // Card layouts the scene promises: see the menu scene builder.
+    // Card layouts the scene promises; the menu builder checks each of them (MenuWiring) when it builds the scene.
     int RoosterCardCount => panel_selectRooster.Transform.ChildCount;
 
     GameObject RoosterCard(int i) => panel_selectRooster.Transform.GetChild(i).GameObject;

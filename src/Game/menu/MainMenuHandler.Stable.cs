@@ -16,7 +16,7 @@ public partial class MainMenuHandler
     public const int EggSeconds = 60;
 
     /// <summary>The 3D rooster of the stable view; shows the rooster on view.</summary>
-    public RoosterTurntable turntable;
+    [Wired] public RoosterTurntable turntable;
 
     public void changeRooster(int _number)
     {

@@ -15,56 +15,56 @@ namespace RoosterRing.Game.menu;
 public partial class MainMenuHandler : Behaviour
 {
     // Coins, user and dialogs.
-    public Text txt_coins;
-    public GameObject panel_userInfo;
-    public Text txt_userName;
-    public GameObject panel_registerUser;
-    public GameObject panel_mainDialogue;
-    public GameObject panel_userStats;
-    public GameObject panel_roosterStats;
+    [Wired] public Text txt_coins;
+    [Wired] public GameObject panel_userInfo;
+    [Wired] public Text txt_userName;
+    [Wired] public GameObject panel_registerUser;
+    [Wired] public GameObject panel_mainDialogue;
+    [Wired] public GameObject panel_userStats;
+    [Wired] public GameObject panel_roosterStats;
 
     // Mode, arena and launch.
-    public GameObject panel_modes;
-    public GameObject battleMode;
-    public GameObject BattleModeLock;
-    public GameObject panel_rooster;
-    public GameObject panel_selectRooster;
-    public GameObject panel_arena;
-    public GameObject trainingArena;
-    public GameObject backyardArena;
-    public GameObject derbyArena;
-    public GameObject backyardLock;
-    public GameObject DerbiLock;
-    public GameObject panel_difficulty;
-    public Image[] img_trainingDifficulty = [];
-    public GameObject panel_vs;
-    public Text txt_playerName;
-    public Text txt_enemyName;
-    public Image img_playerImage;
-    public Image img_enemyImage;
+    [Wired] public GameObject panel_modes;
+    [Wired] public GameObject battleMode;
+    [Wired] public GameObject BattleModeLock;
+    [Wired] public GameObject panel_rooster;
+    [Wired] public GameObject panel_selectRooster;
+    [Wired] public GameObject panel_arena;
+    [Wired] public GameObject trainingArena;
+    [Wired] public GameObject backyardArena;
+    [Wired] public GameObject derbyArena;
+    [Wired] public GameObject backyardLock;
+    [Wired] public GameObject DerbiLock;
+    [Wired] public GameObject panel_difficulty;
+    [Wired] public Image[] img_trainingDifficulty = [];
+    [Wired] public GameObject panel_vs;
+    [Wired] public Text txt_playerName;
+    [Wired] public Text txt_enemyName;
+    [Wired] public Image img_playerImage;
+    [Wired] public Image img_enemyImage;
 
     // Stable and shop.
-    public Image img_mainRooster;
-    public Text txt_name;
-    public Text txt_power;
-    public Text txt_endurance;
-    public Text txt_speed;
-    public Text txt_technique;
-    public Button btn_buyRooster;
-    public Button btn_equipGaff;
-    public ParticleSystem featherParticle;
-    public Sprite[] allRoosterMainImages = [];
-    public Sprite[] allGaffImages = [];
-    public GameObject panel_marketEggs;
-    public GameObject panel_marketRoosters;
-    public Button btn_openEggWithCoins;
-    public Button btn_openRoosterWithCoins;
+    [Wired] public Image img_mainRooster;
+    [Wired] public Text txt_name;
+    [Wired] public Text txt_power;
+    [Wired] public Text txt_endurance;
+    [Wired] public Text txt_speed;
+    [Wired] public Text txt_technique;
+    [Wired] public Button btn_buyRooster;
+    [Wired] public Button btn_equipGaff;
+    [Wired] public ParticleSystem featherParticle;
+    [Wired] public Sprite[] allRoosterMainImages = [];
+    [Wired] public Sprite[] allGaffImages = [];
+    [Wired] public GameObject panel_marketEggs;
+    [Wired] public GameObject panel_marketRoosters;
+    [Wired] public Button btn_openEggWithCoins;
+    [Wired] public Button btn_openRoosterWithCoins;
 
     // Held for the scene, not used by the rules.
-    public GameObject panel_market;
-    public GameObject img_mode;
-    public GameObject img_arena;
-    public GameObject trainingMode;
+    [Wired] public GameObject panel_market;
+    [Wired] public GameObject img_mode;
+    [Wired] public GameObject img_arena;
+    [Wired] public GameObject trainingMode;
 
 #pragma warning disable CS0414 // the gaff list and the derby slot being replaced belong to screens that read them later
     private string defaultOpenRoosters = ProfileLists.DefaultPurchasedRoosters;

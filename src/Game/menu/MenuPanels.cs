@@ -36,10 +36,10 @@ public class MenuPanels : Behaviour
     const float HiddenAlpha = 0.001f;
 
     /// <summary>Topmost first; the last one is the main screen.</summary>
-    public List<Layer> layers = [];
+    [Wired] public List<Layer> layers = [];
 
     /// <summary>Hidden while any layer above the main screen is open, so its buttons do not show through.</summary>
-    public GameObject? hiddenWhenCovered;
+    [Wired] public GameObject? hiddenWhenCovered;
 
     /// <summary>The open layer that takes input now.</summary>
     public Layer? Top => layers.FirstOrDefault(l => l.Panel.ActiveInHierarchy);

@@ -3,16 +3,19 @@ using RoosterRing.Engine.Core;
 
 namespace RoosterRing.Game.menu;
 
-/// <summary>Turns slowly and shows one of its ten rooster children (child n - 1 for rooster n).</summary>
+/// <summary>Turns slowly and shows one of the ten rooster models standing on it (models[n - 1] for rooster n).</summary>
 public class RoosterTurntable : Behaviour
 {
     public float degreesPerSecond = 25f;
 
+    /// <summary>The models the builder stood on the turntable, in rooster order.</summary>
+    [Wired] public GameObject[] models = [];
+
     public void Show(int roosterNumber)
     {
-        for (var i = 0; i < Transform.ChildCount; i++)
+        for (var i = 0; i < models.Length; i++)
         {
-            Transform.GetChild(i).GameObject.SetActive(i == roosterNumber - 1);
+            models[i].SetActive(i == roosterNumber - 1);
         }
     }
 

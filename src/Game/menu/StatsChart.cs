@@ -11,10 +11,10 @@ namespace RoosterRing.Game.menu;
 /// </summary>
 public class StatsChart : Behaviour
 {
-    public Image[] battleBars = [];
-    public Image[] winBars = [];
-    public Text[] battleFigures = [];
-    public Text[] winFigures = [];
+    [Wired] public Image[] battleBars = [];
+    [Wired] public Image[] winBars = [];
+    [Wired] public Text[] battleFigures = [];
+    [Wired] public Text[] winFigures = [];
 
     public void Show(IReadOnlyList<int> battles, IReadOnlyList<int> winRates)
     {

@@ -121,7 +121,7 @@ public static class AdsManagerContent
             img_countdown = ring,
             txt_countdown = count,
             btn_close = close,
-            txt_close = close.GameObject.Transform.Find("label")!.GameObject.GetComponent<Text>()!,
+            txt_close = UiKit.ButtonLabel(close),
             img_closeFocus = focus.GetComponent<Image>()!,
         });
         close.OnClick.AddListener(adCard.CloseAd);

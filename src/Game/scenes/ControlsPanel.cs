@@ -49,7 +49,7 @@ public static class ControlsPanel
         var buttonsY = 40f;
         var captions = UiKit.Button(card, "btn_captions", RectTransform.At(new(0.5f, 0f), new(-470f, buttonsY), new(420f, 96f), new(0.5f, 0f)), "CAPTIONS: ON", 34f, page.ToggleCaptions);
         page.btn_captions = captions;
-        page.txt_captions = captions.GameObject.Transform.Find("label")!.GameObject.GetComponent<Text>()!;
+        page.txt_captions = UiKit.ButtonLabel(captions);
         page.btn_defaults = UiKit.Button(card, "btn_defaults", RectTransform.At(new(0.5f, 0f), new(0f, buttonsY), new(420f, 96f), new(0.5f, 0f)), "DEFAULTS", 34f, page.ResetDefaults);
         page.btn_back = UiKit.Button(card, "btn_back", RectTransform.At(new(0.5f, 0f), new(470f, buttonsY), new(420f, 96f), new(0.5f, 0f)), "BACK", 34f, page.Close);
         page.txt_hint = UiKit.Label(card, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 142f), new(1400f, 44f), new(0.5f, 0f)), string.Empty, 28f, UiKit.Cream.WithAlpha(0.85f));

@@ -131,12 +131,15 @@ public static partial class MenuScene
 
     static readonly (string Caption, float X, float Width)[] EventColumns = [("EVENT", 30f, 360f), ("FIGHTS", 400f, 220f), ("ENTRY FEE", 630f, 260f), ("ENTRIES", 900f, 220f)];
 
-    static void BuildDerbyEvents(GameObject canvas, MainMenuHandler menu)
+    static void BuildDerbyEvents(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_derbyOnline", new Vector2(1480f, 900f), "DERBY EVENTS", out var card);
         menu.panel_derbyOnline = panel;
         var content = ScrollList(card, "events", EventColumns, 180f);
-        var row = ListRow(content, "derbyOnlineBar", 1360f, 96f);
+        var row = ListRow(content, nameof(MainMenuHandler.derbyOnlineBar), 1360f, 96f);
+
+        // The template stays the content's first child; a new list destroys the others.
+        wiring.Child(MenuWiring.Of(nameof(MainMenuHandler.derbyOnlineBar)), content, 0, row);
         for (var c = 0; c < EventColumns.Length; c++)
         {
             var (_, x, width) = EventColumns[c];
@@ -152,7 +155,7 @@ public static partial class MenuScene
         MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
     }
 
-    static void BuildDerbyBoard(GameObject canvas, MainMenuHandler menu)
+    static void BuildDerbyBoard(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = UiKit.Box(canvas, "panel_derbyMatchup", RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.6f) });
@@ -160,7 +163,12 @@ public static partial class MenuScene
         menu.panel_derbyMatchup = panel;
         var card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), new(0f, -20f), new(1300f, 900f)));
         var header = UiKit.Box(panel, "header", RectTransform.At(new(0.5f), new(0f, 360f), new(1200f, 110f)));
-        UiKit.Label(header, "txt_arenaName", RectTransform.Fill(), "", 74f, UiKit.Gold, bold: true);
+        var eventName = UiKit.Label(header, "txt_arenaName", RectTransform.Fill(), "", 74f, UiKit.Gold, bold: true);
+
+        // The event's name is the panel's child 1 → child 0.
+        var field = MenuWiring.Of(nameof(MainMenuHandler.panel_derbyMatchup));
+        wiring.Child(field, panel, 1, header);
+        wiring.Child(field, header, 0, eventName.GameObject);
         UiKit.Label(card, "txt_sides", RectTransform.At(new(0.5f, 1f), new(0f, -130f), new(1100f, 50f), new(0.5f, 1f)), "YOUR ROOSTER                    OPPONENT", 32f, UiKit.Cream.WithAlpha(0.8f), bold: true);
 
         var view = UiKit.Box(card, "viewport", RectTransform.Fill(50, 160, 50, 190));
@@ -173,9 +181,10 @@ public static partial class MenuScene
         // The template: the player's side, the middle, the opponent's side (each side's first child its portrait), the fight button.
         var row = UiKit.Box(content, "row", RectTransform.At(new(0f, 1f), Vector2.Zero, new(1160f, 128f), new(0f, 1f)));
         row.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 16f, RaycastTarget = false });
-        BoardSide(row, "player", 20f, UiKit.Gold);
+        wiring.Child(field, content, 0, row);
+        wiring.Child(field, row, 0, BoardSide(row, "player", 20f, UiKit.Gold, wiring, field));
         UiKit.Label(row, "txt_vs", RectTransform.At(new(0f, 0.5f), new(330f, 0f), new(140f, 100f), new(0f, 0.5f)), "VS", 56f, UiKit.Gold, bold: true);
-        BoardSide(row, "enemy", 480f, Color.FromHex("#e8442e"));
+        wiring.Child(field, row, 2, BoardSide(row, "enemy", 480f, Color.FromHex("#e8442e"), wiring, field));
         var fight = UiKit.Button(row, "btn_fight", RectTransform.At(new(1f, 0.5f), new(-20f, 0f), new(240f, 90f), new(1f, 0.5f)), "FIGHT", 44f);
         fight.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
         row.SetActive(false);
@@ -185,19 +194,30 @@ public static partial class MenuScene
         panel.SetActive(false);
     }
 
-    static void BoardSide(GameObject row, string side, float x, Color ring)
+    /// <summary>A side of a board row: its portrait as child 0 and the rooster's name as child 1.</summary>
+    static GameObject BoardSide(GameObject row, string side, float x, Color ring, MenuWiring wiring, string field)
     {
         var frame = UiKit.Box(row, $"{side}Side", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(300f, 112f), new(0f, 0.5f)));
         var portrait = UiKit.Box(frame, "img_rooster", RectTransform.At(new(0f, 0.5f), Vector2.Zero, new(108f, 108f), new(0f, 0.5f)));
         portrait.AddComponent(new Image { Color = Color.White, CornerRadius = 54f, BorderWidth = 5f, BorderColor = ring, PreserveAspect = true, RaycastTarget = false });
-        UiKit.Label(frame, "txt_name", RectTransform.At(new(0f, 0.5f), new(120f, 0f), new(180f, 80f), new(0f, 0.5f)), "", 38f, UiKit.Cream, bold: true, Alignment.MiddleLeft).AutoShrink = true;
+        var name = UiKit.Label(frame, "txt_name", RectTransform.At(new(0f, 0.5f), new(120f, 0f), new(180f, 80f), new(0f, 0.5f)), "", 38f, UiKit.Cream, bold: true, Alignment.MiddleLeft);
+        name.AutoShrink = true;
+        wiring.Child(field, frame, 0, portrait);
+        wiring.Child(field, frame, 1, name.GameObject);
+        return frame;
     }
 
-    static void BuildDerbyConfirmation(GameObject canvas, MainMenuHandler menu)
+    static void BuildDerbyConfirmation(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_derbyConfirmChallenge", new Vector2(1040f, 480f), "", out var card, dim: 0.7f);
         menu.panel_derbyConfirmChallenge = panel;
-        UiKit.Label(card, "txt_message", RectTransform.Fill(50, 170, 50, 50), "", 50f, UiKit.Cream, bold: true).AutoShrink = true;
+        var message = UiKit.Label(card, "txt_message", RectTransform.Fill(50, 170, 50, 50), "", 50f, UiKit.Cream, bold: true);
+        message.AutoShrink = true;
+
+        // The message is the panel's child 0 → child 0.
+        var field = MenuWiring.Of(nameof(MainMenuHandler.panel_derbyConfirmChallenge));
+        wiring.Child(field, panel, 0, card);
+        wiring.Child(field, card, 0, message.GameObject);
         var yes = UiKit.Button(card, "btn_confirm", RectTransform.At(new(0.5f, 0f), new(-200f, 40f), new(340f, 110f), new(0.5f, 0f)), "YES", 52f, menu.ConfirmDerbyAction);
         yes.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         MenuKit.FocusFirst(panel, yes);
@@ -239,7 +259,7 @@ public static partial class MenuScene
 /// </summary>
 public sealed class ScrollToFocus : Behaviour
 {
-    public ScrollRect scroll;
+    [Wired] public ScrollRect scroll;
 
     protected override void LateUpdate()
     {

@@ -9,7 +9,8 @@ namespace RoosterRing.Game.scenes;
 /// <summary>The main screen: the user box and coins along the top, the title and the big buttons on the left.</summary>
 public static partial class MenuScene
 {
-    static void BuildMain(GameObject canvas, MainMenuHandler menu)
+    /// <summary>Returns the big buttons' holder (hidden while a panel covers the main screen) and the exit button.</summary>
+    static (GameObject Buttons, Button Exit) BuildMain(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var main = UiKit.Box(canvas, "panel_main", RectTransform.Fill());
         menu.panel_main = main;
@@ -20,6 +21,7 @@ public static partial class MenuScene
         var userName = UiKit.Label(user, "txt_name", RectTransform.Fill(30, 0, 240, 0), "Name: ", 40f, UiKit.Cream, bold: true, Alignment.MiddleLeft);
         userName.AutoShrink = true;
         userName.Wrap = false;
+        wiring.FirstText(MenuWiring.Of(nameof(MainMenuHandler.panel_userInfo)), user, userName);
         UiKit.Button(user, "btn_register", RectTransform.At(new(1f, 0.5f), new(-16f, 0f), new(210f, 78f), new(1f, 0.5f)), "REGISTER", 32f, menu.OpenRegistration);
 
         UiKit.Button(main, "btn_settings", RectTransform.At(new(1f, 1f), new(-40f, -30f), new(240f, 110f), new(1f, 1f)), "SETTINGS", 36f, menu.OpenSettings);
@@ -44,12 +46,13 @@ public static partial class MenuScene
         }
 
         // Bound by the exit controller once it exists (BuildExitPanel).
-        UiKit.Button(buttons, "btn_exit", RectTransform.At(new(0f, 1f), new(60f, y), new(560f, 100f), new(0f, 1f)), "EXIT", 48f)
-            .GameObject.RequireComponent<Image>().Color = Color.FromHex("#7a2a1e");
+        var exit = UiKit.Button(buttons, "btn_exit", RectTransform.At(new(0f, 1f), new(60f, y), new(560f, 100f), new(0f, 1f)), "EXIT", 48f);
+        exit.GameObject.RequireComponent<Image>().Color = Color.FromHex("#7a2a1e");
 
         menu.txt_profileNotice = UiKit.Label(main, "txt_profileNotice", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(1400f, 56f), new(0.5f, 0f)),
             "", 34f, Color.FromHex("#8a1f12"), bold: true);
         menu.txt_profileNotice.AutoShrink = true;
+        return (buttons, exit);
     }
 
     /// <summary>
@@ -66,13 +69,15 @@ public static partial class MenuScene
         menu.txt_coins = UiKit.Label(coins, "txt_coins", RectTransform.Fill(110, 0, 30, 0), "0", 56f, UiKit.Gold, bold: true, Alignment.MiddleRight);
     }
 
-    static void BuildDialogue(GameObject canvas, MainMenuHandler menu)
+    static void BuildDialogue(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_mainDialogue", new Vector2(980f, 480f), "", out var card);
         menu.panel_mainDialogue = panel;
         // Opaque: the message comes up over the shop and the stable, whose names and badges showed through it.
         card.RequireComponent<Image>().Color = UiKit.PanelBrown.WithAlpha(1f);
-        UiKit.Label(card, "txt_message", RectTransform.Fill(50, 150, 50, 40), "", 50f, UiKit.Cream, bold: true).AutoShrink = true;
+        var message = UiKit.Label(card, "txt_message", RectTransform.Fill(50, 150, 50, 40), "", 50f, UiKit.Cream, bold: true);
+        message.AutoShrink = true;
+        wiring.FirstText(MenuWiring.Of(nameof(MainMenuHandler.panel_mainDialogue)), panel, message);
         MenuKit.FocusFirst(panel, UiKit.Button(card, "btn_closeDialogue", RectTransform.At(new(0.5f, 0f), new(0f, 36f), new(300f, 100f), new(0.5f, 0f)), "OK", 48f, () => menu.ClosePanel(panel)));
     }
 
@@ -113,7 +118,7 @@ public static partial class MenuScene
         MenuKit.FocusFirst(panel, keep);
     }
 
-    static void BuildExitPanel(GameObject canvas, shell.myMenuManager exit)
+    static void BuildExitPanel(GameObject canvas, shell.myMenuManager exit, Button exitButton)
     {
         var panel = MenuKit.Overlay(canvas, "panel_exit", new Vector2(1000f, 480f), "LEAVE THE GAME?", out var card);
         exit.ExitPanel = panel;
@@ -122,6 +127,6 @@ public static partial class MenuScene
         var stay = UiKit.Button(card, "btn_stay", RectTransform.At(new(0.5f, 0f), new(200f, 44f), new(340f, 110f), new(0.5f, 0f)), "STAY", 48f, exit.ShowExitPanel);
         stay.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         MenuKit.FocusFirst(panel, stay);
-        canvas.Transform.Find("panel_main/buttons/btn_exit")!.GameObject.RequireComponent<Button>().OnClick.AddListener(exit.ShowExitPanel);
+        exitButton.OnClick.AddListener(exit.ShowExitPanel);
     }
 }

@@ -13,28 +13,29 @@ public static partial class MenuScene
 {
     static readonly (string Caption, float X, float Width)[] OnlineColumns = [("ROOSTER", 0f, 140f), ("NAME", 150f, 330f), ("WEIGHT CLASS", 490f, 380f), ("STAKE", 880f, 200f)];
 
-    /// <summary>The derby's, the backyard's and the bet's screens, above the stable and below the versus screen.</summary>
-    static void BuildBattleScreens(GameObject canvas, MainMenuHandler menu)
+    /// <summary>The derby's, the backyard's and the bet's screens, above the stable and below the versus screen; returns the bet's panel.</summary>
+    static GameObject BuildBattleScreens(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         BuildDerbySlots(menu);
         BuildFlags(canvas, menu);
         BuildWeights(canvas, menu);
-        BuildDerbyEvents(canvas, menu);
-        BuildDerbyBoard(canvas, menu);
-        BuildPlayersOnline(canvas, menu);
+        BuildDerbyEvents(canvas, menu, wiring);
+        BuildDerbyBoard(canvas, menu, wiring);
+        BuildPlayersOnline(canvas, menu, wiring);
         var bet = BuildBetControls(canvas, menu);
         menu.btn_MakeBet.OnClick.AddListener(() => bet.SetActive(true));
         BuildChallengePanels(canvas, menu);
-        BuildDerbyConfirmation(canvas, menu);
+        BuildDerbyConfirmation(canvas, menu, wiring);
+        return bet;
     }
 
     /// <summary>Their layers, topmost first. The board cannot be backed out of: the series is fought or left.</summary>
-    static MenuPanels.Layer[] BattleLayers(MainMenuHandler menu) =>
+    static MenuPanels.Layer[] BattleLayers(MainMenuHandler menu, GameObject betPanel) =>
     [
         new(menu.panel_challengePlayer, () => DeclineChallenge(menu)),
         new(menu.panel_derbyConfirmChallenge, menu.CloseConfirmation),
         new(menu.panel_playersOnlineConfirmChallenge),
-        new(menu.panel_playersOnline.Transform.Parent!.Find("panel_makeBet")!.GameObject),
+        new(betPanel),
         new(menu.panel_flags),
         new(menu.panel_weight),
         new(menu.panel_derbyMatchup, closable: false),
@@ -42,20 +43,24 @@ public static partial class MenuScene
         new(menu.panel_playersOnline),
     ];
 
-    static void BuildPlayersOnline(GameObject canvas, MainMenuHandler menu)
+    static void BuildPlayersOnline(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_playersOnline", new Vector2(1480f, 920f), "PLAYERS ONLINE", out var card);
         menu.panel_playersOnline = panel;
         var content = ScrollList(card, "players", OnlineColumns, 150f);
 
-        // The template: portrait, name, weight class, stake, and the row's button.
-        var row = ListRow(content, "playerOnlineBar", 1360f, 104f);
-        UiKit.Box(row, "img_rooster", RectTransform.At(new(0f, 0.5f), new(24f, 0f), new(92f, 92f), new(0f, 0.5f)))
-            .AddComponent(new Image { Color = Color.White, CornerRadius = 46f, BorderWidth = 4f, BorderColor = UiKit.Gold, PreserveAspect = true, RaycastTarget = false });
+        // The template, the content's first child: portrait, name, weight class, stake in child order, and the row's button.
+        var field = MenuWiring.Of(nameof(MainMenuHandler.playerOnlineBar));
+        var row = ListRow(content, nameof(MainMenuHandler.playerOnlineBar), 1360f, 104f);
+        wiring.Child(field, content, 0, row);
+        var portrait = UiKit.Box(row, "img_rooster", RectTransform.At(new(0f, 0.5f), new(24f, 0f), new(92f, 92f), new(0f, 0.5f)));
+        portrait.AddComponent(new Image { Color = Color.White, CornerRadius = 46f, BorderWidth = 4f, BorderColor = UiKit.Gold, PreserveAspect = true, RaycastTarget = false });
+        wiring.Child(field, row, 0, portrait);
         for (var c = 1; c < OnlineColumns.Length; c++)
         {
             var (_, x, width) = OnlineColumns[c];
-            UiKit.Label(row, $"cell{c}", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(width, 80f), new(0f, 0.5f)), "", 42f, c == 1 ? UiKit.Gold : UiKit.Cream, bold: c != 2);
+            var cell = UiKit.Label(row, $"cell{c}", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(width, 80f), new(0f, 0.5f)), "", 42f, c == 1 ? UiKit.Gold : UiKit.Cream, bold: c != 2);
+            wiring.Child(field, row, c, cell.GameObject);
         }
 
         var button = UiKit.Button(row, "btn_challenge", RectTransform.At(new(1f, 0.5f), new(-16f, 0f), new(250f, 80f), new(1f, 0.5f)), "Challenge", 38f);

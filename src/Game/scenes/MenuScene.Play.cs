@@ -60,13 +60,18 @@ public static partial class MenuScene
         MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
     }
 
-    static void BuildArenas(GameObject canvas, MainMenuHandler menu, Sprite[] pictures)
+    static void BuildArenas(GameObject canvas, MainMenuHandler menu, Sprite[] pictures, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_arena", new Vector2(1700f, 540f), "CHOOSE AN ARENA", out var card);
         card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, 130f);
         menu.panel_arena = panel;
         var choices = UiKit.Box(card, "choices", RectTransform.Fill(40, 30, 40, 120));
-        var arenas = new (string Name, string Title)[] { ("trainingArena", "TRAINING GROUND"), ("backyardArena", "BACKYARD"), ("derbyArena", "DERBY ARENA") };
+        var arenas = new (string Name, string Title)[]
+        {
+            (nameof(MainMenuHandler.trainingArena), "TRAINING GROUND"),
+            (nameof(MainMenuHandler.backyardArena), "BACKYARD"),
+            (nameof(MainMenuHandler.derbyArena), "DERBY ARENA"),
+        };
         var toggles = new Toggle[3];
         for (var a = 0; a < 3; a++)
         {
@@ -74,8 +79,8 @@ public static partial class MenuScene
             var toggle = MenuKit.ToggleCard(choices, arenas[a].Name, RectTransform.At(new(0.5f), new((a - 1) * 530f, 0f), new(500f, 370f)), out var c);
             var body = UiKit.Box(c, "body", RectTransform.Fill(14, 14, 14, 14));
             UiKit.Label(body, "txt_arenaName", RectTransform.At(new(0.5f, 0f), new(0f, 4f), new(460f, 60f), new(0.5f, 0f)), arenas[a].Title, 40f, UiKit.Gold, bold: true);
-            UiKit.Box(body, "img_arena", RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(472f, 266f), new(0.5f, 1f)))
-                .AddComponent(new Image { Sprite = pictures[a], CornerRadius = 14f, RaycastTarget = false });
+            var picture = UiKit.Box(body, "img_arena", RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(472f, 266f), new(0.5f, 1f)));
+            picture.AddComponent(new Image { Sprite = pictures[a], CornerRadius = 14f, RaycastTarget = false });
             toggle.Checkmark = MenuKit.SelectedFrame(c);
             if (map == 2)
             {
@@ -86,7 +91,13 @@ public static partial class MenuScene
                 menu.DerbiLock = MenuKit.Lock(c, "DerbiLock", "Battle mode", 90f);
             }
 
-            MenuKit.Note(c, "note", RectTransform.At(new(0.5f, 1f), new(0f, 24f), new(360f, 52f), new(0.5f, 1f)), 28f);
+            var note = MenuKit.Note(c, "note", RectTransform.At(new(0.5f, 1f), new(0f, 24f), new(360f, 52f), new(0.5f, 1f)), 28f);
+
+            // The card's child 0 → child 1 is the picture its usable tint goes on; its last child is the note.
+            var field = MenuWiring.Of(arenas[a].Name);
+            wiring.Child(field, c, 0, body);
+            wiring.Child(field, body, 1, picture);
+            wiring.FromEnd(field, c, 1, note);
             toggle.OnValueChanged.AddListener(on =>
             {
                 if (on)
@@ -103,7 +114,7 @@ public static partial class MenuScene
         menu.img_arena = choices;
         MenuKit.Exclusive(toggles);
         MenuKit.CloseButton(card, () => menu.ClosePanel(panel));
-        BuildDifficulty(panel, menu);
+        BuildDifficulty(panel, menu, wiring);
 
         // Below the cards, so it sits under the training bars when they show.
         var fight = UiKit.Button(panel, "btn_confirmArena", RectTransform.At(new(1f, 0f), new(-60f, 50f), new(380f, 120f), new(1f, 0f)), "FIGHT!", 60f, menu.ArenaSelected);
@@ -111,7 +122,7 @@ public static partial class MenuScene
         MenuKit.FocusFirst(panel, fight);
     }
 
-    static void BuildDifficulty(GameObject arenaPanel, MainMenuHandler menu)
+    static void BuildDifficulty(GameObject arenaPanel, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = UiKit.Panel(arenaPanel, "panel_difficulty", RectTransform.At(new(0f, 0f), new(60f, 40f), new(1320f, 300f), new(0f, 0f)));
         menu.panel_difficulty = panel;
@@ -128,7 +139,7 @@ public static partial class MenuScene
             UiKit.Label(c, "txt_level", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(380f, 56f), new(0.5f, 1f)), names[l], 40f, UiKit.Cream, bold: true);
             var bar = UiKit.Box(c, "img_bar", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(350f, 70f), new(0.5f, 0f)));
             var track = bar.AddComponent(new Image { Color = UiKit.Ink, CornerRadius = 16f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
-            UiKit.Box(bar, "fill", RectTransform.Fill(6, 6, 6, 6)).AddComponent(new Image
+            var fill = UiKit.Box(bar, "fill", RectTransform.Fill(6, 6, 6, 6)).AddComponent(new Image
             {
                 Color = MenuKit.Green,
                 Type = ImageType.Filled,
@@ -137,9 +148,14 @@ public static partial class MenuScene
                 CornerRadius = 11f,
                 RaycastTarget = false,
             });
-            UiKit.Label(bar, "txt_wins", RectTransform.Fill(), "0/5", 40f, UiKit.Cream, bold: true);
+            var wins = UiKit.Label(bar, "txt_wins", RectTransform.Fill(), "0/5", 40f, UiKit.Cream, bold: true);
             MenuKit.Lock(c, "lock", "", 60f, iconY: 0f).SetActive(false);
             menu.img_trainingDifficulty[l] = track;
+
+            // Bar L fills its child 0 and writes "n/5" in its first text.
+            var field = $"{MenuWiring.Of(nameof(MainMenuHandler.img_trainingDifficulty))}[{l}]";
+            wiring.Child(field, bar, 0, fill.GameObject);
+            wiring.FirstText(field, bar, wins);
             toggle.OnValueChanged.AddListener(on =>
             {
                 if (on)

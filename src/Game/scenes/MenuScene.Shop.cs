@@ -13,7 +13,7 @@ public static partial class MenuScene
 {
     static readonly string[] GaffNames = ["STEEL GAFF", "BRASS GAFF", "BLACK GAFF"];
 
-    static void BuildShop(GameObject canvas, MainMenuHandler menu)
+    static void BuildShop(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_shop", new Vector2(1800f, 900f), "SHOP", out var card);
         card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, -60f);
@@ -23,8 +23,8 @@ public static partial class MenuScene
 
         var tabs = UiKit.Box(card, "tabs", RectTransform.At(new(0.5f, 1f), new(0f, -130f), new(1200f, 90f), new(0.5f, 1f)));
         var pages = UiKit.Box(card, "pages", RectTransform.Fill(40, 30, 40, 240));
-        var eggs = MarketPage(pages, "page_eggs", menu, eggs: true);
-        var roosters = MarketPage(pages, "page_roosters", menu, eggs: false);
+        var eggs = MarketPage(pages, "page_eggs", menu, wiring, eggs: true);
+        var roosters = MarketPage(pages, "page_roosters", menu, wiring, eggs: false);
         var gaffs = GaffPage(pages, menu);
         var tabToggles = new Toggle[3];
         var titles = new[] { "EGGS", "ROOSTERS", "GAFFS" };
@@ -50,10 +50,11 @@ public static partial class MenuScene
     /// Ten market cards (child i for rooster i + 1) and the coin button under them. A card's picture holds its
     /// name (the card's first text) and the owned mark as children 0 and 1.
     /// </summary>
-    static GameObject MarketPage(GameObject pages, string name, MainMenuHandler menu, bool eggs)
+    static GameObject MarketPage(GameObject pages, string name, MainMenuHandler menu, MenuWiring wiring, bool eggs)
     {
         var page = UiKit.Box(pages, name, RectTransform.Fill());
-        var list = UiKit.Box(page, eggs ? "panel_marketEggs" : "panel_marketRoosters", RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(1700f, 470f), new(0.5f, 1f)));
+        var listName = eggs ? nameof(MainMenuHandler.panel_marketEggs) : nameof(MainMenuHandler.panel_marketRoosters);
+        var list = UiKit.Box(page, listName, RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(1700f, 470f), new(0.5f, 1f)));
         list.AddComponent(new GridLayoutGroup { CellSize = new Vector2(320f, 225f), Spacing = new Vector2(20f, 20f), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 5, ChildAlignment = Alignment.UpperCenter });
         var toggles = new Toggle[10];
         for (var n = 1; n <= 10; n++)
@@ -73,11 +74,16 @@ public static partial class MenuScene
             }
 
             var caption = eggs ? $"EGG No. {n}" : GameData.roosterName[n - 1];
-            UiKit.Label(picture, "txt_name", RectTransform.At(new(0.5f, 0f), new(0f, -56f), new(300f, 50f), new(0.5f, 0f)), caption, 34f, UiKit.Cream, bold: true);
+            var cardName = UiKit.Label(picture, "txt_name", RectTransform.At(new(0.5f, 0f), new(0f, -56f), new(300f, 50f), new(0.5f, 0f)), caption, 34f, UiKit.Cream, bold: true);
             var owned = UiKit.Box(picture, "img_owned", RectTransform.At(new(1f, 1f), new(70f, 0f), new(130f, 46f), new(1f, 1f)));
             owned.AddComponent(new Image { Color = MenuKit.Green, CornerRadius = 23f, BorderWidth = 2f, BorderColor = UiKit.Cream, RaycastTarget = false });
             UiKit.Label(owned, "text", RectTransform.Fill(), "OWNED", 28f, UiKit.Cream, bold: true);
             owned.SetActive(false);
+            var field = $"{MenuWiring.Of(listName)} card {n}";
+            wiring.Child(field, list, n - 1, card);
+            wiring.Child(field, card, 0, picture);
+            wiring.Child(field, picture, 1, owned);
+            wiring.FirstText(field, card, cardName);
             toggle.Checkmark = MenuKit.SelectedFrame(card);
             toggle.OnValueChanged.AddListener(on =>
             {
@@ -90,10 +96,13 @@ public static partial class MenuScene
         }
 
         MenuKit.Exclusive(toggles, allowNone: true);
-        var buy = UiKit.Button(page, eggs ? "btn_openEggWithCoins" : "btn_openRoosterWithCoins", RectTransform.At(new(0.5f, 0f), new(-120f, 10f), new(820f, 110f), new(0.5f, 0f)),
+        var buttonName = eggs ? nameof(MainMenuHandler.btn_openEggWithCoins) : nameof(MainMenuHandler.btn_openRoosterWithCoins);
+        var buy = UiKit.Button(page, buttonName, RectTransform.At(new(0.5f, 0f), new(-120f, 10f), new(820f, 110f), new(0.5f, 0f)),
             "GET ROOSTER IN 60 SECONDS", 44f, menu.OpenRooster);
         buy.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         buy.Interactable = false;
+        // The countdown writes its label, child 0.
+        wiring.Child(MenuWiring.Of(buttonName), buy.GameObject, 0, UiKit.ButtonLabel(buy).GameObject);
         var price = UiKit.Box(page, "price", RectTransform.At(new(0.5f, 0f), new(420f, 10f), new(300f, 110f), new(0.5f, 0f)));
         price.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.7f), CornerRadius = 20f, BorderWidth = 3f, BorderColor = UiKit.Gold });
         UiKit.Label(price, "text", RectTransform.Fill(), $"{MainMenuHandler.EggPrice} COINS", 44f, UiKit.Gold, bold: true);

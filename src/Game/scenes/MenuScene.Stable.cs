@@ -20,7 +20,7 @@ public static partial class MenuScene
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.25f) });
         panel.AddComponent(new FocusScope());
         menu.panel_rooster = panel;
-        BuildRoosterView(panel, menu);
+        BuildRoosterView(panel, menu, wiring);
 
         var strip = UiKit.Panel(panel, "strip", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(1872f, 262f), new(0.5f, 0f)));
         var cards = UiKit.Box(strip, "panel_selectRooster", RectTransform.Fill(16, 16, 16, 16));
@@ -40,7 +40,7 @@ public static partial class MenuScene
         panel.SetActive(false);
     }
 
-    static void BuildRoosterView(GameObject panel, MainMenuHandler menu)
+    static void BuildRoosterView(GameObject panel, MainMenuHandler menu, MenuWiring wiring)
     {
         var view = UiKit.Panel(panel, "roosterView", RectTransform.At(new(0f, 1f), new(40f, -160f), new(640f, 620f), new(0f, 1f)));
         UiKit.Label(view, "txt_stableOf", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(600f, 40f), new(0.5f, 1f)), "STABLE OF", 28f, UiKit.Cream.WithAlpha(0.75f));
@@ -72,29 +72,40 @@ public static partial class MenuScene
         menu.btn_buyRooster = UiKit.Button(view, "btn_buyRooster", RectTransform.At(new(0.5f, 0f), new(-150f, 30f), new(280f, 110f), new(0.5f, 0f)), "BUY EGG", 44f, menu.BuyShownRooster);
         menu.btn_buyRooster.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         menu.btn_equipGaff = UiKit.Button(view, "btn_equipGaff", RectTransform.At(new(0.5f, 0f), new(150f, 30f), new(280f, 110f), new(0.5f, 0f)), "GAFF", 44f, menu.OpenGaffs);
-        menu.btn_equipGaff.GameObject.Transform.GetChild(0).GameObject.RequireComponent<RectTransform>().AnchorMax = new Vector2(0.62f, 1f);
+        UiKit.ButtonLabel(menu.btn_equipGaff).GameObject.RequireComponent<RectTransform>().AnchorMax = new Vector2(0.62f, 1f);
         var gaff = UiKit.Box(menu.btn_equipGaff.GameObject, "gaffFrame", RectTransform.At(new(1f, 0.5f), new(-14f, 0f), new(86f, 86f), new(1f, 0.5f)));
         gaff.AddComponent(new Image { Color = Color.FromHex("#a07850"), CornerRadius = 43f, RaycastTarget = false });
-        UiKit.Box(gaff, "img_gaff", RectTransform.Fill(6, 6, 6, 6)).AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        var gaffImage = UiKit.Box(gaff, "img_gaff", RectTransform.Fill(6, 6, 6, 6));
+        gaffImage.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+
+        // The equipped gaff's picture is the button's child 1 → child 0.
+        var field = MenuWiring.Of(nameof(MainMenuHandler.btn_equipGaff));
+        wiring.Child(field, menu.btn_equipGaff.GameObject, 1, gaff);
+        wiring.Child(field, gaff, 0, gaffImage);
         menu.btn_equipGaff.GameObject.SetActive(false);
         UiKit.Label(view, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 150f), new(600f, 44f), new(0.5f, 0f)), "Train at every level to fight in battles.", 28f, UiKit.Cream.WithAlpha(0.75f));
     }
 
     /// <summary>
-    /// A rooster card: the frame shown while chosen, the portrait, the name (the card's first text), the note
-    /// label second to last and the lock overlay last.
+    /// Rooster n's card, child n - 1 of the strip: the frame shown while chosen, the portrait, the name (the card's
+    /// first text), the note label second to last and the lock overlay last.
     /// </summary>
-    /// <summary>Rooster n's card, child n - 1 of the strip; its note and its padlock are its last two children.</summary>
     static Toggle RoosterCard(GameObject cards, MainMenuHandler menu, int n, MenuWiring wiring)
     {
         var toggle = MenuKit.ToggleCard(cards, $"rooster{n}", RectTransform.At(new(0.5f), Vector2.Zero, new(172f, 226f)), out var card);
         toggle.Checkmark = MenuKit.SelectedFrame(card);
         UiKit.Box(card, "img_portrait", RectTransform.At(new(0.5f, 1f), new(0f, -8f), new(156f, 156f), new(0.5f, 1f)))
             .AddComponent(new Image { Sprite = menu.allRoosterMainImages[n - 1], PreserveAspect = true, RaycastTarget = false });
-        UiKit.Label(card, "txt_name", RectTransform.At(new(0.5f, 0f), new(0f, 8f), new(164f, 52f), new(0.5f, 0f)), GameData.roosterName[n - 1], 32f, UiKit.Cream, bold: true).AutoShrink = true;
-        wiring.roosterCards.Add(card);
-        wiring.roosterNotes.Add(MenuKit.Note(card, "note", RectTransform.At(new(0.5f, 0.5f), new(0f, 10f), new(164f, 48f)), 24f));
-        wiring.roosterLocks.Add(MenuKit.Lock(card, "lock", "", 64f));
+        var name = UiKit.Label(card, "txt_name", RectTransform.At(new(0.5f, 0f), new(0f, 8f), new(164f, 52f), new(0.5f, 0f)), GameData.roosterName[n - 1], 32f, UiKit.Cream, bold: true);
+        name.AutoShrink = true;
+        var note = MenuKit.Note(card, "note", RectTransform.At(new(0.5f, 0.5f), new(0f, 10f), new(164f, 48f)), 24f);
+        var padlock = MenuKit.Lock(card, "lock", "", 64f);
+
+        var strip = MenuWiring.Of(nameof(MainMenuHandler.panel_selectRooster));
+        wiring.Child(strip, cards, n - 1, card);
+        wiring.FromEnd($"{strip} rooster {n}'s note", card, 2, note);
+        wiring.FromEnd($"{strip} rooster {n}'s padlock", card, 1, padlock);
+        wiring.FirstText($"{strip} rooster {n}'s name", card, name);
         toggle.OnValueChanged.AddListener(on =>
         {
             if (on)

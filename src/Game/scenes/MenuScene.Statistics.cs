@@ -10,7 +10,7 @@ namespace RoosterRing.Game.scenes;
 /// <summary>Statistics: five boxes for the career, the per-rooster list and a bar chart of the stable.</summary>
 public static partial class MenuScene
 {
-    static void BuildStatistics(GameObject canvas, MainMenuHandler menu)
+    static void BuildStatistics(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_statistics", new Vector2(1840f, 900f), "STATISTICS", out var card);
         card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0f, -80f);
@@ -21,15 +21,21 @@ public static partial class MenuScene
         menu.panel_userStats = user;
         var boxes = UiKit.Box(user, "boxes", RectTransform.Fill());
         boxes.AddComponent(new HorizontalLayoutGroup { Spacing = 20f, ControlChildWidth = true, ControlChildHeight = true, ChildForceExpandWidth = true, ChildForceExpandHeight = true });
-        foreach (var caption in new[] { "BATTLES", "WIN RATE", "COINS EARNED", "AVG. DAMAGE", "BEST STREAK" })
+        var field = MenuWiring.Of(nameof(MainMenuHandler.panel_userStats));
+        var captions = new[] { "BATTLES", "WIN RATE", "COINS EARNED", "AVG. DAMAGE", "BEST STREAK" };
+        for (var b = 0; b < captions.Length; b++)
         {
+            var caption = captions[b];
             var box = UiKit.Box(boxes, $"stat_{caption.Replace(" ", "").Replace(".", "").ToLowerInvariant()}", new RectTransform());
             box.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.8f), CornerRadius = 20f, BorderWidth = 3f, BorderColor = UiKit.Gold.WithAlpha(0.6f) });
             UiKit.Label(box, "caption", RectTransform.At(new(0.5f, 1f), new(0f, -10f), new(320f, 44f), new(0.5f, 1f)), caption, 30f, UiKit.Cream.WithAlpha(0.8f));
-            UiKit.Label(box, "value", RectTransform.At(new(0.5f, 0f), new(0f, 12f), new(320f, 80f), new(0.5f, 0f)), "0", 64f, UiKit.Gold, bold: true);
+            var value = UiKit.Label(box, "value", RectTransform.At(new(0.5f, 0f), new(0f, 12f), new(320f, 80f), new(0.5f, 0f)), "0", 64f, UiKit.Gold, bold: true);
+            // Stat box b is child b of the row and shows its value as its child 1.
+            wiring.Child(field, boxes, b, box);
+            wiring.Child(field, box, 1, value.GameObject);
         }
 
-        BuildRoosterStatsList(card, menu);
+        BuildRoosterStatsList(card, menu, wiring);
         BuildStatsChart(card, menu);
     }
 
@@ -38,7 +44,7 @@ public static partial class MenuScene
         ("", 0f, 60f), ("ROOSTER", 70f, 250f), ("BATTLES", 330f, 160f), ("WIN RATE", 500f, 160f), ("COINS", 670f, 160f), ("AVG. DMG", 840f, 160f),
     ];
 
-    static void BuildRoosterStatsList(GameObject card, MainMenuHandler menu)
+    static void BuildRoosterStatsList(GameObject card, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = UiKit.Box(card, "panel_roosterStats", RectTransform.At(new(0f, 0f), new(40f, 30f), new(1020f, 560f), new(0f, 0f)));
         panel.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.6f), CornerRadius = 20f });
@@ -56,14 +62,19 @@ public static partial class MenuScene
         content.AddComponent(new VerticalLayoutGroup { Spacing = 7f, Padding = new Padding(10, 10, 15, 15), ControlChildWidth = false, ControlChildHeight = false, ChildAlignment = Alignment.UpperLeft });
         view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Viewport = view.RequireComponent<RectTransform>(), Horizontal = false });
 
-        // The template row: portrait, name, battles, win rate, coins earned, average damage.
+        // The template row, the content's child 0: portrait, name, battles, win rate, coins earned, average damage.
+        var field = MenuWiring.Of(nameof(MainMenuHandler.panel_roosterStats));
         var row = UiKit.Box(content, "row", RectTransform.At(new(0f, 1f), Vector2.Zero, new(1000f, 56f), new(0f, 1f)));
         row.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 12f, RaycastTarget = false });
-        UiKit.Box(row, "img_rooster", RectTransform.At(new(0f, 0.5f), new(10f, 0f), new(52f, 52f), new(0f, 0.5f))).AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        wiring.Child(field, content, 0, row);
+        var portrait = UiKit.Box(row, "img_rooster", RectTransform.At(new(0f, 0.5f), new(10f, 0f), new(52f, 52f), new(0f, 0.5f)));
+        portrait.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        wiring.Child(field, row, 0, portrait);
         for (var c = 1; c < StatColumns.Length; c++)
         {
             var (_, x, width) = StatColumns[c];
-            UiKit.Label(row, $"cell{c}", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(width, 50f), new(0f, 0.5f)), "", 32f, c == 1 ? UiKit.Gold : UiKit.Cream, bold: c == 1);
+            var cell = UiKit.Label(row, $"cell{c}", RectTransform.At(new(0f, 0.5f), new(x, 0f), new(width, 50f), new(0f, 0.5f)), "", 32f, c == 1 ? UiKit.Gold : UiKit.Cream, bold: c == 1);
+            wiring.Child(field, row, c, cell.GameObject);
         }
 
         row.SetActive(false);

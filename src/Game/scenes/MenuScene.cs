@@ -35,9 +35,11 @@ public static partial class MenuScene
         floor.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.55f, 0.08f, Color.FromHex("#8a5a34"), 40) });
         floor.Transform.LocalPosition = new Vector3(0f, -0.04f, 0f);
         var turntable = stage.CreateChild("turntable").AddComponent(new RoosterTurntable());
+        turntable.models = new GameObject[10];
         for (var n = 1; n <= 10; n++)
         {
-            RoosterModel.Build(turntable.Transform, n).SetActive(false);
+            turntable.models[n - 1] = RoosterModel.Build(turntable.Transform, n);
+            turntable.models[n - 1].SetActive(false);
         }
 
         var feathers = stage.CreateChild("featherParticle");
@@ -50,25 +52,25 @@ public static partial class MenuScene
             allGaffImages = scene.Runtime.Rendering.HasBackend ? GaffPictures(scene) : Blank(3),
         });
 
+        var wiring = new MenuWiring { menu = menu };
         var canvas = UiKit.Canvas(scene);
         var arenaPictures = scene.Runtime.Rendering.HasBackend ? ArenaPictures(scene) : Blank(3);
-        BuildMain(canvas, menu);
-        BuildStatistics(canvas, menu);
+        var (mainButtons, exitButton) = BuildMain(canvas, menu, wiring);
+        BuildStatistics(canvas, menu, wiring);
         BuildModes(canvas, menu);
-        BuildArenas(canvas, menu, arenaPictures);
-        var wiring = new MenuWiring { menu = menu };
+        BuildArenas(canvas, menu, arenaPictures, wiring);
         BuildRoosters(canvas, menu, wiring);
-        BuildShop(canvas, menu);
+        BuildShop(canvas, menu, wiring);
         BuildCoins(canvas, menu);
         BuildRegistration(canvas, menu);
-        BuildBattleScreens(canvas, menu);
+        var betPanel = BuildBattleScreens(canvas, menu, wiring);
         BuildVersus(canvas, menu);
-        BuildDialogue(canvas, menu);
+        BuildDialogue(canvas, menu, wiring);
         var exit = scene.CreateObject("ExitController").AddComponent(new myMenuManager { menu = menu });
         var settings = SettingsPanelContent.Build(canvas, exit.AskToWipe, animatedClose: true);
         menu.panel_settings = settings.GameObject;
         BuildWipePrompt(canvas, exit);
-        BuildExitPanel(canvas, exit);
+        BuildExitPanel(canvas, exit, exitButton);
 
         var panels = scene.CreateObject("MenuPanels").AddComponent(new MenuPanels
         {
@@ -79,7 +81,7 @@ public static partial class MenuScene
                 new(menu.panel_settings, settings.Close),
                 new(menu.panel_mainDialogue),
                 new(menu.panel_vs, closable: false, hidesBelow: true),
-                .. BattleLayers(menu),
+                .. BattleLayers(menu, betPanel),
                 new(menu.panel_registerUser),
                 new(menu.panel_shop),
                 new(menu.panel_rooster, hidesBelow: true),
@@ -90,9 +92,10 @@ public static partial class MenuScene
             ],
         });
         exit.panels = panels;
-        panels.hiddenWhenCovered = menu.panel_main.Transform.Find("buttons")!.GameObject;
+        panels.hiddenWhenCovered = mainButtons;
 
-        // The children the menu reads by place are checked now, not when a player opens the stable.
+        // The references and the children the menu reads by place are checked now, not when a player opens a panel.
+        wiring.components = [turntable, menu.statsChart, exit, panels, .. canvas.GetComponentsInChildren<ScrollToFocus>(includeInactive: true)];
         menu.GameObject.AddComponent(wiring).Check();
     }
 

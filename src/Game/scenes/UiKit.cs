@@ -62,6 +62,9 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The label text of a button made by <c>UiKit.Button</c>: its child named "label", made as its first child.</summary>
+    public static Text ButtonLabel(Button button) => button.GameObject.Transform.Find("label")!.GameObject.RequireComponent<Text>();
+
     /// <summary>A rect of a fixed size centred on a point given from the parent's centre.</summary>
     public static RectTransform Centred(float x, float y, float width, float height) => RectTransform.At(new Vector2(0.5f), new Vector2(x, y), new Vector2(width, height));
 }

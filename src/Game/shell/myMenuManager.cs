@@ -11,16 +11,16 @@ namespace RoosterRing.Game.shell;
 /// </summary>
 public class myMenuManager : Behaviour
 {
-    public GameObject ExitPanel;
+    [Wired] public GameObject ExitPanel;
 
     /// <summary>"Erase all progress? This cannot be undone." with its erase and keep buttons.</summary>
-    public GameObject panel_confirmWipe;
+    [Wired] public GameObject panel_confirmWipe;
 
     /// <summary>The menu's panels, so Escape closes the top one before it reaches the exit panel.</summary>
-    public MenuPanels panels;
+    [Wired] public MenuPanels panels;
 
     /// <summary>Shown after an erase: the menu keeps what it shows until it is loaded again.</summary>
-    public MainMenuHandler menu;
+    [Wired] public MainMenuHandler menu;
 
     bool cancelled;
 

@@ -221,7 +221,7 @@ public static class CareerSimulator
             }
 
             coinsSeries.Add(Coins);
-            if (GameData.continueForDerby || prefs.HasKey(DerbySeries.Key))
+            if (GameData.continueForDerby || prefs.HasKey(ProfileKeys.DerbySeries))
             {
                 Fault("a derby was still under way at the end");
             }
@@ -520,7 +520,7 @@ public static class CareerSimulator
                     menu.ExitDerby();
                     menu.ConfirmDerbyAction();
                     derbiesLeft++;
-                    if (GameData.continueForDerby || prefs.HasKey(DerbySeries.Key) || menu.panel_derbyMatchup.ActiveSelf)
+                    if (GameData.continueForDerby || prefs.HasKey(ProfileKeys.DerbySeries) || menu.panel_derbyMatchup.ActiveSelf)
                     {
                         Fault("leaving the derby left some of it behind");
                     }
@@ -573,7 +573,7 @@ public static class CareerSimulator
                 }
 
                 var message = menu.panel_mainDialogue.ActiveSelf ? menu.panel_mainDialogue.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!.Value : "";
-                if (message != MainMenuHandler.DerbyResultMessage(position, prize) || GameData.continueForDerby || GameData.derbyClear || prefs.HasKey(DerbySeries.Key))
+                if (message != MainMenuHandler.DerbyResultMessage(position, prize) || GameData.continueForDerby || GameData.derbyClear || prefs.HasKey(ProfileKeys.DerbySeries))
                 {
                     Fault($"after the derby: message \"{message}\", series {(GameData.continueForDerby ? "still on" : "over")}");
                 }

@@ -11,16 +11,14 @@ namespace RoosterRing.Game.state;
 /// </summary>
 public static class DerbySeries
 {
-    public const string Key = "DerbySeries";
-
     /// <summary>Writes the series under way from the session; call inside the transaction of the action that changed it.</summary>
-    public static void Save(IPreferenceStore prefs) => prefs.SetString(Key, Encode());
+    public static void Save(IPreferenceStore prefs) => prefs.SetString(ProfileKeys.DerbySeries, Encode());
 
     public static void Forget(IPreferenceStore prefs)
     {
-        if (prefs.HasKey(Key))
+        if (prefs.HasKey(ProfileKeys.DerbySeries))
         {
-            prefs.DeleteKey(Key);
+            prefs.DeleteKey(ProfileKeys.DerbySeries);
         }
     }
 
@@ -40,7 +38,7 @@ public static class DerbySeries
     /// <summary>Puts a series kept in the profile back into the session; false (and nothing changed) when there is none or it cannot be read.</summary>
     public static bool Restore(IPreferenceStore prefs)
     {
-        var text = prefs.GetString(Key, "");
+        var text = prefs.GetString(ProfileKeys.DerbySeries, "");
         var parts = text.Split(';', 7);
         if (parts.Length != 7
             || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var fee)

@@ -33,6 +33,9 @@ public static class ProfileKeys
     /// <summary>1: the fight camera shakes a quarter as much on hits (0 or missing: full shake).</summary>
     public const string ReduceCameraShake = "ReduceCameraShake";
 
+    /// <summary>A paid derby series under way, as one text (see <see cref="state.DerbySeries"/>); missing when none is.</summary>
+    public const string DerbySeries = "DerbySeries";
+
     /// <summary>Written each time the fight scene is left; nothing reads it.</summary>
     public const string RewardType = "RewardType";
 

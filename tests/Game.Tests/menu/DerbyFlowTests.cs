@@ -121,7 +121,7 @@ public sealed class DerbyFlowTests
         Assert.True(rig.Shown(Dialogue));
         Assert.False(rig.Shown("Canvas/panel_derbyMatchup"));
         Assert.Equal($"{(position <= 3 ? "Derby Won" : "Derby Over")}\nPosition : {position}\nPrize : {prize}", rig.Text($"{Dialogue}/card/txt_message"));
-        Assert.False(rig.Prefs.HasKey(DerbySeries.Key));
+        Assert.False(rig.Prefs.HasKey(ProfileKeys.DerbySeries));
 
         // Shown once: the next menu start has nothing to say.
         rig.Reload();
@@ -214,7 +214,7 @@ public sealed class DerbyFlowTests
         rig.Click($"{Confirm}/btn_confirm");
         Assert.False(GameData.continueForDerby);
         Assert.False(rig.Shown("Canvas/panel_derbyMatchup"));
-        Assert.False(rig.Prefs.HasKey(DerbySeries.Key));
+        Assert.False(rig.Prefs.HasKey(ProfileKeys.DerbySeries));
         Assert.Equal(380, rig.Coins);
         Assert.Equal(0, GameData.derbyPositionForPlayer);
 
@@ -319,7 +319,7 @@ public sealed class DerbyFlowTests
 
         Assert.Equal(1, GameData.derbyPositionForPlayer);
         Assert.Contains(again.Coins - 350, new[] { 900, 450 }); // P = 150 × 12 = 1800
-        Assert.False(prefs.HasKey(DerbySeries.Key));
+        Assert.False(prefs.HasKey(ProfileKeys.DerbySeries));
     }
 
     [Fact]

@@ -57,10 +57,10 @@ public partial class GameManager
         EnemyControl.StartGame();
     }
 
-    WaitUntil? nextFrameOfPlay;
-
     /// <summary>One frame, or as many as the fight stays paused: a fade stands still under the pause panel.</summary>
-    WaitUntil NextFrameOfPlay => nextFrameOfPlay ??= new WaitUntil(() => !isPaused);
+    readonly WaitUntil nextFrameOfPlay;
+
+    public GameManager() => nextFrameOfPlay = new WaitUntil(() => !isPaused);
 
     /// <summary>Fades to black (unless already black), holds a second, and fades back.</summary>
     IEnumerator co_toggleFadeBlackScreen()
@@ -76,7 +76,7 @@ public partial class GameManager
             {
                 a += 0.1f;
                 img_blackBG.Color = colour.WithAlpha(a);
-                yield return NextFrameOfPlay;
+                yield return nextFrameOfPlay;
             }
         }
 
@@ -86,7 +86,7 @@ public partial class GameManager
         {
             a -= 0.1f;
             img_blackBG.Color = colour.WithAlpha(a);
-            yield return NextFrameOfPlay;
+            yield return nextFrameOfPlay;
         }
 
         img_blackBG.GameObject.SetActive(false);

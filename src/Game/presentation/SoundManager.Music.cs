@@ -30,6 +30,8 @@ public partial class SoundManager
     public float roosterSoundsVolume = 1f;
 
     float musicLevel = 1f;
+
+    /// <summary>The crowd's murmur in the fight, on the "Crowd" child's source (set up with the others in <c>Awake</c>).</summary>
     AudioSource crowdPlayer;
 
     /// <summary>The fight scene starts: fight music on a loop, the crowd's murmur and the roosters around the ring.</summary>
@@ -38,10 +40,10 @@ public partial class SoundManager
         PlayMusic(fightMusic, fightMusicVolume, loop: true);
         if (crowdAmbience is not null)
         {
-            CrowdPlayer.Clip = crowdAmbience;
-            CrowdPlayer.Loop = true;
-            CrowdPlayer.Volume = crowdAmbienceVolume;
-            CrowdPlayer.Play();
+            crowdPlayer.Clip = crowdAmbience;
+            crowdPlayer.Loop = true;
+            crowdPlayer.Volume = crowdAmbienceVolume;
+            crowdPlayer.Play();
         }
 
         Play_randomSounds();
@@ -51,7 +53,7 @@ public partial class SoundManager
     public void Play_MenuMusic()
     {
         StopRoutine(nameof(co_playRandomSounds));
-        crowdPlayer?.Stop();
+        crowdPlayer.Stop();
         if (menuMusic is not null && Speaker.Clip == menuMusic && Speaker.IsPlaying)
         {
             return;
@@ -94,19 +96,4 @@ public partial class SoundManager
     }
 
     void ApplyMusicVolume() => Speaker.Volume = musicLevel * currentVolume;
-
-    AudioSource CrowdPlayer
-    {
-        get
-        {
-            if (crowdPlayer is { IsDestroyed: false })
-            {
-                return crowdPlayer;
-            }
-
-            var child = Transform.Find("Crowd")?.GameObject ?? GameObject.CreateChild("Crowd");
-            crowdPlayer = child.GetComponent<AudioSource>() ?? child.AddComponent(new AudioSource());
-            return crowdPlayer;
-        }
-    }
 }

@@ -69,13 +69,19 @@ public partial class SoundManager : Behaviour
 
     /// <summary>
     /// The music plays on the manager's own source (one is added when the object has none); the announcer's child
-    /// source speaks when no main camera has a source of its own.
+    /// source speaks when no main camera has a source of its own; the crowd's child source murmurs through a fight.
     /// </summary>
     void SetUpSources()
     {
         speaker = GetComponent<AudioSource>() ?? GameObject.AddComponent(new AudioSource());
-        var child = Transform.Find("Announcer")?.GameObject ?? GameObject.CreateChild("Announcer");
-        announcer = child.GetComponent<AudioSource>() ?? child.AddComponent(new AudioSource());
+        announcer = ChildSource("Announcer");
+        crowdPlayer = ChildSource("Crowd");
+    }
+
+    AudioSource ChildSource(string name)
+    {
+        var child = Transform.Find(name)?.GameObject ?? GameObject.CreateChild(name);
+        return child.GetComponent<AudioSource>() ?? child.AddComponent(new AudioSource());
     }
 
     protected override void OnDestroy()

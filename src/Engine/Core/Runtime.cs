@@ -403,20 +403,23 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        for (var i = 0; i < _componentsToDestroy.Count; i++)
+        // Destruction may mark more (an OnDestroy destroying objects or removing components); loop until both queues
+        // are empty, so whatever an OnDestroy marks goes at this same end of frame.
+        while (_componentsToDestroy.Count > 0 || _toDestroy.Count > 0)
         {
-            DestroyComponentNow(_componentsToDestroy[i], keepTransform: false);
+            for (var i = 0; i < _componentsToDestroy.Count; i++)
+            {
+                DestroyComponentNow(_componentsToDestroy[i], keepTransform: false);
+            }
+
+            _componentsToDestroy.Clear();
+            for (var i = 0; i < _toDestroy.Count; i++)
+            {
+                DestroyImmediate(_toDestroy[i]);
+            }
+
+            _toDestroy.Clear();
         }
-
-        _componentsToDestroy.Clear();
-
-        // Destruction may mark more objects (OnDestroy destroying others); loop until the queue is empty.
-        for (var i = 0; i < _toDestroy.Count; i++)
-        {
-            DestroyImmediate(_toDestroy[i]);
-        }
-
-        _toDestroy.Clear();
     }
 
     /// <summary>

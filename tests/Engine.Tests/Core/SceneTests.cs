@@ -37,6 +37,45 @@ public class SceneTests
         Assert.Equal(2, c.Updates); // it still updated in the frame it was marked
     }
 
+    private sealed class OnDestroyDoes : Behaviour
+    {
+        public Action? Then;
+
+        protected internal override void OnDestroy() => Then?.Invoke();
+    }
+
+    [Theory]
+    [InlineData(true, true)] // an object's OnDestroy removes a component of another object
+    [InlineData(true, false)] // ... destroys another object
+    [InlineData(false, true)] // a removed component's OnDestroy removes another component
+    [InlineData(false, false)] // ... destroys another object
+    public void What_OnDestroy_destroys_goes_at_the_same_end_of_frame(bool destroyObject, bool removeComponent)
+    {
+        using var host = new HeadlessHost();
+        var first = host.Scene.CreateObject("first");
+        var trigger = first.AddComponent(new OnDestroyDoes());
+        var other = host.Scene.CreateObject("other");
+        var victim = other.AddComponent(new Counter());
+        trigger.Then = removeComponent ? () => host.Runtime.Destroy(victim) : other.Destroy;
+        host.Step();
+
+        if (destroyObject)
+        {
+            first.Destroy();
+        }
+        else
+        {
+            host.Runtime.Destroy(trigger);
+        }
+
+        host.Step();
+        Assert.True(trigger.IsDestroyed);
+        Assert.True(victim.Destroyed);
+        Assert.Null(other.GetComponent<Counter>());
+        Assert.Equal(!removeComponent, other.IsDestroyed);
+        Assert.Equal(2, victim.Updates);
+    }
+
     [Fact]
     public void Loading_a_scene_replaces_it_and_keeps_survivors()
     {

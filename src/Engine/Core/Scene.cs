@@ -67,7 +67,10 @@ public sealed class Scene
         return go;
     }
 
-    /// <summary>Finds an object by its path from a root ("Canvas/panel_vs"), inactive ones included.</summary>
+    /// <summary>
+    /// Finds an object by its path from a root ("Canvas/panel_vs"), inactive ones included. Each root of the first name,
+    /// and under it each child of a step's name, is tried in order until one leads to the end of the path.
+    /// </summary>
     public GameObject? Find(string path)
     {
         var slash = path.IndexOf('/', StringComparison.Ordinal);

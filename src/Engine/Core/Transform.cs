@@ -274,33 +274,28 @@ public sealed class Transform : Component
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     /// <summary>
-    /// Finds a descendant by a path of child names ("panel/btn_ok"), inactive ones included; each step takes the first
-    /// child of that name (no search past a same-named sibling). Null when a step is missing; "" is this transform.
+    /// Finds a descendant by a path of child names ("panel/btn_ok"), inactive ones included. Like
+    /// <see cref="Scene.Find"/> with its roots, a step tries each child of that name in sibling order until the rest of
+    /// the path is found under one. Null when no child leads to the end; "" is this transform.
     /// </summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.Split('/', StringSplitOptions.RemoveEmptyEntries), 0);
+
+    private Transform? Find(string[] steps, int step)
     {
-        var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        if (step == steps.Length)
         {
-            Transform? next = null;
-            foreach (var c in current._children)
-            {
-                if (c.GameObject.Name == part)
-                {
-                    next = c;
-                    break;
-                }
-            }
-
-            if (next is null)
-            {
-                return null;
-            }
-
-            current = next;
+            return this;
         }
 
-        return current;
+        foreach (var c in _children)
+        {
+            if (c.GameObject.Name == steps[step] && c.Find(steps, step + 1) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Finds the first descendant with the name, depth first, inactive ones included.</summary>

@@ -165,6 +165,35 @@ public class SceneTests
         Assert.Single(host.Runtime.FindObjectsOfType<Counter>());
     }
 
+    [Theory]
+    [InlineData("Canvas/panel", "first panel")]
+    [InlineData("Canvas/panel/btn_a", "a")]
+    [InlineData("Canvas/panel/btn_b", "b")] // past the first panel, which has no btn_b
+    [InlineData("Canvas/panel/row/btn_e", "e")] // past the first panel's row, two steps down
+    [InlineData("Canvas/panel/btn_c", "c")] // under the second root of the name
+    [InlineData("Canvas/panel/btn_d", null)]
+    public void Path_lookup_tries_every_root_and_child_of_a_name(string path, string? expected)
+    {
+        using var host = new HeadlessHost();
+        var canvas = host.Scene.CreateObject("Canvas");
+        var first = canvas.CreateChild("panel");
+        first.CreateChild("row");
+        var objects = new Dictionary<string, GameObject>
+        {
+            ["first panel"] = first,
+            ["a"] = first.CreateChild("btn_a"),
+        };
+        var second = canvas.CreateChild("panel");
+        objects["b"] = second.CreateChild("btn_b");
+        objects["e"] = second.CreateChild("row").CreateChild("btn_e");
+        objects["c"] = host.Scene.CreateObject("Canvas").CreateChild("panel").CreateChild("btn_c");
+
+        var wanted = expected is null ? null : objects[expected];
+        Assert.Same(wanted, host.Runtime.Find(path));
+        var underFirstRoot = wanted is not null && wanted.Transform.IsChildOf(canvas.Transform) ? wanted : null;
+        Assert.Same(underFirstRoot?.Transform, canvas.Transform.Find(path["Canvas/".Length..]));
+    }
+
     [Fact]
     public void Sibling_order_and_reparenting()
     {

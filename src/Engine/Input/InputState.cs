@@ -237,8 +237,20 @@ public sealed class InputState
     /// <summary>True while an on-screen control holds the named axis.</summary>
     public bool IsVirtualAxisRegistered(string name) => _virtualAxes.ContainsKey(name);
 
-    /// <summary>Writes the on-screen part of an axis, clamped to -1..1; it is read at once and stays until written again.</summary>
-    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    /// <summary>
+    /// Writes the on-screen part of an axis, clamped to -1..1; it is read at once and stays until written again. The
+    /// axis must be registered: a write after the control let it go would otherwise bring back a value nothing clears.
+    /// </summary>
+    public void SetVirtualAxis(string name, float value)
+    {
+        if (!_virtualAxes.ContainsKey(name))
+        {
+            throw new InvalidOperationException(
+                $"No on-screen control holds the axis '{name}'; call RegisterVirtualAxis(\"{name}\") when the control is enabled, before writing it.");
+        }
+
+        _virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    }
 
     /// <summary>Drops the on-screen part of an axis (a control going away), so a value it left no longer counts.</summary>
     public void UnregisterVirtualAxis(string name) => _virtualAxes.Remove(name);

@@ -62,6 +62,25 @@ public class RandomAndInputTests
     }
 
     [Theory]
+    [InlineData(false)] // never registered
+    [InlineData(true)] // let go by its control
+    public void Writing_an_axis_no_control_holds_is_an_error_that_names_it(bool registeredBefore)
+    {
+        var input = new InputState();
+        if (registeredBefore)
+        {
+            input.RegisterVirtualAxis("Vertical");
+            input.SetVirtualAxis("Vertical", 0.5f);
+            input.UnregisterVirtualAxis("Vertical");
+        }
+
+        var ex = Assert.Throws<InvalidOperationException>(() => input.SetVirtualAxis("Vertical", 0.5f));
+        Assert.Contains("'Vertical'", ex.Message, StringComparison.Ordinal);
+        Assert.False(input.IsVirtualAxisRegistered("Vertical"));
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+    }
+
+    [Theory]
     [InlineData("https://example.org/page?a=1", true)]
     [InlineData("http://example.org", true)]
     [InlineData("file:///etc/passwd", false)]

@@ -27,6 +27,9 @@ public sealed class GameTime
     /// <summary>Real seconds since start, summed from the frames' (clamped) real times.</summary>
     public float UnscaledTime => (float)_unscaledTime;
 
+    /// <summary><see cref="UnscaledTime"/> as a double, for real-time waits and deadlines that must not drift over a long session.</summary>
+    public double UnscaledTimeAsDouble => _unscaledTime;
+
     /// <summary>Game seconds at the end of the current or last fixed step.</summary>
     public float FixedTime => (float)_fixedTime;
 

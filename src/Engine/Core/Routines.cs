@@ -15,7 +15,7 @@ public sealed class WaitForSeconds(float seconds)
 /// <summary>Yield this from a routine to wait real seconds, whatever the time scale or a hold (a timer that runs through a pause).</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
-    /// <summary>Real seconds to wait, counted on <see cref="GameTime.UnscaledTime"/>; 0 or less waits one frame.</summary>
+    /// <summary>Real seconds to wait, counted on <see cref="GameTime.UnscaledTimeAsDouble"/>; 0 or less waits one frame.</summary>
     public float Seconds { get; } = seconds;
 }
 
@@ -101,7 +101,7 @@ public sealed class Routine
                     break;
                 case WaitForSecondsRealtime w:
                     Realtime = true;
-                    ResumeAt = time.UnscaledTime + w.Seconds;
+                    ResumeAt = time.UnscaledTimeAsDouble + w.Seconds;
                     break;
                 case Routine r:
                     WaitingFor = r;
@@ -143,7 +143,7 @@ public sealed class Routine
 
         if (ResumeAt > 0)
         {
-            return Realtime ? time.UnscaledTime >= ResumeAt : time.TimeAsDouble >= ResumeAt - 1e-9;
+            return (Realtime ? time.UnscaledTimeAsDouble : time.TimeAsDouble) >= ResumeAt - 1e-9;
         }
 
         return true;

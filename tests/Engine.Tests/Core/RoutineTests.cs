@@ -105,6 +105,52 @@ public class RoutineTests
         Assert.Equal([host.Frames - 1, host.Frames], frames);
     }
 
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.12f)]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    public void Real_time_waits_take_as_many_frames_a_day_into_a_session_as_at_its_start(float seconds)
+    {
+        // A day in, a float of real time moves in steps of about 8 ms, enough to end a wait a frame early or late.
+        // Paused throughout: real-time waits run on at time scale 0.
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var owner = host.Scene.CreateObject("owner").AddComponent(new Host());
+        host.Runtime.Time.TimeScale = 0f;
+        host.Step();
+        var atStart = FramesToWaitRealtime(host, owner, seconds);
+
+        host.Runtime.MaxFrameTime = 3600f;
+        for (var hour = 0; hour < 24; hour++)
+        {
+            host.Runtime.Step(3600f);
+        }
+
+        host.Runtime.MaxFrameTime = 0.1f;
+        Assert.Equal(atStart, FramesToWaitRealtime(host, owner, seconds));
+        Assert.True(atStart / 60f >= seconds - 1e-6f, $"{atStart} frames are shorter than {seconds} s");
+    }
+
+    private static int FramesToWaitRealtime(HeadlessHost host, Host owner, float seconds)
+    {
+        var done = false;
+        IEnumerator Body()
+        {
+            yield return new WaitForSecondsRealtime(seconds);
+            done = true;
+        }
+
+        owner.StartRoutine("co_real", Body());
+        var frames = 0;
+        while (!done && frames < 600)
+        {
+            host.Step();
+            frames++;
+        }
+
+        return frames;
+    }
+
     public static TheoryData<string, bool> EndsOwnObject => new()
     {
         { "deactivate", false },

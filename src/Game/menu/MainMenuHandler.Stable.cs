@@ -74,19 +74,20 @@ public partial class MainMenuHandler
     /// <summary>Pays for the chosen egg and starts its countdown.</summary>
     public void OpenRooster()
     {
+        // The balance comes first: too few coins is the one thing the shop tells the player.
+        var coins = Coins;
+        if (coins < EggPrice)
+        {
+            ShowMainDialogue("Not Enough Coins");
+            return;
+        }
+
         // The coin buttons could be pressed before any egg was chosen; only a rooster 1 to 10 that is not owned,
         // with no other egg opening, may be paid for.
         var egg = GameData.selectedRoosterToOpen;
         if (egg < 1 || egg > GameData.roosterName.Length || ProfileLists.IsOwned(OwnershipList, egg)
             || Prefs.GetInt(ProfileKeys.RoosterWasOpening, 0) != 0)
         {
-            return;
-        }
-
-        var coins = Coins;
-        if (coins < EggPrice)
-        {
-            ShowMainDialogue("Not Enough Coins");
             return;
         }
 

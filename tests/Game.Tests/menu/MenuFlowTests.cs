@@ -157,6 +157,24 @@ public sealed class MenuFlowTests
         Assert.Equal(coinsAtFight, rig.Coins);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void A_drawn_opponent_is_every_other_rooster_and_never_the_players_own(int own)
+    {
+        using var rig = new MenuRig();
+        GameData.selectedRooster = own;
+        var drawn = new SortedSet<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            rig.Menu.StartGame(true);
+            drawn.Add(GameData.selectedRoosterEnemy);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 10).Where(r => r != own), drawn);
+    }
+
     [Fact]
     public void A_rooster_not_owned_is_on_view_but_cannot_be_confirmed()
     {

@@ -112,15 +112,23 @@ public sealed class ShopTests
         Assert.Equal(100, again.Coins);
     }
 
-    [Fact]
-    public void A_coin_button_pressed_before_any_egg_is_chosen_buys_nothing()
+    [Theory]
+    [InlineData(500, false)]
+    [InlineData(150, true)] // too few coins is said before anything else is looked at
+    public void A_coin_button_pressed_before_any_egg_is_chosen_buys_nothing(int coins, bool tooFew)
     {
-        using var rig = WithCoins(500);
+        using var rig = WithCoins(coins);
         Assert.Equal(0, GameData.selectedRoosterToOpen);
         rig.Button(Buy).Interactable = true;
         rig.Click(Buy);
         rig.Menu.OpenRooster();
-        Assert.Equal(500, rig.Coins);
+        Assert.Equal(tooFew, rig.Shown("Canvas/panel_mainDialogue"));
+        if (tooFew)
+        {
+            Assert.Equal("Not Enough Coins", rig.Text("Canvas/panel_mainDialogue/card/txt_message"));
+        }
+
+        Assert.Equal(coins, rig.Coins);
         Assert.Equal(0, rig.Prefs.GetInt(ProfileKeys.RoosterWasOpening));
         Assert.Equal(ProfileLists.DefaultPurchasedRoosters, rig.Prefs.GetString(ProfileKeys.PurchasedRoosters, ProfileLists.DefaultPurchasedRoosters));
     }

@@ -47,8 +47,10 @@ public static class SettingsPanelContent
 
         y -= RowHeight;
         Row(card, "row_sound", "SOUND", y);
-        settings.SoundOn = Choice(card, "btn_soundOn", 0, y, "ON", () => settings.SoundOnOff(0));
-        settings.SoundOff = Choice(card, "btn_soundOff", 1, y, "OFF", () => settings.SoundOnOff(1));
+        // The settings light SoundOff while the sound is on and SoundOn while it is off, so each field holds the
+        // opposite choice's button: the lit button is then the one the player chose.
+        settings.SoundOff = Choice(card, "btn_soundOn", 0, y, "ON", () => settings.SoundOnOff(0));
+        settings.SoundOn = Choice(card, "btn_soundOff", 1, y, "OFF", () => settings.SoundOnOff(1));
 
         y -= RowHeight;
         Row(card, "row_volume", "MUSIC VOLUME", y);

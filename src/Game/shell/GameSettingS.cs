@@ -19,10 +19,10 @@ public class GameSettingS : Behaviour
     public GameObject MediamBtn;
     public GameObject LowBtn;
 
-    /// <summary>Passes 0: sound on.</summary>
+    /// <summary>Lit while the sound is off (stored 1); the scene puts the OFF choice here, so the lit button is the current choice.</summary>
     public GameObject SoundOn;
 
-    /// <summary>Passes 1: sound off.</summary>
+    /// <summary>Lit while the sound is on (stored 0); the scene puts the ON choice here.</summary>
     public GameObject SoundOff;
 
     /// <summary>The engine's quality level of a stored choice: 1 high 5, 2 medium 3, 3 low 0; null for any other value.</summary>
@@ -111,13 +111,14 @@ public class GameSettingS : Behaviour
                 break;
         }
 
-        // The lit sound button is the current choice, like the quality buttons.
+        // SoundOn is lit for a stored 1 and SoundOff for a stored 0; with the OFF choice in SoundOn and the ON
+        // choice in SoundOff, what is lit reads as the current choice, like the quality buttons.
         switch (Prefs.GetInt(ProfileKeys.Sound))
         {
-            case 0:
+            case 1:
                 Paint(SoundOn, HighlightColor);
                 break;
-            case 1:
+            case 0:
                 Paint(SoundOff, HighlightColor);
                 break;
         }

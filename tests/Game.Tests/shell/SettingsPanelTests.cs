@@ -39,6 +39,21 @@ public class SettingsPanelTests
     }
 
     [Theory]
+    [InlineData(0, "ON")]
+    [InlineData(1, "OFF")]
+    public void SoundOff_is_lit_for_sound_on_and_SoundOn_for_sound_off_and_the_lit_button_names_the_choice(int stored, string label)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(ProfileKeys.Sound, stored);
+        using var rig = OpenSettings(prefs);
+        var settings = rig.Host.Runtime.FindObjectOfType<GameSettingS>()!;
+        var (lit, dark) = stored == 1 ? (settings.SoundOn, settings.SoundOff) : (settings.SoundOff, settings.SoundOn);
+        Assert.Equal(GameSettingS.HighlightColor, lit.GetComponent<Image>()!.Color);
+        Assert.Equal(GameSettingS.NormalColor, dark.GetComponent<Image>()!.Color);
+        Assert.Equal(label, lit.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Theory]
     [InlineData("btn_high", 1, 5)]
     [InlineData("btn_medium", 2, 3)]
     [InlineData("btn_low", 3, 0)]

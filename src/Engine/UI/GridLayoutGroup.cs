@@ -51,13 +51,16 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => SetField(ref _constraintCount, Math.Max(1, value));
     }
 
-    /// <summary>Padding plus the cells and gaps of the grid at the rect's current width.</summary>
+    /// <summary>
+    /// Padding plus the cells and gaps of the grid at the rect's current width, in the columns the children fill
+    /// (fewer children than columns take only their own): an empty grid is its padding.
+    /// </summary>
     protected override Vector2 ComputePreferredSize()
     {
         var n = LaidOutChildCount();
         var rt = GetComponent<RectTransform>();
         var width = rt?.Size.X ?? 0f;
-        var cols = Columns(n, width);
+        var cols = Math.Min(Columns(n, width), n);
         var rows = n == 0 ? 0 : (n + cols - 1) / cols;
         return new Vector2(
             Padding.Left + Padding.Right + (cols * _cellSize.X) + (Math.Max(0, cols - 1) * _spacing.X),
@@ -93,7 +96,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
             var col = index % cols;
             var row = index / cols;
-            Place(rt, size, x0 + (col * (_cellSize.X + _spacing.X)), y0 + (row * (_cellSize.Y + _spacing.Y)), _cellSize.X, _cellSize.Y);
+            Place(rt, x0 + (col * (_cellSize.X + _spacing.X)), y0 + (row * (_cellSize.Y + _spacing.Y)), _cellSize.X, _cellSize.Y);
             index++;
         }
     }

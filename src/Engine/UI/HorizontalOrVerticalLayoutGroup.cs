@@ -126,11 +126,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var acrossOffset = (innerCross - across) * AlignmentFraction(cross);
             if (main == 0)
             {
-                Place(rt, size, Padding.Left + alongOffset, Padding.Top + acrossOffset, along, across);
+                Place(rt, Padding.Left + alongOffset, Padding.Top + acrossOffset, along, across);
             }
             else
             {
-                Place(rt, size, Padding.Left + acrossOffset, Padding.Top + alongOffset, across, along);
+                Place(rt, Padding.Left + acrossOffset, Padding.Top + alongOffset, across, along);
             }
 
             pos += slot + _spacing;

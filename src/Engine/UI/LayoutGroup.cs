@@ -156,9 +156,9 @@ public abstract class LayoutGroup : Behaviour
     }
 
     /// <summary>Puts a child's top-left corner at (x, y) below the group's top-left corner, with a size.</summary>
-    protected void Place(RectTransform child, Vector2 groupSize, float x, float yDown, float width, float height)
+    /// <remarks>The child is anchored to the group's top-left corner, so the group's own size never enters.</remarks>
+    protected static void Place(RectTransform child, float x, float yDown, float width, float height)
     {
-        _ = groupSize;
         child.AnchorMin = new Vector2(0f, 1f);
         child.AnchorMax = new Vector2(0f, 1f);
         child.SizeDelta = new Vector2(width, height);

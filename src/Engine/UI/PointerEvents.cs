@@ -68,7 +68,10 @@ public interface IPointerEnterHandler
 /// <summary>Receives the pointer leaving the object's raycast area.</summary>
 public interface IPointerExitHandler
 {
-    /// <summary>Called once when the pointer leaves for another enter handler or for nothing; only a component that took the enter gets it, and not once it is disabled or destroyed.</summary>
+    /// <summary>
+    /// Called once when the pointer leaves for another enter handler or for nothing; only a component that took the
+    /// enter gets it. A handler disabled, deactivated or destroyed while hovered gets it too, in the next pointer pass.
+    /// </summary>
     void OnPointerExit(PointerEventData data);
 }
 

@@ -55,9 +55,10 @@ public sealed partial class UiSystem
         UpdateLayout();
         var input = _runtime.Input;
         var window = input.PointerPosition;
-        if (_runtime.TakesShortcuts && !_runtime.Rendering.HasBackend && IsResting(input, window))
+        if (_runtime.TakesShortcuts && !_runtime.Rendering.HasBackend && IsResting(input, window) && (_hover is null || IsLive(_hover)))
         {
-            // Headless and the pointer at rest: nothing to press, drag or scroll, and hover only tints.
+            // Headless and the pointer at rest: nothing to press, drag or scroll, and hover only tints. A hovered
+            // handler that went away still has its exit to hear.
             return;
         }
 
@@ -109,8 +110,10 @@ public sealed partial class UiSystem
             return;
         }
 
+        // The exit goes also to a handler disabled or destroyed while hovered (enter can then no longer be it),
+        // so that whatever it lit up on enter is put out.
         Fill(window, canvas);
-        if (_hover is IPointerExitHandler && IsLive(_hover))
+        if (_hover is IPointerExitHandler)
         {
             Send<IPointerExitHandler>(_hover, "OnPointerExit", static (h, d) => h.OnPointerExit(d));
         }

@@ -85,4 +85,32 @@ public class LayoutGroupTests
         host.Step();
         Assert.Equal(new Rect(0, 390, 100, 50), R(go, 4));
     }
+
+    // Cells 100 × 50, gaps 10, padding 5 all round, in a 500-wide rect that would fit four columns.
+    public static TheoryData<GridConstraint, int, int, Vector2> GridSizes => new()
+    {
+        { GridConstraint.FixedColumnCount, 4, 2, new(220, 60) },
+        { GridConstraint.FixedColumnCount, 4, 0, new(10, 10) },
+        { GridConstraint.FixedColumnCount, 2, 3, new(220, 120) },
+        { GridConstraint.Flexible, 1, 2, new(220, 60) },
+        { GridConstraint.Flexible, 1, 0, new(10, 10) },
+        { GridConstraint.FixedRowCount, 2, 3, new(220, 120) },
+    };
+
+    [Theory]
+    [MemberData(nameof(GridSizes))]
+    public void Grid_measures_the_columns_its_children_fill_as_it_lays_them_out(GridConstraint constraint, int count, int children, Vector2 preferred)
+    {
+        var group = new GridLayoutGroup { CellSize = new(100, 50), Spacing = new(10, 10), Padding = Padding.All(5), Constraint = constraint, ConstraintCount = count };
+        var (host, go) = Build(group, 500, 500, [.. Enumerable.Repeat(new Vector2(1, 1), children)]);
+        using var _ = host;
+
+        Assert.Equal(preferred, group.PreferredSize);
+        if (children > 0)
+        {
+            var cells = Enumerable.Range(0, children).Select(i => R(go, i)).ToList();
+            var block = new Vector2(cells.Max(c => c.X + c.Width) - cells.Min(c => c.X), cells.Max(c => c.Y + c.Height) - cells.Min(c => c.Y));
+            Assert.Equal(preferred - new Vector2(10, 10), block);
+        }
+    }
 }

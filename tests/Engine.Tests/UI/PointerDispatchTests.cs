@@ -175,4 +175,80 @@ public class PointerDispatchTests
         Assert.Equal(600f, rec.Travel.X, 0.01f);
         Assert.Equal(300f, rec.Travel.Y, 0.01f); // +Y is up in canvas units
     }
+
+    private sealed class HoverLight : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Calls = [];
+
+        public bool Lit { get; private set; }
+
+        public void OnPointerEnter(PointerEventData data)
+        {
+            Lit = true;
+            Calls.Add("enter");
+        }
+
+        public void OnPointerExit(PointerEventData data)
+        {
+            Lit = false;
+            Calls.Add("exit");
+        }
+    }
+
+    public static TheoryData<string, bool> WaysToGo => new()
+    {
+        { "disable", false },
+        { "disable", true },
+        { "deactivate", false },
+        { "deactivate", true },
+        { "destroy", false },
+        { "destroy", true },
+    };
+
+    // The pointer rests on the light while the light itself goes away.
+    [Theory]
+    [MemberData(nameof(WaysToGo))]
+    public void A_handler_that_goes_away_while_hovered_hears_its_exit_once(string way, bool shortcuts)
+    {
+        using var host = new HeadlessHost { Runtime = { TakesShortcuts = shortcuts } };
+        var canvas = Canvas(host);
+        var light = Box(canvas, "light", 0, 0, 200, 200);
+        light.AddComponent(new Image());
+        var handler = light.AddComponent(new HoverLight());
+        host.Step();
+        host.Pointer(new Vector2(100, 980), held: false);
+        host.Step();
+        Assert.True(handler.Lit);
+
+        Action back = way switch
+        {
+            "disable" => () => handler.Enabled = true,
+            "deactivate" => () => light.SetActive(true),
+            _ => () => { }
+            ,
+        };
+        switch (way)
+        {
+            case "disable":
+                handler.Enabled = false;
+                break;
+            case "deactivate":
+                light.SetActive(false);
+                break;
+            default:
+                light.Destroy();
+                break;
+        }
+
+        host.Step(3);
+        Assert.False(handler.Lit);
+        Assert.Equal(["enter", "exit"], handler.Calls);
+
+        // Back again, it is entered anew once the pointer stirs (a resting pointer is not hit-tested headless).
+        back();
+        host.Pointer(new Vector2(101, 980), held: false);
+        host.Step(2);
+        Assert.Equal(way == "destroy" ? ["enter", "exit"] : ["enter", "exit", "enter"], handler.Calls);
+        Assert.Equal(way != "destroy", handler.Lit);
+    }
 }

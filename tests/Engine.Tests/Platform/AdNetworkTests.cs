@@ -217,14 +217,60 @@ public class AdNetworkTests
 
         host.Runtime.Ads.CompleteAtOnce = false;
         var first = kestrel.CreateInterstitial("rr/a");
-        var second = kestrel.CreateInterstitial("rr/b");
+        var waiting = kestrel.CreateRewarded("rr/rewarded");
         first.Load();
-        second.Load();
+        waiting.Load();
         host.RunFor(1.1f);
         first.Show();
-        second.Show();
+        waiting.Show();
         Assert.Equal(["open rr/a"], screen.Events);
-        Assert.True(second.IsLoaded());
+        Assert.True(waiting.IsLoaded());
+    }
+
+    // Two interstitials of one network, both loaded at 1 s (the seed fills both) · the first shown at 1.1 s ·
+    // the second ready again only 30 s after that show · a rewarded ad is never held back
+    public static TheoryData<string> Networks => new() { "Kestrel", "Video" };
+
+    [Theory]
+    [MemberData(nameof(Networks))]
+    public void An_interstitial_loaded_before_another_was_shown_waits_out_the_gap_too(string network)
+    {
+        using var host = Host(onScreen: false, out _);
+        var settings = Quick with { FillRate = 0.9f, Seed = 3 };
+        Action showFirst, showSecond;
+        Func<bool> secondReady, rewardedReady;
+        if (network == "Kestrel")
+        {
+            var kestrel = new SimulatedKestrel(host.Runtime.Ads, settings);
+            var (first, second, rewarded) = (kestrel.CreateInterstitial("rr/a"), kestrel.CreateInterstitial("rr/b"), kestrel.CreateRewarded("rr/r"));
+            (showFirst, showSecond, secondReady, rewardedReady) = (first.Show, second.Show, second.IsLoaded, rewarded.IsLoaded);
+            first.Load();
+            second.Load();
+            rewarded.Load();
+        }
+        else
+        {
+            var video = new SimulatedVideoAds(host.Runtime.Ads, settings, [("a", AdFormat.Interstitial), ("b", AdFormat.Interstitial), ("r", AdFormat.Rewarded)]);
+            video.Initialize("1234567", testMode: false);
+            (showFirst, showSecond, secondReady, rewardedReady) = (() => video.Show("a"), () => video.Show("b"), () => video.IsReady("b"), () => video.IsReady("r"));
+        }
+
+        host.RunFor(1.1f);
+        Assert.True(secondReady() && rewardedReady());
+        showFirst();
+        Assert.Single(host.Runtime.Ads.Shown);
+
+        Assert.False(secondReady());
+        showSecond();
+        Assert.Single(host.Runtime.Ads.Shown);
+        Assert.True(rewardedReady());
+        host.RunFor(29.8f);
+        Assert.False(secondReady());
+        host.RunFor(0.3f);
+        Assert.True(secondReady());
+        showSecond();
+        Assert.Equal([network, network], host.Runtime.Ads.Shown.Select(a => a.Network));
+        Assert.Equal(AdFormat.Interstitial, host.Runtime.Ads.Shown[^1].Format);
     }
 
     // 0s started · 1s both placements ready · interstitial shown and skipped · refetched, capped until 30 s after

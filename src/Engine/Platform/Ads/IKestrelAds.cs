@@ -113,10 +113,13 @@ public interface IInterstitialAd
     /// <summary>Raised when a shown interstitial is closed.</summary>
     event Action? Closed;
 
-    /// <summary>Makes a new request; it loads no sooner than the network's gap between two interstitials allows.</summary>
+    /// <summary>Makes a new request.</summary>
     void Load();
 
-    /// <summary>True when a filled request is ready to show; false while showing, after a show and after <see cref="Destroy"/>.</summary>
+    /// <summary>
+    /// True when a filled request is ready to show; false while showing, after a show, after <see cref="Destroy"/>,
+    /// and until the network's gap between two interstitials has passed since it last showed one (of any unit).
+    /// </summary>
     bool IsLoaded();
 
     /// <summary>Shows it when loaded and no other ad is up; does nothing otherwise.</summary>

@@ -21,9 +21,9 @@ public static class KestrelTestUnits
 
 /// <summary>
 /// The Kestrel network without a network: a request fills after <see cref="AdSettings.LoadSeconds"/> of real time
-/// with the chance <see cref="AdSettings.FillRate"/> (test units always, an empty unit never); an interstitial
-/// does not load again until <see cref="AdSettings.InterstitialCapSeconds"/> after the last one was shown.
-/// Shown ads go to the <see cref="AdHost"/>.
+/// with the chance <see cref="AdSettings.FillRate"/> (test units always, an empty unit never); no interstitial,
+/// however long it has been loaded, is ready again until <see cref="AdSettings.InterstitialCapSeconds"/> after the
+/// last one was shown. Shown ads go to the <see cref="AdHost"/>.
 /// </summary>
 public sealed class SimulatedKestrel : IKestrelAds
 {
@@ -81,19 +81,16 @@ public sealed class SimulatedKestrel : IKestrelAds
     /// <inheritdoc/>
     public IRewardedAd CreateRewarded(string adUnit) => new Rewarded(this, adUnit);
 
-    private Request Fetch(string adUnit, AdFormat format)
+    private Request Fetch(string adUnit)
     {
         Requests++;
         var filled = !string.IsNullOrEmpty(adUnit)
             && (KestrelTestUnits.IsTestUnit(adUnit) || _random.NextDouble() < Settings.FillRate);
-        var readyAt = _host.Now + Settings.LoadSeconds;
-        if (format == AdFormat.Interstitial)
-        {
-            readyAt = Math.Max(readyAt, _lastInterstitialAt + Settings.InterstitialCapSeconds);
-        }
-
-        return new Request(filled, readyAt);
+        return new Request(filled, _host.Now + Settings.LoadSeconds);
     }
+
+    // One loaded before the last show must wait out the gap as well as one requested after it.
+    private bool IsPastInterstitialCap() => _host.Now >= _lastInterstitialAt + Settings.InterstitialCapSeconds - 1e-9;
 
     private void Present(string adUnit, AdFormat format, Action<AdShow>? watched, Action<AdShow>? ended)
     {
@@ -120,13 +117,15 @@ public sealed class SimulatedKestrel : IKestrelAds
 
         protected bool IsShowing { get; set; }
 
-        public bool IsLoaded() => !IsDestroyed && !IsShowing && _request is { Filled: true } r && Network._host.Now >= r.ReadyAt - 1e-9;
+        public bool IsLoaded() =>
+            !IsDestroyed && !IsShowing && _request is { Filled: true } r && Network._host.Now >= r.ReadyAt - 1e-9
+            && (Format != AdFormat.Interstitial || Network.IsPastInterstitialCap());
 
         public void Load()
         {
             if (!IsDestroyed)
             {
-                _request = Network.Fetch(AdUnit, Format);
+                _request = Network.Fetch(AdUnit);
             }
         }
 

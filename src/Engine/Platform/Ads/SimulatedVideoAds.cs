@@ -4,8 +4,9 @@ namespace RoosterRing.Engine.Platform.Ads;
 /// The video network without a network. Once started with a seven-digit game identifier it keeps each of its
 /// placements filled by itself: a fetch fills after <see cref="AdSettings.LoadSeconds"/> of real time with the
 /// chance <see cref="AdSettings.FillRate"/> (always in test mode), an unfilled placement is fetched again after
-/// <see cref="AdSettings.RetrySeconds"/>, a shown one at once; an interstitial placement is not ready again until
-/// <see cref="AdSettings.InterstitialCapSeconds"/> after the last interstitial. Shown ads go to the <see cref="AdHost"/>.
+/// <see cref="AdSettings.RetrySeconds"/>, a shown one at once; no interstitial placement, however long it has been
+/// filled, is ready again until <see cref="AdSettings.InterstitialCapSeconds"/> after the last interstitial. Shown ads
+/// go to the <see cref="AdHost"/>.
 /// </summary>
 public sealed class SimulatedVideoAds : IVideoAds, ITickingAdNetwork
 {
@@ -141,7 +142,10 @@ public sealed class SimulatedVideoAds : IVideoAds, ITickingAdNetwork
         }
     }
 
-    private static bool IsReady(Placement p, double now) => p.Filled && !p.Showing && now >= p.ReadyAt - 1e-9;
+    // A placement filled before the last interstitial was shown waits out the gap as well as one fetched after it.
+    private bool IsReady(Placement p, double now) =>
+        p.Filled && !p.Showing && now >= p.ReadyAt - 1e-9
+        && (p.Format != AdFormat.Interstitial || now >= _lastInterstitialAt + Settings.InterstitialCapSeconds - 1e-9);
 
     private void Fetch(Placement p)
     {
@@ -149,10 +153,6 @@ public sealed class SimulatedVideoAds : IVideoAds, ITickingAdNetwork
         p.Announced = false;
         p.Filled = IsTestMode || _random.NextDouble() < Settings.FillRate;
         p.ReadyAt = now + Settings.LoadSeconds;
-        if (p.Format == AdFormat.Interstitial)
-        {
-            p.ReadyAt = Math.Max(p.ReadyAt, _lastInterstitialAt + Settings.InterstitialCapSeconds);
-        }
 
         p.RetryAt = p.Filled ? double.PositiveInfinity : now + Settings.RetrySeconds;
     }

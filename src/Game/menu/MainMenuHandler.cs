@@ -98,8 +98,11 @@ public partial class MainMenuHandler : Behaviour
         SoundManager.Instance?.Play_MenuMusic();
     }
 
-    /// <summary>The coin balance. A wiped profile has none, so the default is 0.</summary>
-    public void RefreshCoins() => txt_coins.Value = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The coin balance. After the first run the key always exists; only a profile wiped while the menu is up reads
+    /// the display's default of 10000, while every payment counts from 0 until the menu starts again and stores 100.
+    /// </summary>
+    public void RefreshCoins() => txt_coins.Value = Prefs.GetInt(ProfileKeys.TotalCoins, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Shows the message dialog with the text; a dialog already up just takes the new text.</summary>
     public void ShowMainDialogue(string _text)

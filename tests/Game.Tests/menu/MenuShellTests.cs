@@ -110,6 +110,21 @@ public sealed class MenuShellTests
     }
 
     [Fact]
+    public void A_wiped_profile_shows_the_displays_default_of_10000_but_pays_for_nothing_with_it()
+    {
+        using var rig = new MenuRig();
+        rig.Prefs.DeleteAll();
+        rig.Menu.RefreshCoins();
+        Assert.Equal("10000", rig.Text("Canvas/coins/txt_coins"));
+
+        rig.Menu.SelectRoosterInShop(3);
+        rig.Menu.OpenRooster();
+        Assert.Equal("Not Enough Coins", rig.Text("Canvas/panel_mainDialogue/card/txt_message"));
+        Assert.False(rig.Prefs.HasKey(ProfileKeys.TotalCoins));
+        Assert.Equal(0, rig.Prefs.GetInt(ProfileKeys.RoosterWasOpening));
+    }
+
+    [Fact]
     public void O_only_asks_and_the_profile_goes_when_the_player_confirms()
     {
         using var rig = new MenuRig();

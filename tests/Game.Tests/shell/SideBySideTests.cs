@@ -80,10 +80,14 @@ public sealed class SideBySideTests : IDisposable
     [Fact]
     public void Between_steps_the_turn_goes_to_the_piece_with_the_most_left_and_no_more_play_at_once_than_asked()
     {
-        // Three pieces of three steps on two turns: the third starts as soon as a first step is done, not once a piece ends.
+        // Three pieces of three steps on two turns: the third starts as soon as a first step is done, not once a piece
+        // ends. The first two hold their turns at their last step until the third has played its first, so a run that
+        // let a piece play to its end first could never get there (the wait times out).
         var log = new List<string>();
         int playing = 0, most = 0;
         var results = new List<int>();
+        using var thirdStarted = new ManualResetEventSlim();
+        var thirdWasLate = false;
         SideBySide.Run(3, 2, (piece, between) =>
         {
             for (var step = 0; step < 3; step++)
@@ -94,10 +98,20 @@ public sealed class SideBySideTests : IDisposable
                 }
 
                 var now = Interlocked.Increment(ref playing);
+                if (piece < 2 && step == 2 && !thirdStarted.Wait(TimeSpan.FromSeconds(30)))
+                {
+                    thirdWasLate = true;
+                }
+
                 lock (log)
                 {
                     most = Math.Max(most, now);
                     log.Add($"{piece}.{step}");
+                }
+
+                if (piece == 2 && step == 0)
+                {
+                    thirdStarted.Set();
                 }
 
                 Interlocked.Decrement(ref playing);
@@ -108,6 +122,7 @@ public sealed class SideBySideTests : IDisposable
 
         Assert.Equal([0, 1, 2], results);
         Assert.InRange(most, 1, 2);
+        Assert.False(thirdWasLate, string.Join(" ", log));
         Assert.True(log.IndexOf("2.0") < Math.Min(log.IndexOf("0.2"), log.IndexOf("1.2")), string.Join(" ", log));
     }
 }

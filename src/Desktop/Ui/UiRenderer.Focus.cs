@@ -9,10 +9,11 @@ namespace RoosterRing.Desktop.Ui;
 
 public sealed partial class UiRenderer
 {
-    // The game's look: a gold band with a cream inner line, edged in dark ink so it reads on any background.
-    private static readonly EngineColor RingGold = EngineColor.FromHex("#f2b33d");
+    // The focus ring is white edged in dark ink on both sides: chosen cards wear a gold frame, so the ring keeps
+    // clear of gold altogether, and it breathes (its glow and its gap), which no frame of a control does.
+    private static readonly EngineColor RingWhite = EngineColor.FromHex("#ffffff");
     private static readonly EngineColor RingCream = EngineColor.FromHex("#fff4dc");
-    private static readonly EngineColor RingInk = EngineColor.FromHex("#2b1a10").WithAlpha(0.8f);
+    private static readonly EngineColor RingInk = EngineColor.FromHex("#2b1a10").WithAlpha(0.85f);
 
     private FocusTarget _focus;
 
@@ -54,21 +55,19 @@ public sealed partial class UiRenderer
         }
 
         var k = _focus.Scale;
-        var band = MathF.Max(4f, 8f * k);
-        var gap = MathF.Max(3f, 5f * k);
-        var cream = MathF.Max(1.5f, 2.5f * k);
+        var breath = 0.5f + (0.5f * MathF.Sin(runtime.Time.UnscaledTime * MathF.Tau / 1.2f));
+        var band = MathF.Max(4f, 7f * k);
+        var gap = MathF.Max(3f, (5f + (2f * breath)) * k);
+        var edge = MathF.Max(1.5f, 2.5f * k);
         var r = _focus.Rect;
         var outer = new Rect(r.X - gap - band, r.Y - gap - band, r.Width + (2f * (gap + band)), r.Height + (2f * (gap + band)));
         var radius = _focus.Radius + gap + band;
-        // A soft glow outside that breathes, so the ring never reads as a control's own gold frame.
-        var glow = MathF.Max(3f, 7f * k);
-        var breath = 0.5f + (0.5f * MathF.Sin(runtime.Time.UnscaledTime * MathF.Tau / 1.2f));
+        var glow = MathF.Max(3f, 8f * k);
         // Inside a list the ring keeps to the list, but may spill over its edge by its own width.
         SetScissor(_focus.Clip is { } clip ? Grow(clip, gap + band + glow + 3f) : null);
-        Outline(Grow(outer, 1.5f + glow), radius + 1.5f + glow, glow, ToRl(RingGold.WithAlpha(0.2f + (0.35f * breath)), _focus.Alpha));
-        Outline(Grow(outer, 1.5f), radius + 1.5f, band + 3f, ToRl(RingInk, _focus.Alpha));
-        Outline(outer, radius, band, ToRl(RingGold, _focus.Alpha));
-        Outline(Grow(outer, -band + (cream * 0.5f)), MathF.Max(0f, radius - band), cream, ToRl(RingCream, _focus.Alpha));
+        Outline(Grow(outer, edge + glow), radius + edge + glow, glow, ToRl(RingCream.WithAlpha(0.15f + (0.35f * breath)), _focus.Alpha));
+        Outline(Grow(outer, edge), radius + edge, band + (2f * edge), ToRl(RingInk, _focus.Alpha));
+        Outline(outer, radius, band, ToRl(RingWhite, _focus.Alpha));
         SetScissor(null);
     }
 

@@ -105,7 +105,8 @@ public static class AdsManagerContent
         var close = UiKit.Button(card, "btn_close", RectTransform.At(new(0.5f, 0f), new(0f, 60f), new(520f, 120f), new(0.5f, 0f)), "CLOSE", 44f);
         close.Colors = close.Colors with { Disabled = new Color(0.55f, 0.5f, 0.45f, 0.8f) };
         var focus = UiKit.Box(close.GameObject, "img_focus", RectTransform.Fill(-10, -10, -10, -10));
-        focus.AddComponent(new Image { Color = Color.Clear, CornerRadius = 32f, BorderWidth = 5f, BorderColor = UiKit.Gold, RaycastTarget = false });
+        // The focus ring's white: the close button is where Enter and pad A land.
+        focus.AddComponent(new Image { Color = Color.Clear, CornerRadius = 32f, BorderWidth = 5f, BorderColor = Color.White, RaycastTarget = false });
         focus.Transform.SetAsFirstSibling();
         UiKit.Label(card, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 18f), new(900f, 40f), new(0.5f, 0f)), "Enter · Esc · pad A", 26f, UiKit.Cream.WithAlpha(0.6f));
 

@@ -13,6 +13,9 @@ public static class MenuKit
     public static readonly Color Green = Color.FromHex("#3f9b4f");
     public static readonly Color Locked = Color.FromHex("#140c07").WithAlpha(0.72f);
 
+    /// <summary>The opaque label a lock's caption sits on when it covers a card's text.</summary>
+    public static readonly Color LockPlate = Color.FromHex("#21140b");
+
     /// <summary>
     /// A panel that fills the screen with a dim backdrop (it also stops clicks reaching what lies behind) and a
     /// bordered card in the middle with a title; returns the panel, the card comes back through <paramref name="card"/>.
@@ -23,7 +26,8 @@ public static class MenuKit
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(dim) });
         // Keys and the pad stay inside the panel while it is up, and focus returns where it was when it closes.
         panel.AddComponent(new FocusScope());
-        card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, cardSize));
+        // Opaque: what lies behind (the turntable's rooster, the cards of the panel below) showed through the card.
+        card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, cardSize), UiKit.PanelBrown.WithAlpha(1f));
         if (title.Length > 0)
         {
             UiKit.Label(card, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -24f), new(cardSize.X - 260f, 100f), new(0.5f, 1f)), title, 70f, UiKit.Gold, bold: true);
@@ -53,9 +57,10 @@ public static class MenuKit
         return toggle;
     }
 
-    /// <summary>The frame that shows a toggle card is chosen.</summary>
-    public static Image SelectedFrame(GameObject card) =>
-        UiKit.Box(card, "img_selected", RectTransform.Fill(-6, -6, -6, -6)).AddComponent(new Image
+    /// <summary>The frame that shows a toggle card is chosen, with a tick in its top-right corner while it shows (tabs go without).</summary>
+    public static Image SelectedFrame(GameObject card, bool tick = true)
+    {
+        var frame = UiKit.Box(card, "img_selected", RectTransform.Fill(-6, -6, -6, -6)).AddComponent(new Image
         {
             Color = Color.Clear,
             CornerRadius = 26f,
@@ -63,6 +68,18 @@ public static class MenuKit
             BorderColor = UiKit.Gold,
             RaycastTarget = false,
         });
+        if (!tick)
+        {
+            return frame;
+        }
+
+        var badge = UiKit.Box(frame.GameObject, "img_badge", RectTransform.At(new(1f, 1f), new(-12f, -12f), new(54f, 54f), new(1f, 1f)));
+        badge.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 27f, BorderWidth = 3f, BorderColor = UiKit.Ink, RaycastTarget = false });
+        // A picture, not a text: code finds a card's name as the first text inside it.
+        UiKit.Box(badge, "tick", RectTransform.Fill(8, 8, 8, 8)).AddComponent(new Image { Sprite = content.Sprites.UiArt.Tick, Color = UiKit.Ink, RaycastTarget = false });
+        frame.GameObject.AddComponent(new presentation.ChosenBadge { toggle = card.RequireComponent<Toggle>(), img_badge = badge });
+        return frame;
+    }
 
     /// <summary>A small label on a coloured pill: "Need to Train", "Not Owned", "Complete Training".</summary>
     public static GameObject Note(GameObject parent, string name, RectTransform rect, float fontSize = 26f)
@@ -74,8 +91,12 @@ public static class MenuKit
         return note;
     }
 
-    /// <summary>A dark cover with a padlock drawn from shapes and a caption.</summary>
-    public static GameObject Lock(GameObject parent, string name, string caption, float size = 70f, float? iconY = null, float? captionY = null)
+    /// <summary>
+    /// A dark cover with a padlock drawn from shapes and a caption. With a <paramref name="plate"/> size the caption
+    /// sits on an opaque label of that size, which hides the card's own text under it (the mode card's description
+    /// read through the cover, with the caption printed across it).
+    /// </summary>
+    public static GameObject Lock(GameObject parent, string name, string caption, float size = 70f, float? iconY = null, float? captionY = null, Vector2? plate = null)
     {
         var cover = UiKit.Box(parent, name, RectTransform.Fill());
         cover.AddComponent(new Image { Color = Locked, CornerRadius = 20f, RaycastTarget = false });
@@ -84,7 +105,14 @@ public static class MenuKit
             .AddComponent(new Image { Color = Color.Clear, CornerRadius = size * 0.31f, BorderWidth = size * 0.12f, BorderColor = UiKit.Gold, RaycastTarget = false });
         UiKit.Box(icon, "body", RectTransform.At(new(0.5f, 0f), new(0f, 0f), new(size * 0.9f, size * 0.6f), new(0.5f, 0f)))
             .AddComponent(new Image { Color = UiKit.Gold, CornerRadius = size * 0.1f, RaycastTarget = false });
-        if (caption.Length > 0)
+        if (caption.Length > 0 && plate is { } plateSize)
+        {
+            var label = UiKit.Box(cover, "plate", RectTransform.At(new(0.5f, 0.5f), new(0f, captionY ?? -size * 0.55f), plateSize));
+            label.AddComponent(new Image { Color = LockPlate, CornerRadius = 16f, BorderWidth = 3f, BorderColor = UiKit.Gold.WithAlpha(0.7f), RaycastTarget = false });
+            var text = UiKit.Label(label, "caption", RectTransform.Fill(16, 8, 16, 8), caption, 38f, UiKit.Gold, bold: true);
+            text.AutoShrink = true;
+        }
+        else if (caption.Length > 0)
         {
             UiKit.Label(cover, "caption", RectTransform.At(new(0.5f, 0.5f), new(0f, captionY ?? -size * 0.55f), new(440f, 44f)), caption, 32f, UiKit.Cream, bold: true);
         }

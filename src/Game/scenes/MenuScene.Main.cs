@@ -67,14 +67,16 @@ public static partial class MenuScene
         coin.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 35f, BorderWidth = 5f, BorderColor = Color.FromHex("#b07a1c"), RaycastTarget = false });
         UiKit.Label(coin, "mark", RectTransform.Fill(), "C", 40f, Color.FromHex("#8a5a10"), bold: true);
         menu.txt_coins = UiKit.Label(coins, "txt_coins", RectTransform.Fill(110, 0, 30, 0), "0", 56f, UiKit.Gold, bold: true, Alignment.MiddleRight);
+
+        // The user box widens for a long name, up to the coins.
+        var user = canvas.Transform.Find("panel_main/panel_userInfo")!.GameObject;
+        user.AddComponent(new presentation.FitWidthToText { text = user.GetComponentInChildren<Text>()!, clearOf = coins.RequireComponent<RectTransform>() });
     }
 
     static void BuildDialogue(GameObject canvas, MainMenuHandler menu, MenuWiring wiring)
     {
         var panel = MenuKit.Overlay(canvas, "panel_mainDialogue", new Vector2(980f, 480f), "", out var card);
         menu.panel_mainDialogue = panel;
-        // Opaque: the message comes up over the shop and the stable, whose names and badges showed through it.
-        card.RequireComponent<Image>().Color = UiKit.PanelBrown.WithAlpha(1f);
         var message = UiKit.Label(card, "txt_message", RectTransform.Fill(50, 150, 50, 40), "", 50f, UiKit.Cream, bold: true);
         message.AutoShrink = true;
         wiring.FirstText(MenuWiring.Of(nameof(MainMenuHandler.panel_mainDialogue)), panel, message);

@@ -43,7 +43,7 @@ public static partial class MenuScene
             if (mode == 3)
             {
                 menu.battleMode = c;
-                menu.BattleModeLock = MenuKit.Lock(c, "BattleModeLock", "Fully train a rooster", 110f, iconY: 130f, captionY: -120f);
+                menu.BattleModeLock = MenuKit.Lock(c, "BattleModeLock", "Fully train a rooster", 110f, iconY: 130f, captionY: -145f, plate: new Vector2(440f, 150f));
             }
             else if (mode == 2)
             {

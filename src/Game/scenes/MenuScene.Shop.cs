@@ -33,7 +33,7 @@ public static partial class MenuScene
         {
             var page = pageObjects[t];
             var toggle = MenuKit.ToggleCard(tabs, $"tab_{titles[t].ToLowerInvariant()}", RectTransform.At(new(0.5f), new((t - 1) * 400f, 0f), new(380f, 86f)), out var c);
-            toggle.Checkmark = MenuKit.SelectedFrame(c);
+            toggle.Checkmark = MenuKit.SelectedFrame(c, tick: false);
             UiKit.Label(c, "label", RectTransform.Fill(), titles[t], 42f, UiKit.Cream, bold: true);
             toggle.OnValueChanged.AddListener(page.SetActive);
             tabToggles[t] = toggle;

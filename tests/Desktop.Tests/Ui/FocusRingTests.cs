@@ -88,14 +88,15 @@ public sealed class FocusRingTests(VirtualScreen screen)
         return go;
     }
 
-    // A gold band within a few pixels left of the control's edge, on its middle row (4 px wide at 960×540).
+    // A white band within a few pixels left of the control's edge, on its middle row (4 px wide at 960×540): white,
+    // not the gold that frames a chosen card.
     private static bool RingBeside(Picture pic, GameObject go)
     {
         var r = go.RequireComponent<RectTransform>().WindowRect;
         var run = 0;
         for (var x = (int)r.X - 18; x < (int)r.X; x++)
         {
-            run = IsGold(pic.Around(new Vector2(x, r.Center.Y), 0)) ? run + 1 : 0;
+            run = IsWhite(pic.Around(new Vector2(x, r.Center.Y), 0)) ? run + 1 : 0;
             if (run >= 3)
             {
                 return true;
@@ -105,5 +106,5 @@ public sealed class FocusRingTests(VirtualScreen screen)
         return false;
     }
 
-    private static bool IsGold(Vector4 c) => c.X > 200 && c.Y > 140 && c.Y < 210 && c.Z < 110;
+    private static bool IsWhite(Vector4 c) => c.X > 230 && c.Y > 230 && c.Z > 230;
 }

@@ -103,6 +103,18 @@ public static partial class MenuScene
         buy.Interactable = false;
         // The countdown writes its label, child 0.
         wiring.Child(MenuWiring.Of(buttonName), buy.GameObject, 0, UiKit.ButtonLabel(buy).GameObject);
+
+        // Paying switches the button off while the egg hatches: the keys stay with the egg the player chose
+        // instead of falling back to the first tab.
+        buy.OnClick.AddListener(() =>
+        {
+            var ui = buy.Runtime.Ui;
+            if (ReferenceEquals(ui.Selected, buy) && !buy.Enabled && Array.Find(toggles, t => t.IsOn) is { } chosen)
+            {
+                ui.Select(chosen);
+            }
+        });
+
         var price = UiKit.Box(page, "price", RectTransform.At(new(0.5f, 0f), new(420f, 10f), new(300f, 110f), new(0.5f, 0f)));
         price.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.7f), CornerRadius = 20f, BorderWidth = 3f, BorderColor = UiKit.Gold });
         UiKit.Label(price, "text", RectTransform.Fill(), $"{MainMenuHandler.EggPrice} COINS", 44f, UiKit.Gold, bold: true);

@@ -1,4 +1,5 @@
 using RoosterRing.Engine.Input;
+using RoosterRing.Game.menu;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.state;
 
@@ -164,5 +165,47 @@ public sealed class MenuNavigationTests
         Assert.True(h.RunUntil(() => h.Scene.Index == GameScenes.Fight, 9.5f));
         Assert.Equal((2, 1, 1, 1), (GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster, GameData.trainingDifficulty));
         GameDataReset.Reset();
+    }
+    // coins · shop list · keys or pad → where focus is after pressing the coin button
+    [Theory]
+    [InlineData(400, "eggs", false)]
+    [InlineData(400, "roosters", true)]
+    [InlineData(150, "eggs", false)]
+    public void After_paying_for_an_egg_the_keys_stay_with_the_chosen_egg_and_a_refusal_gives_them_back_to_the_button(int coins, string list, bool pad)
+    {
+        var prefs = new Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt(ProfileKeys.FirstTimePlaying, 1);
+        prefs.SetInt(ProfileKeys.TotalCoins, coins);
+        using var rig = new MenuRig(prefs);
+        var h = rig.Host;
+        h.Step(2);
+
+        void Press(string path)
+        {
+            h.NavigateTo(path, pad);
+            h.Submit(pad);
+            h.Step(2);
+        }
+
+        var page = $"{MenuRig.Shop}/pages/page_{list}";
+        var card = $"{page}/{(list == "eggs" ? "panel_marketEggs" : "panel_marketRoosters")}/card3";
+        var buy = $"{page}/{(list == "eggs" ? "btn_openEggWithCoins" : "btn_openRoosterWithCoins")}";
+        Press($"{MenuRig.Main}/buttons/btn_shop");
+        Press($"{MenuRig.Shop}/tabs/tab_{list}");
+        Press(card);
+        Press(buy);
+
+        if (coins >= MainMenuHandler.EggPrice)
+        {
+            Assert.Equal(3, prefs.GetInt(ProfileKeys.RoosterWasOpening, 0));
+            Assert.Equal(card, h.Selected); // not the EGGS tab, where the fallback used to put it
+            Assert.True(h.Runtime.Ui.IsFocusVisible);
+        }
+        else
+        {
+            Assert.True(rig.Shown("Canvas/panel_mainDialogue"));
+            Press("Canvas/panel_mainDialogue/card/btn_closeDialogue");
+            Assert.Equal(buy, h.Selected);
+        }
     }
 }

@@ -151,7 +151,7 @@ internal sealed class DrawList
             World = world,
             Center = center,
             Radius = radius,
-            CastShadows = r.CastShadows && !r.Material.Transparent,
+            CastShadows = r.CastShadows && (!r.Material.Transparent || r.Material.ShadowWhenTransparent),
         });
     }
 }

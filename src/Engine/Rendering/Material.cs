@@ -18,6 +18,12 @@ public sealed class Material
     /// <summary>Blended with what is behind it, using the colour's alpha.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// A transparent surface casts no shadow unless this is set: something only faded for the camera's sake (a
+    /// handler between it and a rooster) still stands in the sun.
+    /// </summary>
+    public bool ShadowWhenTransparent { get; set; }
+
     /// <summary>Both faces drawn (thin feathers, cloth).</summary>
     public bool DoubleSided { get; set; }
 

@@ -62,6 +62,8 @@ public class SeeThrough : Behaviour
                 var faded = r.Material.Clone();
                 faded.Name = r.Material.Name + " (see-through)";
                 faded.Transparent = true;
+                // Faded for the camera only: its shadow stays on the floor.
+                faded.ShadowWhenTransparent = true;
                 list.Add(new Occluder(r, r.Material, faded));
             }
         }

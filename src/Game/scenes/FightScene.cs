@@ -48,8 +48,9 @@ public static partial class FightScene
             offset = new Vector3(0f, -0.75f, 0f),
             cameraLookAtOffset = new Vector3(0f, 0.22f, 0f),
 
-            // During the entry the camera stands well back, so both handlers carrying their roosters in fit the frame.
-            IntroSideOffset = -1.35f,
+            // During the entry the camera stands well back (the ring pulls it in to its edge), so both handlers carrying
+            // their roosters in fit the frame whole: at 1.35 their torsos filled the frame's sides.
+            IntroSideOffset = -2.1f,
             obj = scene.CreateObject("CameraPivot"),
         });
         var fences = gm.allArena.Select(a => a.Transform.Parent!.Find("fence")!.GameObject);

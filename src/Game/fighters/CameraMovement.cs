@@ -53,6 +53,12 @@ public class CameraMovement : Behaviour
         set => tempppp = value;
     }
 
+    /// <summary>
+    /// How long after set-up the glide in from the high start has brought the camera inside its ring, with the
+    /// entry's offset: the entry's black screen lifts at 1.4 s, and from then on the camera is always inside.
+    /// </summary>
+    public const float GlideInSeconds = 1.3f;
+
     GameObject? boundsOf;
     bool insideRing;
     RingBounds? bounds;

@@ -48,9 +48,9 @@ public static partial class FightScene
             offset = new Vector3(0f, -0.75f, 0f),
             cameraLookAtOffset = new Vector3(0f, 0.22f, 0f),
 
-            // During the entry the camera stands well back (the ring pulls it in to its edge), so both handlers carrying
-            // their roosters in fit the frame whole: at 1.35 their torsos filled the frame's sides.
-            IntroSideOffset = -2.1f,
+            // During the entry the camera stands well back, inside the smallest ring's room (2.0), so both handlers
+            // carrying their roosters in fit the frame whole; nearer in, their torsos filled the frame's sides.
+            IntroSideOffset = -1.75f,
             obj = scene.CreateObject("CameraPivot"),
         });
         var fences = gm.allArena.Select(a => a.Transform.Parent!.Find("fence")!.GameObject);

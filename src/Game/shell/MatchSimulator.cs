@@ -182,7 +182,7 @@ public static class MatchSimulator
     /// <summary>The fight camera keeps inside the ring's bounds from the end of its first glide in to the lift-out.</summary>
     static void CheckCamera(CameraMovement? cam, float elapsed)
     {
-        if (cameraOut is not null || elapsed < 1f || cam is not { IsDestroyed: false, IsActiveAndEnabled: true, Bounds: { } ring })
+        if (cameraOut is not null || elapsed < CameraMovement.GlideInSeconds || cam is not { IsDestroyed: false, IsActiveAndEnabled: true, Bounds: { } ring })
         {
             return;
         }

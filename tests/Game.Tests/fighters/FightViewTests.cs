@@ -51,8 +51,8 @@ public sealed class FightViewTests : IDisposable
             return new Vector2(p.X, p.Z).Length() - (w.GameObject.GetComponent<Engine.Physics.BoxCollider>()!.Size.Z / 2);
         });
 
-        // 0 s high start · under 1 s inside (the screen is still black) · then inside every frame to the lift-out.
-        host.RunFor(1f);
+        // 0 s high start · inside before the black screen lifts at 1.4 s · then inside every frame to the lift-out.
+        host.RunFor(CameraMovement.GlideInSeconds);
         var frames = 0;
         var worst = 0f;
         while (host.Scene.Index == GameScenes.Fight && host.Seconds < 400f)

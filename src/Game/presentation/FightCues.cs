@@ -8,8 +8,8 @@ using RoosterRing.Game.state;
 namespace RoosterRing.Game.presentation;
 
 /// <summary>
-/// The fight's cues around the match's own panels: the arena's name on the black screen of the entry, the round
-/// title on the round banner, "FIGHT!" when the fighters are released, who took the round under "ROUND OVER",
+/// The fight's cues around the match's own panels: the arena's name on the black screen of the entry, the next
+/// round and the score on the black screen between rounds, the round title on the round banner, "FIGHT!" when the fighters are released, who took the round under "ROUND OVER",
 /// the practice hint and last combo of a test battle, and why the kick and guard are locked. It reads the
 /// match's state and writes only its own texts.
 /// </summary>
@@ -126,6 +126,7 @@ public class FightCues : Behaviour
     {
         var player = gm.Player.GetComponent<RoosterControl>();
         ShowEntryTitle();
+        ShowBetweenRounds();
         ShowRoundTitle();
 
         // Released: the player's controls come on at the end of each round's intro.
@@ -186,6 +187,41 @@ public class FightCues : Behaviour
             entryShown = true;
             pan_arenaTitle.SetActive(false);
         }
+    }
+
+    /// <summary>The round coming and the score, on the black screen between two rounds (the pause button stays above it).</summary>
+    public static (string Title, string Score) BetweenRoundsLines(int playerRounds, int enemyRounds, string playerName, string enemyName) =>
+        ($"ROUND {playerRounds + enemyRounds + 1}", $"{playerName} {playerRounds} - {enemyRounds} {enemyName}");
+
+    void ShowBetweenRounds()
+    {
+        if (!entryShown)
+        {
+            return;
+        }
+
+        var black = gm.img_blackBG;
+        var a = black.GameObject.ActiveSelf ? black.Color.A : 0f;
+        var p = gm.numberOfRoundsPlayerWon;
+        var e = gm.numberOfRoundsEnemyWon;
+        if (a <= 0f || p + e == 0 || Math.Max(p, e) >= 2)
+        {
+            if (pan_arenaTitle.ActiveSelf)
+            {
+                pan_arenaTitle.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (!pan_arenaTitle.ActiveSelf)
+        {
+            (txt_arenaName.Value, txt_arenaMode.Value) = BetweenRoundsLines(p, e, gm.txt_playerName.Value, gm.txt_enemyName.Value);
+            pan_arenaTitle.SetActive(true);
+        }
+
+        txt_arenaName.Color = txt_arenaName.Color.WithAlpha(a);
+        txt_arenaMode.Color = txt_arenaMode.Color.WithAlpha(a);
     }
 
     void ShowRoundTitle()

@@ -28,6 +28,9 @@ public class ResultCard : Behaviour
     public Image[] img_derbySlots = [];
     public Text txt_derby;
 
+    /// <summary>The joystick and the fight buttons: the match is decided, and the card sits where the buttons are.</summary>
+    public GameObject[] fightControls = [];
+
     /// <summary>Game seconds the training bar takes to move to its new length.</summary>
     public float barSeconds = 0.9f;
 
@@ -54,6 +57,10 @@ public class ResultCard : Behaviour
                 shown = true;
                 Fill(won);
                 pan_result.SetActive(true);
+                foreach (var control in fightControls)
+                {
+                    control.SetActive(false);
+                }
             }
 
             return;

@@ -44,7 +44,8 @@ public static partial class FightScene
     {
         // Low on the right, clear of the result banner above, the captions' band and the lift-out in the middle.
         var card = UiKit.Panel(canvas, "pan_result", RectTransform.At(new(1f, 0f), new(-40f, 60f), new(500f, 510f), new(1f, 0f)), UiKit.PanelBrown.WithAlpha(1f));
-        var c = scene.CreateObject("ResultCard").AddComponent(new ResultCard { gm = gm, pan_result = card });
+        var controls = new[] { gm.pan_gamePlay.Transform.Find("joystick_base")!.GameObject, gm.pan_gamePlay.Transform.Find("fightButtons")!.GameObject };
+        var c = scene.CreateObject("ResultCard").AddComponent(new ResultCard { gm = gm, pan_result = card, fightControls = controls });
         c.txt_title = UiKit.Label(card, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -20f), new(470f, 90f), new(0.5f, 1f)), "", 72f, UiKit.Gold, bold: true);
         c.txt_score = UiKit.Label(card, "txt_score", RectTransform.At(new(0.5f, 1f), new(0f, -110f), new(470f, 64f), new(0.5f, 1f)), "", 56f, UiKit.Cream, bold: true);
         c.txt_coins = UiKit.Label(card, "txt_coins", RectTransform.At(new(0.5f, 1f), new(0f, -180f), new(470f, 50f), new(0.5f, 1f)), "", 40f, UiKit.Gold, bold: true);

@@ -254,8 +254,9 @@ public static partial class MenuScene
 }
 
 /// <summary>
-/// Keeps the control that keys or the pad moved to in view inside a scroll view: when it comes within a row of
-/// the viewport's edge the content scrolls, so the next row shows and can be moved to in turn.
+/// Keeps the control that keys or the pad moved to in view inside a scroll view: when it comes within a row (or,
+/// in a list that scrolls sideways, a card) of the viewport's edge the content scrolls, so the next one shows and
+/// can be moved to in turn.
 /// </summary>
 public sealed class ScrollToFocus : Behaviour
 {
@@ -272,19 +273,29 @@ public sealed class ScrollToFocus : Behaviour
         var v = viewport.WindowRect;
         var c = content.WindowRect;
         var r = rect.WindowRect;
-        var range = c.Height - v.Height;
-        if (range <= 0f)
+        if (scroll.Vertical && Overshoot(r.Y, r.Height, v.Y, v.Height, c.Height) is var (down, range) && down != 0f)
         {
-            return;
+            scroll.VerticalNormalizedPosition -= down / range;
         }
 
-        var margin = r.Height * 1.2f;
-        var below = (r.Y + r.Height) - (v.Y + v.Height - margin);
-        var above = r.Y - (v.Y + margin);
-        var delta = below > 0f ? below : above < 0f ? above : 0f;
-        if (delta != 0f)
+        if (scroll.Horizontal && Overshoot(r.X, r.Width, v.X, v.Width, c.Width) is var (right, across) && right != 0f)
         {
-            scroll.VerticalNormalizedPosition -= delta / range;
+            scroll.HorizontalNormalizedPosition += right / across;
         }
+    }
+
+    /// <summary>How far past the viewport's margin the control reaches along one axis (window pixels), and the content's travel.</summary>
+    static (float By, float Range)? Overshoot(float at, float size, float viewAt, float viewSize, float contentSize)
+    {
+        var range = contentSize - viewSize;
+        if (range <= 0f)
+        {
+            return null;
+        }
+
+        var margin = MathF.Min(size * 1.2f, (viewSize - size) / 2f);
+        var past = (at + size) - (viewAt + viewSize - margin);
+        var before = at - (viewAt + margin);
+        return (past > 0f ? past : before < 0f ? before : 0f, range);
     }
 }

@@ -22,9 +22,13 @@ public static partial class MenuScene
         menu.panel_rooster = panel;
         BuildRoosterView(panel, menu, wiring);
 
-        var strip = UiKit.Panel(panel, "strip", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(1872f, 262f), new(0.5f, 0f)));
-        var cards = UiKit.Box(strip, "panel_selectRooster", RectTransform.Fill(16, 16, 16, 16));
-        cards.AddComponent(new HorizontalLayoutGroup { Spacing = 10f, ControlChildWidth = false, ControlChildHeight = false, ChildAlignment = Alignment.MiddleCenter });
+        // The strip spans the screen less a margin and scrolls its cards sideways when they do not fit (a larger
+        // interface size), keeping the card the keys or the pad are on in view.
+        var strip = UiKit.Panel(panel, "strip", new RectTransform { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0f), Pivot = new(0.5f, 0f), AnchoredPosition = new(0f, 24f), SizeDelta = new(-48f, 262f) });
+        var cards = UiKit.Box(strip, "panel_selectRooster", RectTransform.At(new(0f, 0.5f), Vector2.Zero, new(1872f, 230f), new(0f, 0.5f)));
+        cards.AddComponent(new HorizontalLayoutGroup { Spacing = 10f, Padding = new Padding(31f, 31f, 0f, 0f), ControlChildWidth = false, ControlChildHeight = false, ChildAlignment = Alignment.MiddleCenter });
+        var scroll = strip.AddComponent(new ScrollRect { Content = cards.RequireComponent<RectTransform>(), Viewport = strip.RequireComponent<RectTransform>(), Horizontal = true, Vertical = false });
+        strip.AddComponent(new ScrollToFocus { scroll = scroll });
         menu.panel_selectRooster = cards;
         var toggles = new Toggle[10];
         for (var n = 1; n <= 10; n++)

@@ -1,4 +1,5 @@
 using RoosterRing.Engine.Input;
+using RoosterRing.Engine.UI;
 using RoosterRing.Game.menu;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.state;
@@ -206,6 +207,30 @@ public sealed class MenuNavigationTests
             Assert.True(rig.Shown("Canvas/panel_mainDialogue"));
             Press("Canvas/panel_mainDialogue/card/btn_closeDialogue");
             Assert.Equal(buy, h.Selected);
+        }
+    }
+    // interface size → every card of the stable's strip reached by the keys and shown whole inside the strip
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.1f)]
+    public void Every_rooster_card_of_the_stable_is_reached_by_the_keys_and_scrolled_into_view(float uiScale)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Runtime.Settings.UiScale = uiScale;
+        h.Step(2);
+        rig.Click($"{MenuRig.Main}/buttons/btn_stable");
+        h.Step(2);
+        var strip = h.Find("Canvas/panel_rooster/strip").RequireComponent<RectTransform>().WindowRect;
+        Assert.InRange(strip.X, 0f, strip.XMax);
+        Assert.InRange(strip.XMax, strip.X, h.Runtime.Input.ScreenSize.X);
+
+        foreach (var n in new[] { 10, 1, 10 })
+        {
+            h.NavigateTo(rig.Card(n));
+            h.Step(2);
+            var card = h.Find(rig.Card(n)).RequireComponent<RectTransform>().WindowRect;
+            Assert.True(card.X >= strip.X && card.XMax <= strip.XMax, $"card {n} at {card} shows whole inside the strip at {strip}");
         }
     }
 }

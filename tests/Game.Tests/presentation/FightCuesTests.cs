@@ -110,6 +110,33 @@ public sealed class FightCuesTests : IDisposable
         Assert.False(title.ActiveSelf);
     }
 
+    // 1-0 → "ROUND 2" and the score on the black between rounds, gone with it · 1-1 → "ROUND 3" · 2-1 → nothing on the lift-out's black
+    [Fact]
+    public void The_black_screen_between_rounds_names_the_next_round_and_the_score_but_not_after_the_last()
+    {
+        using var f = Fight.Start(mode: 3, map: 2, rooster: 1, enemy: 5);
+        var title = f.Host.Find("Canvas/pan_arenaTitle");
+        var black = f.Gm.img_blackBG;
+        foreach (var (playerTakesIt, round, score) in new[] { (true, "ROUND 2", "Duke 1 - 0 Gizmo"), (false, "ROUND 3", "Duke 1 - 1 Gizmo") })
+        {
+            Assert.True(f.Host.RunUntil(() => f.Player.canUseControls, 15f));
+            f.Gm.TakeDamage(!playerTakesIt, 100);
+            Assert.True(f.Host.RunUntil(() => black.GameObject.ActiveSelf && black.Color.A >= 0.99f, 10f), "no black screen after the round");
+            f.Host.Step();
+            Assert.True(title.ActiveSelf);
+            Assert.Equal((round, score), (TextAt(f, "Canvas/pan_arenaTitle/txt_arenaName"), TextAt(f, "Canvas/pan_arenaTitle/txt_arenaMode")));
+            Assert.True(f.Host.RunUntil(() => !black.GameObject.ActiveSelf, 5f));
+            f.Host.Step();
+            Assert.False(title.ActiveSelf);
+        }
+
+        Assert.True(f.Host.RunUntil(() => f.Player.canUseControls, 15f));
+        f.Gm.TakeDamage(false, 100);
+        Assert.True(f.Host.RunUntil(() => black.GameObject.ActiveSelf && black.Color.A >= 0.99f, 15f), "no black screen before the lift-out");
+        f.Host.Step();
+        Assert.False(title.ActiveSelf);
+    }
+
     [Fact]
     public void The_way_home_is_one_loading_card_whose_bar_fills_on_across_the_scene_change()
     {

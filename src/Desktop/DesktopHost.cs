@@ -162,6 +162,21 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Where the last screenshot went.</summary>
     public string? LastScreenshot { get; private set; }
 
+    /// <summary>
+    /// Runs one frame of the game. A scene loaded at the end of it gets its first frame at once, with no time
+    /// passing, so it is first drawn as its behaviours left it: drawn as built it showed the menu's coins at 0, no
+    /// name and an empty turntable for a frame, after every fight.
+    /// </summary>
+    internal void StepFrame(float dt)
+    {
+        var loads = Runtime.Scenes.LoadCount;
+        Runtime.Step(dt);
+        if (Runtime.Scenes.LoadCount != loads)
+        {
+            Runtime.Step(0f);
+        }
+    }
+
     /// <summary>Runs until the window is closed, the game quits, or the screenshot is taken. Returns the exit code.</summary>
     public int Run()
     {
@@ -176,7 +191,7 @@ public sealed class DesktopHost : IDisposable
             PollInput();
             var wantPicture = HandleHostKeys();
             // A hit-stop or slow motion the game asked for changes how much game time this frame runs.
-            Runtime.Step(Runtime.Presentation.Advance(dt));
+            StepFrame(Runtime.Presentation.Advance(dt));
             FollowFullscreen();
             SaveSettingsIfChanged();
             if (_platform.QuitRequested || Runtime.QuitRequested)

@@ -52,7 +52,7 @@ internal sealed class GameWindow : IDisposable
     {
         Host.PollInput();
         Host.HandleHostKeys();
-        Runtime.Step(1f / 60f);
+        Host.StepFrame(1f / 60f);
         Host.DrawFrame();
         Raylib.EndDrawing();
     }

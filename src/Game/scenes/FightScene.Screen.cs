@@ -263,7 +263,8 @@ public static partial class FightScene
 
     static GameObject ResultBanner(GameObject panel, string name, string words, Color colour)
     {
-        var banner = UiKit.Box(panel, name, RectTransform.At(new(0.5f, 0.83f), Vector2.Zero, new(860f, 190f)));
+        // Below the health bars' round pips, which it covered.
+        var banner = UiKit.Box(panel, name, RectTransform.At(new(0.5f, 0.745f), Vector2.Zero, new(860f, 190f)));
         banner.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold, RaycastTarget = false });
         var text = UiKit.Box(banner, "text", name == "img_roundOver" ? RectTransform.Fill(0, 56, 0, 0) : RectTransform.Fill());
         text.AddComponent(new Text { Value = words, FontSize = name == "img_roundOver" ? 92f : 110f, Bold = true, Color = colour, OutlineWidth = 5f, OutlineColor = UiKit.Ink });

@@ -2,6 +2,7 @@ using System.Numerics;
 using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Physics;
+using RoosterRing.Engine.Rendering;
 using RoosterRing.Game.content.Animation;
 using RoosterRing.Game.content.Arenas;
 using RoosterRing.Game.content.Models;
@@ -93,6 +94,9 @@ public static partial class FightScene
 
             // About one standing spectator in four shadow-boxes along with the fight.
             person.AddComponent(new HumanSpectator { isSitting = spot.Seated, isBoxer = !spot.Seated && (seed + i) % 4 == 0 });
+
+            // A spectator's parts drawn in one call (its shown body is picked once, at its start).
+            person.AddComponent<MeshBatch>();
         }
     }
 }

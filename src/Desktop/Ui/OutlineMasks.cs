@@ -19,8 +19,8 @@ internal sealed class OutlineMasks
     /// <summary>New masks per frame at most; lines past it are outlined pass by pass.</summary>
     public const int NewPerFrame = 6;
 
-    /// <summary>Frames after making a line's mask before another size of the same line gets one.</summary>
-    public const int ResizeFrames = 30;
+    /// <summary>Frames after a text's masks were made before it gets new ones (for a changed value or size).</summary>
+    public const int RemakeFrames = 30;
 
     /// <summary>Masks kept at most.</summary>
     public const int MaxMasks = 160;
@@ -32,8 +32,6 @@ internal sealed class OutlineMasks
 
     private readonly Dictionary<Key, Entry> _masks = [];
     private readonly List<Key> _gone = [];
-    private readonly Dictionary<string, long> _lastMade = [];
-    private readonly List<string> _goneLines = [];
     private long _frame;
     private int _madeThisFrame;
 
@@ -69,12 +67,15 @@ internal sealed class OutlineMasks
         return false;
     }
 
+    /// <summary>The frame count, for remembering when a text's masks were made.</summary>
+    public long Frame => _frame;
+
     /// <summary>
-    /// True while this frame may make another mask and the line has not had one made lately at another size:
-    /// a line that grows or shrinks frame by frame would otherwise make a picture every frame.
+    /// True while this frame may make another mask for a text whose masks were last made in <paramref name="madeFrame"/>:
+    /// in this same frame (its other lines) or long enough ago. A text that changes its value or size frame by frame would
+    /// otherwise make a picture every frame, dearer than drawing the copies.
     /// </summary>
-    public bool CanMake(string line) =>
-        _madeThisFrame < NewPerFrame && (!_lastMade.TryGetValue(line, out var frame) || _frame - frame > ResizeFrames);
+    public bool CanMake(long madeFrame) => _madeThisFrame < NewPerFrame && (madeFrame == _frame || _frame - madeFrame > RemakeFrames);
 
     /// <summary>
     /// Draws a line's outline into a new mask; call with no scissor on, since the picture is outside the screen. The copies go in at
@@ -109,7 +110,6 @@ internal sealed class OutlineMasks
         EndBlendMode();
         EndTextureMode();
         _masks[new Key(line, font.Texture.Id, font.BaseSize, bold, size, spacing, width, opacity)] = new Entry { Target = target, LastUsed = _frame };
-        _lastMade[line] = _frame;
         _madeThisFrame++;
         Made++;
         return target.Texture;
@@ -139,7 +139,6 @@ internal sealed class OutlineMasks
         }
 
         _masks.Clear();
-        _lastMade.Clear();
     }
 
     private void Sweep(long before)
@@ -159,20 +158,6 @@ internal sealed class OutlineMasks
         }
 
         _gone.Clear();
-        foreach (var (line, made) in _lastMade)
-        {
-            if (made < before)
-            {
-                _goneLines.Add(line);
-            }
-        }
-
-        foreach (var line in _goneLines)
-        {
-            _lastMade.Remove(line);
-        }
-
-        _goneLines.Clear();
     }
 
     private void EvictOldest()

@@ -54,7 +54,7 @@ public sealed partial class UiRenderer
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var x = rect.X + ((rect.Width - layout.Widths[i]) * col * 0.5f);
-            DrawLine(text, font, layout.Lines[i], new Vector2(x, y + (i * lineHeight)), size, spacing, alpha, scale);
+            DrawLine(text, layout, font, layout.Lines[i], new Vector2(x, y + (i * lineHeight)), size, spacing, alpha, scale);
         }
     }
 
@@ -84,7 +84,7 @@ public sealed partial class UiRenderer
 
         if (value.Length > 0)
         {
-            DrawLine(text, font, value, new Vector2(x, y), size, spacing, alpha, scale);
+            DrawLine(text, null, font, value, new Vector2(x, y), size, spacing, alpha, scale);
         }
 
         if (field.IsCaretVisible)
@@ -95,7 +95,7 @@ public sealed partial class UiRenderer
         }
     }
 
-    private void DrawLine(UiText text, Font font, string line, Vector2 pos, float size, float spacing, float alpha, float scale)
+    private void DrawLine(UiText text, TextLayout? layout, Font font, string line, Vector2 pos, float size, float spacing, float alpha, float scale)
     {
         if (line.Length == 0)
         {
@@ -113,18 +113,18 @@ public sealed partial class UiRenderer
         if (text.OutlineWidth > 0f)
         {
             var w = MathF.Max(1f, MathF.Round(text.OutlineWidth * scale));
-            DrawOutline(font, line, pos, size, spacing, w, text.Bold, text.OutlineColor, alpha * text.DrawColor.A);
+            DrawOutline(layout, font, line, pos, size, spacing, w, text.Bold, text.OutlineColor, alpha * text.DrawColor.A);
         }
 
         DrawUtf8(font, line, pos, size, spacing, ToRl(text.DrawColor, alpha));
     }
 
     /// <summary>The outline as one quad of its cached mask; drawn as eight offset copies when no mask can be made this frame.</summary>
-    private void DrawOutline(Font font, string line, Vector2 pos, float size, float spacing, float w, bool bold, EngineColor colour, float alpha)
+    private void DrawOutline(TextLayout? layout, Font font, string line, Vector2 pos, float size, float spacing, float w, bool bold, EngineColor colour, float alpha)
     {
         var opacity = ToRl(colour, 1f).A;
         if (OutlineMasksOn && (_outlines.TryGet(font, line, size, spacing, w, bold, opacity, out var mask, out var pad)
-            || (_outlines.CanMake(line) && MakeOutline(font, line, size, spacing, w, bold, opacity, out mask))))
+            || (_outlines.CanMake(layout?.MasksMade ?? _outlines.Frame) && MakeOutline(layout, font, line, size, spacing, w, bold, opacity, out mask))))
         {
             // Render textures are stored bottom row first.
             DrawTextureRec(mask, new Rectangle(0, 0, mask.Width, -mask.Height), pos - new Vector2(pad, pad), ToRl(colour with { A = 1f }, alpha));
@@ -140,8 +140,13 @@ public sealed partial class UiRenderer
         }
     }
 
-    private bool MakeOutline(Font font, string line, float size, float spacing, float w, bool bold, byte opacity, out Texture2D mask)
+    private bool MakeOutline(TextLayout? layout, Font font, string line, float size, float spacing, float w, bool bold, byte opacity, out Texture2D mask)
     {
+        if (layout is not null)
+        {
+            layout.MasksMade = _outlines.Frame;
+        }
+
         // The mask is drawn off screen: the screen's clip must not cut it.
         var clip = _scissor;
         SetScissor(null);
@@ -271,6 +276,9 @@ public sealed partial class UiRenderer
         public List<float> Widths { get; } = [];
 
         public float Px { get; set; }
+
+        /// <summary>The frame this text's outline masks were last made in (long ago at first).</summary>
+        public long MasksMade { get; set; } = long.MinValue / 2;
 
         public bool Matches(UiText t, float px, float width, float height) =>
             ReferenceEquals(_value, t.Value) && _px.Equals(px) && _width.Equals(width) && _height.Equals(height)

@@ -214,13 +214,17 @@ public sealed class UiRendererTests(VirtualScreen screen)
             Assert.InRange(worstFaded, 1, 60);
             Assert.Equal(Picture.Brightness(copies.Around(At(row!, 0.02f), 0)), Picture.Brightness(masked.Around(At(row!, 0.02f), 0)), 1.0);
 
-            // Steady text makes no new masks; a changed value makes one for its new line.
+            // Steady text makes no new masks; a value that changes every frame gets new ones only now and then.
             var made = ui.Outlines.Made;
             Capture(w, ui);
             Assert.Equal(made, ui.Outlines.Made);
-            counter!.Value = "101";
-            Capture(w, ui);
-            Assert.Equal(made + 1, ui.Outlines.Made);
+            for (var i = 0; i < 40; i++)
+            {
+                counter!.Value = (101 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Capture(w, ui);
+            }
+
+            Assert.InRange(ui.Outlines.Made - made, 1, 2);
         }
         finally
         {

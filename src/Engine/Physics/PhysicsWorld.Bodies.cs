@@ -6,6 +6,7 @@ namespace RoosterRing.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _rehome = [];
+    private readonly List<Collider> _settling = [];
 
     internal void Attach(Rigidbody rb)
     {
@@ -101,6 +102,10 @@ public sealed partial class PhysicsWorld
             sb.Restitution = c.Bounciness;
             SubscribeContacts(sb);
             c.StaticBody = sb;
+            if (!_settling.Contains(c))
+            {
+                _settling.Add(c);
+            }
         }
 
         _byShape[shape.ShapeId] = c;
@@ -196,7 +201,35 @@ public sealed partial class PhysicsWorld
         {
             sb.Friction = c.Friction;
             sb.Restitution = c.Bounciness;
+            Unsettle(c);
         }
+    }
+
+    /// <summary>
+    /// A static collider's place or size changed: the physics tree follows its bounds again until the next step is
+    /// over (static shapes otherwise rest in the tree, which then skips their bounds and their search for pairs).
+    /// </summary>
+    private void Unsettle(Collider c)
+    {
+        if (c.Shape is { } shape && !_settling.Contains(c))
+        {
+            _world.DynamicTree.ActivateProxy(shape);
+            _settling.Add(c);
+        }
+    }
+
+    /// <summary>After a step: the static shapes added or moved before it have their bounds and pairs, and rest.</summary>
+    private void SettleStatics()
+    {
+        foreach (var c in _settling)
+        {
+            if (c.StaticBody is not null && c.Shape is { } shape)
+            {
+                _world.DynamicTree.DeactivateProxy(shape);
+            }
+        }
+
+        _settling.Clear();
     }
 
     /// <summary>The nearest body in the world on the collider's object or a parent.</summary>

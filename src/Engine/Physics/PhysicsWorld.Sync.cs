@@ -151,6 +151,7 @@ public sealed partial class PhysicsWorld
         sb.Position = c.Transform.Position;
         sb.Orientation = c.Transform.Rotation;
         PlaceShape(c, c.Transform);
+        Unsettle(c);
     }
 
     /// <summary>Sets the shape's offset and linear part (rotation, scale) relative to the body's frame; true when it changed.</summary>

@@ -106,6 +106,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         _world.Step(dt, multiThread: false);
+        SettleStatics();
         WriteBackPoses();
         DispatchContacts();
     }

@@ -41,7 +41,7 @@ public class PairSetTests
     }
 
     [Fact]
-    public void Static_colliders_standing_in_one_another_make_no_pairs_and_a_body_among_them_still_collides()
+    public void Static_colliders_standing_in_one_another_make_no_pairs_and_a_body_among_them_still_collides_when_they_move()
     {
         using var s = new PhysicsScene();
         s.Floor();
@@ -51,16 +51,34 @@ public class PairSetTests
             s.Box(new Vector3(x, 0.4f, z), new Vector3(sx, 1.2f, sz), dynamic: false, name: "fence");
         }
 
-        var crate = s.Box(new Vector3(4.2f, 0.6f, 0f), Vector3.One, name: "crate");
+        var crate = s.Box(new Vector3(1.5f, 0.6f, 0f), Vector3.One, name: "crate");
         s.Steps(60);
 
-        // The crate on the floor beside a fence: its two pairs, none between the floor and the fences.
-        Assert.Equal(2, s.Physics.PairSet.Pairs);
+        // The crate on the floor, away from the fences: its one pair, none between the floor and the fences.
+        Assert.Equal(1, s.Physics.PairSet.Pairs);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
 
-        // Pushed into the fence it stops there.
-        crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(3f, 0f, 0f);
-        s.Steps(60);
+        // Driven at the fence, long after the fences have settled in the tree, it stops there.
+        var body = crate.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 90; i++)
+        {
+            body.Velocity = new Vector3(3f, body.Velocity.Y, 0f);
+            s.Steps(1);
+        }
+
         Assert.InRange(crate.Transform.Position.X, 4f, 4.3f);
+
+        // A fence moved onto the crate's path still stops it.
+        var fence = s.Scene.Roots.Last(r => r.Name == "fence");
+        fence.Transform.Position = new Vector3(-3f, 0.4f, 0f);
+        fence.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        s.Steps(5);
+        for (var i = 0; i < 150; i++)
+        {
+            body.Velocity = new Vector3(-3f, body.Velocity.Y, 0f);
+            s.Steps(1);
+        }
+
+        Assert.InRange(crate.Transform.Position.X, -2.8f, -2f);
     }
 }

@@ -74,11 +74,18 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
-    /// <summary>Keeps trigger colliders out of the contact solver.</summary>
+    /// <summary>
+    /// Keeps trigger colliders out of the contact solver, and pairs without a dynamic body out of the shape tests
+    /// (a kinematic body meets static and kinematic ones without contacts; asked each step, so a body that turns
+    /// dynamic is tested from its next step on).
+    /// </summary>
     private sealed class SolidPairs : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not ColliderShape { Collider.IsTrigger: true } && proxyB is not ColliderShape { Collider.IsTrigger: true };
+            proxyA is not ColliderShape { Collider.IsTrigger: true } && proxyB is not ColliderShape { Collider.IsTrigger: true }
+            && (IsDynamic(proxyA) || IsDynamic(proxyB));
+
+        private static bool IsDynamic(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic };
     }
 
     internal void Step(float dt)

@@ -68,6 +68,9 @@ public static class MatchSimulator
     public static int Run(SimulateOptions options, TextWriter output, TextWriter? timing = null)
     {
         var wall = Stopwatch.StartNew();
+
+        // The sounds are first wanted when the first match goes home; make them on another core while it plays.
+        _ = Task.Run(() => content.Sounds.GameSounds.Shared);
         var results = new List<MatchResult>();
         var errors = 0;
 

@@ -69,6 +69,31 @@ public class ArenaModelTests
         Assert.Equal(10, some.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_second_build_shares_the_first_ones_meshes_and_nothing_else(int number)
+    {
+        using var host = new HeadlessHost();
+        var first = ArenaModel.Build(host.Scene.CreateObject("first").Transform, number);
+        var second = ArenaModel.Build(host.Scene.CreateObject("second").Transform, number);
+
+        var a = first.Root.GetComponentsInChildren<MeshRenderer>();
+        var b = second.Root.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(a.Select(r => r.GameObject.Name), b.Select(r => r.GameObject.Name));
+        for (var i = 0; i < a.Count; i++)
+        {
+            // The geometry is made once; what a fight may change (renderers, materials, objects) is its own.
+            Assert.Same(a[i].Mesh, b[i].Mesh);
+            Assert.NotSame(a[i], b[i]);
+            Assert.NotSame(a[i].Material, b[i].Material);
+        }
+
+        Assert.Equal(first.Spots, second.Spots);
+        Assert.Equal(first.FenceSegments.Select(s => s.Size), second.FenceSegments.Select(s => s.Size));
+    }
+
     [Fact]
     public void Derby_seats_stand_on_their_tier_and_an_unknown_arena_is_refused()
     {

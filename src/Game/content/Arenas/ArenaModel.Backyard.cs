@@ -16,23 +16,51 @@ public static partial class ArenaModel
         var kit = Begin(parent, 2);
         Ground(kit, ring, 30f, Color.FromHex("#b58b5a"), Color.FromHex("#8a9a52"));
 
-        var fence = new MeshBuilder("backyard_fence");
         var planks = new[] { Color.FromHex("#9a6a3c"), Color.FromHex("#87592f"), Color.FromHex("#a87745") };
-        for (var i = 0; i < sides; i++)
+        var fence = Made("backyard_fence", mb =>
         {
-            var a = Corner(i, sides, ring + 0.05f);
-            var b = Corner(i + 1, sides, ring + 0.05f);
-            var len = Vector3.Distance(a, b);
-            fence.Add(Shapes.Box(new Vector3(0.06f, 0.52f, len + 0.02f), 0.015f, 1), Between(a, b, 0.26f), planks[i % 3]);
-            fence.Add(Shapes.Box(new Vector3(0.1f, 0.05f, len + 0.06f), 0.015f, 1), Between(a, b, 0.545f), Props.DarkWood);
-            fence.Add(Shapes.Box(new Vector3(0.11f, 0.62f, 0.11f), 0.02f, 1), Xf.At(a.X, 0.31f, a.Z), Props.DarkWood);
+            for (var i = 0; i < sides; i++)
+            {
+                var a = Corner(i, sides, ring + 0.05f);
+                var b = Corner(i + 1, sides, ring + 0.05f);
+                var len = Vector3.Distance(a, b);
+                mb.Add(Shapes.Box(new Vector3(0.06f, 0.52f, len + 0.02f), 0.015f, 1), Between(a, b, 0.26f), planks[i % 3]);
+                mb.Add(Shapes.Box(new Vector3(0.1f, 0.05f, len + 0.06f), 0.015f, 1), Between(a, b, 0.545f), Props.DarkWood);
+                mb.Add(Shapes.Box(new Vector3(0.11f, 0.62f, 0.11f), 0.02f, 1), Xf.At(a.X, 0.31f, a.Z), Props.DarkWood);
+            }
+        });
+        FenceObject(kit, fence, sides, ring + 0.05f, 0.12f, 1.2f);
+
+        var meshes = Made(["backyard_yard", "backyard_lights", "backyard_bunting_wire"], m => BackyardScenery(m[0], m[1], m[2], planks));
+        Part(kit.Root.Transform, "scenery", Vector3.Zero, meshes[0], kit.Painted);
+        Part(kit.Root.Transform, "lights", Vector3.Zero, meshes[1], new Material { Name = "backyard_bulbs", Unlit = true, Emission = 1f });
+
+        // The string lights' wire is a hair-thin line: it casts no shadow, which on the floor read as a crack.
+        Part(kit.Root.Transform, "bunting_wire", Vector3.Zero, meshes[2], kit.Painted).RequireComponent<MeshRenderer>().CastShadows = false;
+
+        // Benches in a ring (three seats each), and standing spectators in the gaps between them.
+        for (var i = 0; i < 6; i++)
+        {
+            var deg = 30f + (i * 60f);
+            foreach (var x in new[] { -0.55f, 0f, 0.55f })
+            {
+                var world = Vector3.Transform(new Vector3(x, 0, 0.25f), BenchPlace(deg));
+                kit.Spots.Add(new SpectatorSpot(world, (deg + 180) % 360, true));
+            }
         }
 
-        FenceObject(kit, fence.Build(), sides, ring + 0.05f, 0.12f, 1.2f);
+        Circle(kit, ring + 0.8f, 0, 12, seated: false, startDeg: 0f);
+        return Finish(kit, ring, 30f);
+    }
 
-        var yard = new MeshBuilder("backyard_yard");
-        var glow = new MeshBuilder("backyard_lights");
-        var wires = new MeshBuilder("backyard_bunting_wire");
+    private static Matrix4x4 BenchPlace(float deg)
+    {
+        var a = deg * MathF.PI / 180f;
+        return Xf.Trs(new Vector3(MathF.Sin(a) * 4.3f, 0, MathF.Cos(a) * 4.3f), new Vector3(0, deg + 180, 0));
+    }
+
+    private static void BackyardScenery(MeshBuilder yard, MeshBuilder glow, MeshBuilder wires, Color[] planks)
+    {
         Props.House(yard, Xf.At(0.5f, 0, -7.5f), new Vector3(8f, 3.0f, 4f), Color.FromHex("#e8d9b8"), Color.FromHex("#6b4a3a"));
         Props.Palm(yard, Xf.At(-6.5f, 0, -5.5f));
         Props.Tree(yard, Xf.At(7f, 0, 4.5f), 1.4f, 5);
@@ -50,16 +78,7 @@ public static partial class ArenaModel
         // Benches in a ring, and string lights on poles over the ring.
         for (var i = 0; i < 6; i++)
         {
-            var deg = 30f + (i * 60f);
-            var a = deg * MathF.PI / 180f;
-            var at = Xf.Trs(new Vector3(MathF.Sin(a) * 4.3f, 0, MathF.Cos(a) * 4.3f), new Vector3(0, deg + 180, 0));
-            Props.Bench(yard, at, 1.8f);
-            foreach (var x in new[] { -0.55f, 0f, 0.55f })
-            {
-                var local = new Vector3(x, 0, 0.25f);
-                var world = Vector3.Transform(local, at);
-                kit.Spots.Add(new SpectatorSpot(world, (deg + 180) % 360, true));
-            }
+            Props.Bench(yard, BenchPlace(30f + (i * 60f)), 1.8f);
         }
 
         var poles = new List<Vector3>();
@@ -97,15 +116,5 @@ public static partial class ArenaModel
         {
             yard.Add(Shapes.Box(new Vector3(0.55f, 0.6f, 0.02f)), Xf.Trs(new Vector3(-4.0f + (i * 0.9f), 1.5f, -4.27f - (i * 0.12f)), new Vector3(0, -8, 0)), laundry[i]);
         }
-
-        Part(kit.Root.Transform, "scenery", Vector3.Zero, yard.Build(), kit.Painted);
-        Part(kit.Root.Transform, "lights", Vector3.Zero, glow.Build(), new Material { Name = "backyard_bulbs", Unlit = true, Emission = 1f });
-
-        // The string lights' wire is a hair-thin line: it casts no shadow, which on the floor read as a crack.
-        Part(kit.Root.Transform, "bunting_wire", Vector3.Zero, wires.Build(), kit.Painted).RequireComponent<MeshRenderer>().CastShadows = false;
-
-        // Standing spectators fill the gaps between the benches.
-        Circle(kit, ring + 0.8f, 0, 12, seated: false, startDeg: 0f);
-        return Finish(kit, ring, 30f);
     }
 }

@@ -21,15 +21,32 @@ public static partial class ArenaModel
         var kit = Begin(parent, 3);
         Ground(kit, ring, 12f, Color.FromHex("#d9b77f"), Color.FromHex("#8c8478"), segments: sides);
 
-        var wall = new MeshBuilder("derby_fence");
-        Vector2[] wallProfile = [new(ring, 0), new(ring + 0.14f, 0), new(ring + 0.14f, 0.52f), new(ring, 0.52f), new(ring, 0)];
-        wall.Add(Shapes.Lathe(wallProfile, sides, 0, capEnds: false), Matrix4x4.Identity, Color.FromHex("#f0ead8"));
-        Vector2[] pad = [new(ring - 0.04f, 0.5f), new(ring + 0.18f, 0.5f), new(ring + 0.18f, 0.6f), new(ring - 0.04f, 0.6f), new(ring - 0.04f, 0.5f)];
-        wall.Add(Shapes.Lathe(pad, sides, 0, capEnds: false), Matrix4x4.Identity, Color.FromHex("#b3202a"));
-        FenceObject(kit, wall.Build(), sides, ring, 0.14f, 1.2f);
+        var wall = Made("derby_fence", mb =>
+        {
+            Vector2[] wallProfile = [new(ring, 0), new(ring + 0.14f, 0), new(ring + 0.14f, 0.52f), new(ring, 0.52f), new(ring, 0)];
+            mb.Add(Shapes.Lathe(wallProfile, sides, 0, capEnds: false), Matrix4x4.Identity, Color.FromHex("#f0ead8"));
+            Vector2[] pad = [new(ring - 0.04f, 0.5f), new(ring + 0.18f, 0.5f), new(ring + 0.18f, 0.6f), new(ring - 0.04f, 0.6f), new(ring - 0.04f, 0.5f)];
+            mb.Add(Shapes.Lathe(pad, sides, 0, capEnds: false), Matrix4x4.Identity, Color.FromHex("#b3202a"));
+        });
+        FenceObject(kit, wall, sides, ring, 0.14f, 1.2f);
 
-        var hall = new MeshBuilder("derby_hall");
-        var glow = new MeshBuilder("derby_lamps");
+        var meshes = Made(["derby_hall", "derby_lamps"], m => DerbyHall(m[0], m[1]));
+        Part(kit.Root.Transform, "hall", Vector3.Zero, meshes[0], kit.Painted);
+        Part(kit.Root.Transform, "lamps", Vector3.Zero, meshes[1], new Material { Name = "derby_bulbs", Unlit = true, Emission = 1f });
+
+        // Seats on every tier; a spectator's feet rest on the tread below the seat.
+        for (var k = 1; k <= DerbyTiers; k++)
+        {
+            var r = DerbyFirstTier + ((k - 1) * DerbyTierDepth) - 0.15f;
+            var count = (int)(MathF.Tau * r / 0.75f);
+            Circle(kit, r, (k - 1) * DerbyTierRise, count, seated: true, startDeg: k * 7f);
+        }
+
+        return Finish(kit, ring, 12f);
+    }
+
+    private static void DerbyHall(MeshBuilder hall, MeshBuilder glow)
+    {
 
         // Tiers: one closed ring section stepping up and out, the treads in alternating wood.
         var outer = DerbyFirstTier + (DerbyTiers * DerbyTierDepth);
@@ -84,18 +101,5 @@ public static partial class ArenaModel
             var p = Corner(0, 1, 0) + new Vector3(MathF.Sin(a * MathF.PI / 180) * (outer + 0.2f), 3.6f, MathF.Cos(a * MathF.PI / 180) * (outer + 0.2f));
             hall.Add(Shapes.Box(new Vector3(1.1f, 1.3f, 0.03f)), Xf.Trs(p, new Vector3(0, a, 0)), banners[i % 4]);
         }
-
-        Part(kit.Root.Transform, "hall", Vector3.Zero, hall.Build(), kit.Painted);
-        Part(kit.Root.Transform, "lamps", Vector3.Zero, glow.Build(), new Material { Name = "derby_bulbs", Unlit = true, Emission = 1f });
-
-        // Seats on every tier; a spectator's feet rest on the tread below the seat.
-        for (var k = 1; k <= DerbyTiers; k++)
-        {
-            var r = DerbyFirstTier + ((k - 1) * DerbyTierDepth) - 0.15f;
-            var count = (int)(MathF.Tau * r / 0.75f);
-            Circle(kit, r, (k - 1) * DerbyTierRise, count, seated: true, startDeg: k * 7f);
-        }
-
-        return Finish(kit, ring, 12f);
     }
 }

@@ -16,20 +16,31 @@ public static partial class ArenaModel
         var kit = Begin(parent, 1);
         Ground(kit, ring, 30f, Color.FromHex("#a8804f"), Color.FromHex("#7faa4a"));
 
-        var fence = new MeshBuilder("training_fence");
-        for (var i = 0; i < sides; i++)
+        var fence = Made("training_fence", mb =>
         {
-            var a = Corner(i, sides, ring + 0.04f);
-            var b = Corner(i + 1, sides, ring + 0.04f);
-            fence.Add(Shapes.Cylinder(0.05f, 0.045f, 0.55f, 5), Xf.At(a), i % 2 == 0 ? Props.Wood : Props.DarkWood);
-            var len = Vector3.Distance(a, b) + 0.04f;
-            fence.Add(Shapes.Box(new Vector3(0.04f, 0.07f, len), 0.01f, 1), Between(a, b, 0.45f), Props.Wood);
-            fence.Add(Shapes.Box(new Vector3(0.04f, 0.06f, len), 0.01f, 1), Between(a, b, 0.22f), Props.DarkWood);
-        }
+            for (var i = 0; i < sides; i++)
+            {
+                var a = Corner(i, sides, ring + 0.04f);
+                var b = Corner(i + 1, sides, ring + 0.04f);
+                mb.Add(Shapes.Cylinder(0.05f, 0.045f, 0.55f, 5), Xf.At(a), i % 2 == 0 ? Props.Wood : Props.DarkWood);
+                var len = Vector3.Distance(a, b) + 0.04f;
+                mb.Add(Shapes.Box(new Vector3(0.04f, 0.07f, len), 0.01f, 1), Between(a, b, 0.45f), Props.Wood);
+                mb.Add(Shapes.Box(new Vector3(0.04f, 0.06f, len), 0.01f, 1), Between(a, b, 0.22f), Props.DarkWood);
+            }
+        });
+        FenceObject(kit, fence, sides, ring + 0.04f, 0.12f, 1.2f);
 
-        FenceObject(kit, fence.Build(), sides, ring + 0.04f, 0.12f, 1.2f);
+        var scenery = Made("training_yard", TrainingYard);
+        Part(kit.Root.Transform, "scenery", Vector3.Zero, scenery, kit.Painted);
 
-        var yard = new MeshBuilder("training_yard");
+        // Friends of the trainer stand round the fence, leaving the camera's usual sides open enough.
+        Circle(kit, ring + 0.75f, 0, 14, seated: false, startDeg: 8f);
+        kit.Spots.Add(new SpectatorSpot(new Vector3(-3.6f, 0, -2.0f) + new Vector3(MathF.Sin(MathF.PI / 3), 0, MathF.Cos(MathF.PI / 3)) * 0.25f, 60, true));
+        return Finish(kit, ring, 30f);
+    }
+
+    private static void TrainingYard(MeshBuilder yard)
+    {
         Props.House(yard, Xf.Trs(new Vector3(-2.5f, 0, -9.5f), new Vector3(0, 10, 0)), new Vector3(5f, 2.6f, 3.5f), Color.FromHex("#c9a27a"), Color.FromHex("#8f3b2a"));
         Props.Tree(yard, Xf.At(7.5f, 0, -6f), 1.3f, 1);
         Props.Tree(yard, Xf.At(-8f, 0, 3.5f), 1.1f, 2);
@@ -51,12 +62,5 @@ public static partial class ArenaModel
             yard.Add(Shapes.Extrude(roof, 1.1f), Xf.Trs(new Vector3(0, 0.8f, 0), new Vector3(0, 90, 0)) * at, Color.FromHex("#8f3b2a"));
             yard.Add(Shapes.Box(new Vector3(0.5f, 0.45f, 0.04f)), Xf.At(0, 0.4f, 0.4f) * at, Color.FromHex("#2b2118"));
         }
-
-        Part(kit.Root.Transform, "scenery", Vector3.Zero, yard.Build(), kit.Painted);
-
-        // Friends of the trainer stand round the fence, leaving the camera's usual sides open enough.
-        Circle(kit, ring + 0.75f, 0, 14, seated: false, startDeg: 8f);
-        kit.Spots.Add(new SpectatorSpot(new Vector3(-3.6f, 0, -2.0f) + new Vector3(MathF.Sin(MathF.PI / 3), 0, MathF.Cos(MathF.PI / 3)) * 0.25f, 60, true));
-        return Finish(kit, ring, 30f);
     }
 }

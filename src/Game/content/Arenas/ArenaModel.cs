@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
@@ -26,6 +27,23 @@ public static partial class ArenaModel
         3 => BuildDerby(parent),
         _ => throw new ArgumentOutOfRangeException(nameof(arenaNumber), arenaNumber, "Arena numbers run from 1 to 3."),
     };
+
+    // Arena meshes by name: made by the first build in the process and shared by every later one (a mesh is never
+    // changed once made; the objects, materials and colliders are new in every build).
+    private static readonly ConcurrentDictionary<string, Mesh[]> KeptMeshes = new();
+    private static readonly ConcurrentDictionary<string, Mesh?> KeptSides = new();
+
+    /// <summary>The mesh of that name, built by the callback the first time it is asked for.</summary>
+    private static Mesh Made(string name, Action<MeshBuilder> build) => Made([name], b => build(b[0]))[0];
+
+    /// <summary>Meshes built together (one callback feeds them all), by the first name, made the first time.</summary>
+    private static Mesh[] Made(string[] names, Action<MeshBuilder[]> build) =>
+        KeptMeshes.GetOrAdd(names[0], _ =>
+        {
+            var builders = names.Select(n => new MeshBuilder(n)).ToArray();
+            build(builders);
+            return [.. builders.Select(b => b.Build())];
+        });
 
     private sealed class Kit(GameObject root)
     {
@@ -78,7 +96,7 @@ public static partial class ArenaModel
 
         profile.Add(new Vector2(0, 0));
         var sectors = Math.Max(segments, 48);
-        var mb = new MeshBuilder(kit.Root.Name + "_ground").Add(
+        var mesh = Made(kit.Root.Name + "_ground", mb => mb.Add(
             Shapes.Lathe(profile, sectors, 0.1f),
             Matrix4x4.Identity,
             (p, _) =>
@@ -86,8 +104,8 @@ public static partial class ArenaModel
                 var r = new Vector2(p.X, p.Z).Length();
                 var c = r < ringRadius ? floor : around;
                 return c * (0.95f + (Hash(p, 11) * 0.07f));
-            });
-        kit.Ground = Part(kit.Root.Transform, "ground", Vector3.Zero, mb.Build(), kit.Painted);
+            }));
+        kit.Ground = Part(kit.Root.Transform, "ground", Vector3.Zero, mesh, kit.Painted);
         kit.Ground.Tag = GroundTag;
     }
 
@@ -103,7 +121,7 @@ public static partial class ArenaModel
         kit.Fence = Part(kit.Root.Transform, "fence", Vector3.Zero);
         kit.Fence.Tag = FenceTag;
         var side = 2 * radius * MathF.Tan(MathF.PI / sides) + thickness;
-        var shares = FenceShares(mesh, sides, side);
+        List<int>[]? shares = null;
         for (var i = 0; i < sides; i++)
         {
             var a = (i + 0.5f) * MathF.Tau / sides;
@@ -113,9 +131,14 @@ public static partial class ArenaModel
             seg.Transform.LocalEulerAngles = new Vector3(0, a * 180f / MathF.PI, 0);
             kit.Segments.Add(new FenceSegment(seg, new Vector3(side, colliderHeight, thickness + (2 * FenceInnerPad))));
             var toLocal = Matrix4x4.CreateFromQuaternion(seg.Transform.LocalRotation) * Matrix4x4.CreateTranslation(seg.Transform.LocalPosition);
-            if (shares[i].Count > 0 && Matrix4x4.Invert(toLocal, out var inverse))
+            var share = KeptSides.GetOrAdd($"{mesh.Name}_{i}", name =>
             {
-                seg.AddComponent(new MeshRenderer { Mesh = Share(mesh, shares[i], inverse, $"{mesh.Name}_{i}"), Material = kit.Painted });
+                shares ??= FenceShares(mesh, sides, side);
+                return shares[i].Count > 0 && Matrix4x4.Invert(toLocal, out var inverse) ? Share(mesh, shares[i], inverse, name) : null;
+            });
+            if (share is not null)
+            {
+                seg.AddComponent(new MeshRenderer { Mesh = share, Material = kit.Painted });
             }
         }
     }

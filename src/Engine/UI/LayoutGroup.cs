@@ -18,6 +18,13 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 public abstract class LayoutGroup : Behaviour
 {
     private Padding _padding;
+
+    /// <summary>Counts the group among the live ones, which the layout pass looks for.</summary>
+    protected internal override void OnEnable() => Runtime.Ui.LiveLayouts++;
+
+    /// <summary>Takes the group out of the live count.</summary>
+    protected internal override void OnDisable() => Runtime.Ui.LiveLayouts--;
+
     private Alignment _childAlignment = Alignment.UpperLeft;
     private int _settings;
     private int _arrangedSignature;

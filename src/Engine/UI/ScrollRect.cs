@@ -13,6 +13,12 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private bool _dragging;
     private Vector2 _dragStart;
 
+    /// <summary>Counts the scroll view among the live ones, which the layout pass looks for.</summary>
+    protected internal override void OnEnable() => Runtime.Ui.LiveLayouts++;
+
+    /// <summary>Takes the scroll view out of the live count.</summary>
+    protected internal override void OnDisable() => Runtime.Ui.LiveLayouts--;
+
     /// <summary>The rect that moves (the list content).</summary>
     public RectTransform? Content { get; set; }
 

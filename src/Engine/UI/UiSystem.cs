@@ -29,10 +29,19 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>Layout groups and scroll views active and enabled now: the only components the layout pass acts on.</summary>
+    internal int LiveLayouts { get; set; }
+
     /// <summary>Brings every rect and layout group up to date. Cheap when nothing changed.</summary>
     public void UpdateLayout()
     {
         SortCanvases();
+        if (LiveLayouts == 0)
+        {
+            // With no live layout group or scroll view the walks below would find nothing to do.
+            return;
+        }
+
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled)

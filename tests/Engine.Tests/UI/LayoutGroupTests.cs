@@ -42,6 +42,34 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_group_shown_after_frames_with_no_live_group_lays_out_and_the_pass_rests_again_when_it_goes()
+    {
+        var group = new VerticalLayoutGroup { Spacing = 5 };
+        var (host, go) = Build(group, 500, 500, new(100, 50), new(100, 50));
+        using var _ = host;
+        Assert.Equal(1, host.Runtime.Ui.LiveLayouts);
+
+        // Hidden, the group leaves nothing for the pass to do; a child added meanwhile waits for it.
+        go.SetActive(false);
+        Assert.Equal(0, host.Runtime.Ui.LiveLayouts);
+        go.CreateChild("c2").AddComponent(RectTransform.At(new(0.5f), Vector2.Zero, new(100, 50)));
+        host.Step(3);
+
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(1, host.Runtime.Ui.LiveLayouts);
+        Assert.Equal(R(go, 1).Y - 55, R(go, 2).Y);
+
+        // Disabled, then destroyed: each takes the group out once.
+        group.Enabled = false;
+        Assert.Equal(0, host.Runtime.Ui.LiveLayouts);
+        group.Enabled = true;
+        host.Runtime.Destroy(go);
+        host.Step();
+        Assert.Equal(0, host.Runtime.Ui.LiveLayouts);
+    }
+
+    [Fact]
     public void Horizontal_group_controlling_size_shares_the_width_and_fills_the_height()
     {
         var group = new HorizontalLayoutGroup

@@ -30,6 +30,8 @@ internal static class HelpText
         sb.AppendLine("                           $XDG_CONFIG_HOME/user-dirs.dirs, else ~/Pictures");
         sb.AppendLine("  DISPLAY, WAYLAND_DISPLAY the screen to open the window on");
         sb.AppendLine($"  {RaylibAudioOutput.SwitchVariable}=off   play without sound");
+        sb.AppendLine($"  {SideBySideCollector.ServerVariable}=0        --simulate and --career with --jobs: keep the game's own garbage collector");
+        sb.AppendLine("                           (such a run otherwise starts again with the server collector, a heap per core)");
         sb.AppendLine();
         sb.AppendLine("Exit codes:");
         sb.AppendLine("  0  done: the window was closed or the game quit, the screenshot was saved, the run finished");

@@ -41,6 +41,11 @@ catch (FormatException ex)
     return 2;
 }
 
+if ((options.Career is not null || (options.Simulate is not null && options.ProfilePath is null)) && SideBySideCollector.Wanted(options.Jobs))
+{
+    return SideBySideCollector.Restart(args);
+}
+
 if (options.Career is int careers)
 {
     var career = new CareerOptions

@@ -7,7 +7,7 @@ namespace RoosterRing.Game.scenes;
 /// <summary>Dust drifting off the ring floor and a puff of feathers now and then in the middle of the ring.</summary>
 public static class ShowcaseEffects
 {
-    private static Texture? _feather;
+    private static readonly Lazy<Texture> SharedFeather = new(Feather);
 
     public static void Add(GameObject center)
     {
@@ -54,7 +54,7 @@ public static class ShowcaseEffects
             MaxSpin = 240,
             SizeJitter = 0.3f,
             FadeOut = 0.3f,
-            Texture = _feather ??= Feather(),
+            Texture = SharedFeather.Value,
             Seed = 12,
         });
     }

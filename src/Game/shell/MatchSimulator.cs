@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Text.Json;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Hosting;
@@ -99,7 +100,9 @@ public static class MatchSimulator
         var seconds = wall.Elapsed.TotalSeconds;
         timing?.WriteLine(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"simulate: wall {seconds:0.00} s, {(seconds > 0 ? game / seconds : 0):0.0}x real time"));
+            $"simulate: wall {seconds:0.00} s, {(seconds > 0 ? game / seconds : 0):0.0}x real time; {Environment.ProcessorCount} processors, " +
+            $"GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2, {(GCSettings.IsServerGC ? "server" : "workstation")}), " +
+            $"paused {GC.GetTotalPauseDuration().TotalSeconds:0.00} s"));
         return results.Count == options.Matches && results.All(r => r.Check == "ok" || r.Skipped) && errors == 0 ? 0 : 1;
     }
 

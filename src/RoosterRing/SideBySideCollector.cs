@@ -5,10 +5,13 @@ namespace RoosterRing;
 
 /// <summary>
 /// The garbage collector for simulator runs on several threads. The game's own (one heap, collecting while the
-/// window draws) stops every thread of a run for each collection its one thread does; the server collector
-/// keeps a heap per core and collects them in parallel. It is chosen when the process starts, so such a run
-/// starts this program again with it: a heap per core from the start (no adapting of the count), and its
-/// threads not pinned to cores, which other programs on a shared machine use as well.
+/// window draws) stops every thread of a run for each of its frequent collections; the server collector
+/// collects several heaps in parallel and far less often. It is chosen when the process starts, so such a run
+/// starts this program again with it, set for this load: four heaps from the start (each collection waits for
+/// all of the collector's threads, and on a shared machine fewer of them get going sooner), not pinned to
+/// cores that other programs use as well, and the scenes' mesh and picture arrays (up to 16 MB) kept with the
+/// young objects they die with, instead of the large-object heap whose collections are full ones (nine in
+/// ten of the collections before).
 /// </summary>
 internal static class SideBySideCollector
 {
@@ -40,8 +43,10 @@ internal static class SideBySideCollector
         }
 
         psi.Environment[ServerVariable] = "1";
-        psi.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
-        psi.Environment["DOTNET_GCNoAffinitize"] = "1";
+        psi.Environment.TryAdd("DOTNET_GCHeapCount", "4");
+        psi.Environment.TryAdd("DOTNET_GCDynamicAdaptationMode", "0");
+        psi.Environment.TryAdd("DOTNET_GCNoAffinitize", "1");
+        psi.Environment.TryAdd("DOTNET_GCLOHThreshold", "0x1000000");
         using var run = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {self}");
         run.WaitForExit();
         return run.ExitCode;

@@ -40,8 +40,9 @@ Console.WriteLine($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess
 Raylib.CloseWindow();
 CS
 dotnet build -c Release -nologo -v quiet "$work/bare" -o "$work/bare/out" >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-app=src/RoosterRing/bin/Release/net10.0/rooster-ring
-[ -x "$app" ] || dotnet build -c Release -nologo -v quiet src/RoosterRing >/dev/null
+# The game as ./run plays it: ./run builds it first when a source changed.
+./run --version >/dev/null
+app=src/RoosterRing/bin/run/rooster-ring
 
 first() { sed -n 's/.*First frame drawn \([0-9]*\) ms.*/\1/p' | head -1; }
 game=(); bare=()

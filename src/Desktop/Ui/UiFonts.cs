@@ -8,7 +8,7 @@ using static Raylib_cs.Raylib;
 namespace RoosterRing.Desktop.Ui;
 
 /// <summary>
-/// The UI's fonts: a sans TTF (regular and bold) found through fontconfig, rasterised at the pixel size it is
+/// The UI's fonts: a sans TTF (regular and bold) found where the distributions put it, else through fontconfig, rasterised at the pixel size it is
 /// drawn at so text stays crisp, with a small cache of sizes. Falls back to raylib's pixel font, with one log line.
 /// </summary>
 internal sealed class UiFonts : ITextMeasurer
@@ -18,12 +18,17 @@ internal sealed class UiFonts : ITextMeasurer
 
     private static readonly string[] Families = ["DejaVu Sans", "Liberation Sans"];
 
+    // Where Debian and Ubuntu, Arch, and Fedora put the two families: looking costs a few stat calls, where asking
+    // fontconfig starts a process (40 to 130 ms before the first frame).
     private static readonly string[] KnownPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans{0}.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-{1}.ttf",
         "/usr/share/fonts/TTF/DejaVuSans{0}.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans{0}.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans{0}.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-{1}.ttf",
+        "/usr/share/fonts/liberation-sans/LiberationSans-{1}.ttf",
+        "/usr/share/fonts/TTF/LiberationSans-{1}.ttf",
     ];
 
     private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed)> _atlases = [];
@@ -140,21 +145,21 @@ internal sealed class UiFonts : ITextMeasurer
 
     private static string? Find(bool bold)
     {
-        foreach (var family in Families)
-        {
-            var found = FcMatch($"{family}:style={(bold ? "Bold" : "Book")}");
-            if (found is { } f && f.Family.Contains(family, StringComparison.OrdinalIgnoreCase) && IsTtf(f.File) && IsBold(f.File) == bold)
-            {
-                return f.File;
-            }
-        }
-
         foreach (var pattern in KnownPaths)
         {
             var path = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, bold ? "-Bold" : string.Empty, bold ? "Bold" : "Regular");
             if (File.Exists(path))
             {
                 return path;
+            }
+        }
+
+        foreach (var family in Families)
+        {
+            var found = FcMatch($"{family}:style={(bold ? "Bold" : "Book")}");
+            if (found is { } f && f.Family.Contains(family, StringComparison.OrdinalIgnoreCase) && IsTtf(f.File) && IsBold(f.File) == bold)
+            {
+                return f.File;
             }
         }
 

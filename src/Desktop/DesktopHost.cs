@@ -36,32 +36,61 @@ public sealed class DesktopHost : IDisposable
     private bool _disposed;
 
     public DesktopHost(Runtime runtime, DesktopOptions? options = null)
+        : this(Task.FromResult(runtime), options)
     {
-        Runtime = runtime;
+    }
+
+    /// <summary>
+    /// Opens the window while the runtime is still being made on another thread, and takes the runtime once the
+    /// window is up: opening a window is the longest single wait before the first frame, and the runtime needs none of it.
+    /// Nothing touches the runtime before it is taken.
+    /// </summary>
+    public DesktopHost(Task<Runtime> runtime, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
         _options = options ?? new DesktopOptions();
-        _settings = SettingsFile.Load(_options.SettingsFile, runtime.Log, _options.OldSettingsFile);
-        _settings.ApplyTo(runtime);
+        // The settings' notes join the game's log once the runtime is there.
+        var settingsLog = new Log();
+        _settings = SettingsFile.Load(_options.SettingsFile, settingsLog, _options.OldSettingsFile);
         var quality = _options.Quality ?? _settings.Quality ?? QualitySettings.Default;
-        _platform = new DesktopPlatform(runtime.Log, quality);
+        _fullscreenAtStart = _options.Fullscreen ?? _settings.Fullscreen ?? false;
+        _sizeAtStart = (_options.Width ?? _settings.Size?.Width ?? 1280, _options.Height ?? _settings.Size?.Height ?? 720);
+        _windowedSize = _sizeAtStart;
+        MsaaInUse = QualitySettings.For(quality).Msaa;
+        OpenWindow();
+
+        Runtime = runtime.GetAwaiter().GetResult();
+        foreach (var line in settingsLog.Lines)
+        {
+            Runtime.Log.Write(line.Level, line.Message);
+        }
+
+        _settings.ApplyTo(Runtime);
+        _platform = new DesktopPlatform(Runtime.Log, quality);
         _platform.QualityChanged += level =>
         {
             _settings.Quality = level;
             _settingsDirty = true;
             if (QualitySettings.For(level).Msaa != MsaaInUse)
             {
-                runtime.Log.Info("Antialiasing changes take effect when the game next starts.");
+                Runtime.Log.Info("Antialiasing changes take effect when the game next starts.");
             }
         };
-        runtime.Settings.Fullscreen = _options.Fullscreen ?? _settings.Fullscreen ?? false;
-        _fullscreenAtStart = runtime.Settings.Fullscreen;
-        runtime.Settings.Changed += () => _settingsDirty = true;
-        runtime.Input.Bindings.Changed += () => _settingsDirty = true;
-        _sizeAtStart = (_options.Width ?? _settings.Size?.Width ?? 1280, _options.Height ?? _settings.Size?.Height ?? 720);
-        _windowedSize = _sizeAtStart;
+        Runtime.Settings.Fullscreen = _fullscreenAtStart;
+        Runtime.Settings.Changed += () => _settingsDirty = true;
+        Runtime.Input.Bindings.Changed += () => _settingsDirty = true;
+        Runtime.Platform = _platform;
+        Runtime.Rendering.HasBackend = true;
+        FollowFullscreen();
 
-        runtime.Platform = _platform;
-        runtime.Rendering.HasBackend = true;
+        Renderer = new SceneRenderer();
+        Ui = new UiRenderer(Renderer.Textures);
+        Ui.Load(Runtime.Log);
+    }
 
+    /// <summary>Opens the window at the size and with the flags chosen, or throws when no window can be opened.</summary>
+    private void OpenWindow()
+    {
         using var display = DisplayCheck.Open();
         if (display.Problem is { } problem)
         {
@@ -78,7 +107,6 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        MsaaInUse = QualitySettings.For(quality).Msaa;
         if (MsaaInUse > 0)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -125,15 +153,6 @@ public sealed class DesktopHost : IDisposable
             Math.Min(Pixels(Math.Min(_options.MinWidth, _sizeAtStart.Width)), opened.Width),
             Math.Min(Pixels(Math.Min(_options.MinHeight, _sizeAtStart.Height)), opened.Height));
         Raylib.SetTargetFPS(_options.MaxFps);
-        FollowFullscreen();
-
-        Renderer = new SceneRenderer();
-        Ui = new UiRenderer(Renderer.Textures);
-        Ui.Load(runtime.Log);
-        if (_options.Audio)
-        {
-            runtime.Audio.Output = RaylibAudioOutput.TryOpen(runtime.Log);
-        }
     }
 
     public Runtime Runtime { get; }
@@ -158,6 +177,12 @@ public sealed class DesktopHost : IDisposable
         get => _input.Pads;
         set => _input.Pads = value;
     }
+
+    /// <summary>
+    /// Raised by <see cref="Run"/> once its first frame is on screen: the moment for start-up work the title card
+    /// does not need, so that it does not compete with opening the window and drawing that frame.
+    /// </summary>
+    public event Action? FirstFrameDrawn;
 
     /// <summary>Where the last screenshot went.</summary>
     public string? LastScreenshot { get; private set; }
@@ -208,6 +233,14 @@ public sealed class DesktopHost : IDisposable
             }
 
             var screenshotDue = _options.ScreenshotFile is not null && Runtime.Time.UnscaledTime >= _options.ScreenshotAt && MomentReached();
+            if (!screenshotDue && MomentMissed())
+            {
+                Runtime.Log.Error(string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $"The screenshot waited {_options.ScreenshotWithin:0.##} s after --at for '{_options.ScreenshotWhen}', and it did not come; no screenshot was taken."));
+                return 1;
+            }
+
             DrawFrame();
             if (screenshotDue || wantPicture)
             {
@@ -223,6 +256,15 @@ public sealed class DesktopHost : IDisposable
             {
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {since.TotalMilliseconds:0} ms after the start."));
+
+                FirstFrameDrawn?.Invoke();
+
+                // The sound device opens once the title card shows: nothing sounds in the first frame (the clips come
+                // a few frames later), and opening it costs from a few to a hundred milliseconds, by sound server.
+                if (_options.Audio)
+                {
+                    Runtime.Audio.Output = RaylibAudioOutput.TryOpen(Runtime.Log);
+                }
             }
 
             FramesDrawn++;
@@ -257,6 +299,11 @@ public sealed class DesktopHost : IDisposable
         _momentSince ??= Runtime.Time.UnscaledTime;
         return Runtime.Time.UnscaledTime - _momentSince >= extra;
     }
+
+    /// <summary>Whether the moment a screenshot waits for has not begun within its bound after the screenshot time.</summary>
+    private bool MomentMissed() =>
+        _options.ScreenshotFile is not null && _options.ScreenshotWhen is { Length: > 0 } && _momentSince is null
+        && Runtime.Time.UnscaledTime >= _options.ScreenshotAt + _options.ScreenshotWithin;
 
     /// <summary>Writes the settings file now if something changed since it was last written.</summary>
     public void SaveSettingsIfChanged()

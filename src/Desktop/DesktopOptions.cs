@@ -21,7 +21,7 @@ public sealed record DesktopOptions
     /// <summary>Quality level to start at; null for the one used last time (or the default).</summary>
     public int? Quality { get; init; }
 
-    /// <summary>Opens the sound device (the game runs silent without one).</summary>
+    /// <summary>Opens the sound device once <see cref="DesktopHost.Run"/> has shown its first frame (the game runs silent without one).</summary>
     public bool Audio { get; init; } = true;
 
     /// <summary>Waits for the display's refresh; off for benchmarks.</summary>
@@ -40,6 +40,15 @@ public sealed record DesktopOptions
     /// an object that must be shown; "+S" after it waits S more seconds once it holds.
     /// </summary>
     public string? ScreenshotWhen { get; init; }
+
+    /// <summary>
+    /// How long, in seconds of unscaled game time after <see cref="ScreenshotAt"/>, a run waits for
+    /// <see cref="ScreenshotWhen"/> to hold before it gives up without a picture (status 1).
+    /// </summary>
+    public float ScreenshotWithin { get; init; } = DefaultScreenshotWithin;
+
+    /// <summary>The wait for a screenshot's moment when none is given: long enough for a whole match.</summary>
+    public const float DefaultScreenshotWithin = 300f;
 
     /// <summary>Ends the run after this many frames (tests); null to run until closed.</summary>
     public long? MaxFrames { get; init; }

@@ -18,6 +18,7 @@ public sealed class CommandLine
             --skill easy|intermediate|pro   the autopilot's skill (default intermediate)
           --screenshot FILE --at SECONDS  save a screenshot at that game time, then exit
             --when hit-stop|PATH[+S]      ...at the first hit-stop, or once that object shows (S seconds later)
+            --within S                    ...giving up (status 1) if that has not come S seconds after --at (300)
           --no-effects                    no hit-stop, slow motion or camera shake (results are the same)
           --headless                      no window: run the same loop with no drawing
             --frames N | --seconds S      how long a headless run lasts (default 10 s)
@@ -60,6 +61,9 @@ public sealed class CommandLine
     public float? ScreenshotAt { get; private set; }
 
     public string? ScreenshotWhen { get; private set; }
+
+    /// <summary>How long after --at a screenshot waits for its --when moment; null for the default.</summary>
+    public float? ScreenshotWithin { get; private set; }
 
     /// <summary>Hit-stop, slow motion and camera shake; they change what is seen, never what happens.</summary>
     public bool Effects { get; private set; } = true;
@@ -178,6 +182,9 @@ public sealed class CommandLine
                     break;
                 case "--when":
                     c.ScreenshotWhen = Next();
+                    break;
+                case "--within":
+                    c.ScreenshotWithin = ParseFloat(a, Next());
                     break;
                 case "--no-effects":
                     c.Effects = false;
@@ -300,6 +307,12 @@ public sealed class CommandLine
         Only(ProfilePath is not null && Career is not null, "--profile", false, "to runs other than --career (every career starts from a fresh profile)");
         Only(ScreenshotAt is not null, "--at", ScreenshotFile is not null, "with --screenshot");
         Only(ScreenshotWhen is not null, "--when", ScreenshotFile is not null, "with --screenshot");
+        Only(ScreenshotWithin is not null, "--within", ScreenshotWhen is not null, "with --when");
+        if (ScreenshotWithin is not (null or > 0f))
+        {
+            throw new FormatException($"--within wants a number of seconds above 0, not {ScreenshotWithin}.");
+        }
+
         Only(ScreenshotFile is not null, "--screenshot", windowed && !Bench, "to a windowed game or --showcase");
         Only(Scene is not null, "--scene", Simulate is null && Career is null && !Showcase, "to the game, --headless and --bench");
         Only(Sets.Count > 0, "--set", !Showcase && Career is null, "to the game, --headless, --simulate and --bench");

@@ -2,6 +2,7 @@ using RoosterRing.Desktop;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.Storage;
+using RoosterRing.Game.content.Sounds;
 using RoosterRing.Game.content.Sprites;
 using RoosterRing.Game.fighters;
 using RoosterRing.Game.scenes;
@@ -36,16 +37,40 @@ internal static class DesktopRun
                 : Bench.Run(bench, ShowcaseScene.Register, ShowcaseScene.BenchIndex);
         }
 
-        using var runtime = new Runtime(seed: options.Seed);
-        runtime.Log.Echo = Console.Error;
-        runtime.TakesShortcuts = true;
-        using var logFile = LogFile.Attach(runtime.Log, UserFolders.LogFile);
-        runtime.Presentation.Enabled = options.Effects;
+        // The runtime and the log file are made on a thread of their own while this one opens the window (see
+        // DesktopHost); the window is the longest wait before the first frame and needs neither.
+        LogFile? logFile = null;
+        var made = Task.Factory.StartNew(
+            () =>
+            {
+                var runtime = new Runtime(seed: options.Seed);
+                runtime.Log.Echo = Console.Error;
+                runtime.TakesShortcuts = true;
+                logFile = LogFile.Attach(runtime.Log, UserFolders.LogFile);
+                runtime.Presentation.Enabled = options.Effects;
+                return runtime;
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+        try
+        {
+            return Play(options, made);
+        }
+        finally
+        {
+            made.GetAwaiter().GetResult().Dispose();
+            logFile?.Dispose();
+        }
+    }
+
+    static int Play(CommandLine options, Task<Runtime> made)
+    {
         // The showcase plays no game, so it leaves the player's profile alone. The profile opens while the window
         // does (the first SQLite open costs a few hundred milliseconds); its notes join the game's log once both
         // are up, before the title card's first frame. A profile the game may not have ends the run there, in one line.
         var profileLog = new Log();
-        // A thread of its own: the sounds being made meanwhile fill the thread pool, and a refusal must not wait for them.
+        // A thread of its own: a refusal must not wait behind whatever else the thread pool has to do.
         var profile = options.Showcase ? null : Task.Factory.StartNew(
             () => PlayerProfile.TryOpen(options.ProfilePath, profileLog, out var prefs, out var notice, out var refused)
                 ? (prefs, notice, 0)
@@ -53,7 +78,7 @@ internal static class DesktopRun
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
-        int JoinProfile()
+        int JoinProfile(Runtime runtime)
         {
             if (profile is null)
             {
@@ -79,7 +104,7 @@ internal static class DesktopRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(runtime, new DesktopOptions
+            host = new DesktopHost(made, new DesktopOptions
             {
                 Width = options.Size?.Width,
                 Height = options.Size?.Height,
@@ -88,11 +113,12 @@ internal static class DesktopRun
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAt = options.ScreenshotAt ?? 0f,
                 ScreenshotWhen = options.ScreenshotWhen,
+                ScreenshotWithin = options.ScreenshotWithin ?? DesktopOptions.DefaultScreenshotWithin,
             });
         }
         catch (InvalidOperationException ex)
         {
-            if (JoinProfile() is var refused and not 0)
+            if (JoinProfile(made.GetAwaiter().GetResult()) is var refused and not 0)
             {
                 return refused;
             }
@@ -103,7 +129,8 @@ internal static class DesktopRun
 
         using (host)
         {
-            if (JoinProfile() is var refused and not 0)
+            var runtime = host.Runtime;
+            if (JoinProfile(runtime) is var refused and not 0)
             {
                 return refused;
             }
@@ -125,6 +152,9 @@ internal static class DesktopRun
                 AdsManagerContent.Build(runtime.Scene);
             }
 
+            // The sounds take a few hundred milliseconds of every core to make. Made while the window opens they
+            // slowed it down; the title card needs none of them, and they arrive a few frames after it shows.
+            host.FirstFrameDrawn += () => Task.Run(() => GameSounds.Shared);
             runtime.Scenes.Load(start);
             return host.Run();
         }

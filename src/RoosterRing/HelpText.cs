@@ -35,7 +35,8 @@ internal static class HelpText
         sb.AppendLine();
         sb.AppendLine("Exit codes:");
         sb.AppendLine("  0  done: the window was closed or the game quit, the screenshot was saved, the run finished");
-        sb.AppendLine("  1  the game could not run as asked: no window could be opened, a screenshot could not be written,");
+        sb.AppendLine("  1  the game could not run as asked: no window could be opened, a screenshot could not be written");
+        sb.AppendLine("     or its --when moment did not come in time,");
         sb.AppendLine("     a headless run logged an error, a simulated match broke the rules, or the profile is in use");
         sb.AppendLine("     by another running game");
         sb.Append("  2  the command line was wrong, or --profile names something that is not a regular file (the message says what)");

@@ -129,6 +129,4 @@ if (options.Headless)
     return host.Log.Lines.Any(l => l.Level == LogLevel.Error) ? 1 : 0;
 }
 
-// The sounds take a moment to synthesize; make them while the window opens.
-_ = Task.Run(() => RoosterRing.Game.content.Sounds.GameSounds.Shared);
 return DesktopRun.Play(options);

@@ -27,6 +27,29 @@ public sealed class ExecutableTests(VirtualScreen screen) : IDisposable
     }
 
     [WindowFact]
+    public void A_screenshot_waits_for_its_moment_only_as_long_as_asked_and_then_ends_with_status_1_and_no_picture()
+    {
+        // (moment, bound, status, picture): a shown object (0.3 s on), then one that never shows.
+        (string When, string Within, int Code, bool Picture)[] table =
+        [
+            ("Main Camera+0.3", "20", 0, true),
+            ("Showcase/no_such_object", "1", 1, false),
+        ];
+        foreach (var (when, within, expected, picture) in table)
+        {
+            var shot = Path.Combine(_home, $"moment-{expected}.png");
+            var watch = Stopwatch.StartNew();
+            var (code, output) = Run("--showcase", "--size", "640x360", "--screenshot", shot, "--at", "0.2", "--when", when, "--within", within);
+
+            Assert.True(code == expected, $"--when {when}: exit code {code}\n{output}");
+            Assert.Equal(picture, File.Exists(shot));
+            var gaveUp = output.Split('\n').Count(l => l.Contains($"for '{when}', and it did not come; no screenshot was taken", StringComparison.Ordinal));
+            Assert.True(gaveUp == (picture ? 0 : 1), output);
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"--when {when} took {watch.Elapsed}");
+        }
+    }
+
+    [WindowFact]
     public void Without_a_sound_device_the_game_plays_on_and_says_so_once()
     {
         // ALSA's default device points at a card that is not there, and no sound server can be reached.

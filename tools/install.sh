@@ -47,7 +47,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 say "publishing a self-contained build for $rid"
-dotnet publish src/RoosterRing -c Release -r "$rid" --self-contained -nologo -v quiet -o "$out/app" >&2
+dotnet publish src/RoosterRing -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -nologo -v quiet -o "$out/app" >&2
 
 say "installing into $app"
 mkdir -p "$(dirname "$app")" "$(dirname "$bin")" "$(dirname "$entry")"

@@ -10,6 +10,9 @@ namespace RoosterRing.Desktop.Ui;
 /// <summary>
 /// The UI's fonts: a sans TTF (regular and bold) found where the distributions put it, else through fontconfig, rasterised at the pixel size it is
 /// drawn at so text stays crisp, with a small cache of sizes. Falls back to raylib's pixel font, with one log line.
+/// A size starts with the printable ASCII glyphs, the only ones most texts use (half the time to rasterise: the
+/// title's 100 px atlas took 22 ms with every glyph and 9 ms without); the first text at that size that needs more
+/// brings in the whole set (Latin-1 and the symbols).
 /// </summary>
 internal sealed class UiFonts : ITextMeasurer
 {
@@ -31,8 +34,10 @@ internal sealed class UiFonts : ITextMeasurer
         "/usr/share/fonts/TTF/LiberationSans-{1}.ttf",
     ];
 
-    private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed)> _atlases = [];
+    private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed, bool Whole)> _atlases = [];
     private readonly int[] _codepoints = BuildCodepoints();
+    private readonly int[] _ascii = [.. Enumerable.Range(' ', '~' - ' ' + 1)];
+    private readonly List<Font> _retired = [];
     private string? _regularPath;
     private string? _boldPath;
     private long _frame;
@@ -54,10 +59,12 @@ internal sealed class UiFonts : ITextMeasurer
 
     public void Unload()
     {
-        foreach (var (font, _) in _atlases.Values)
+        foreach (var (font, _, _) in _atlases.Values)
         {
             UnloadFont(font);
         }
+
+        UnloadRetired();
 
         _atlases.Clear();
     }
@@ -65,11 +72,25 @@ internal sealed class UiFonts : ITextMeasurer
     /// <summary>The pixel sizes glyphs are rasterised at now (the measuring size included).</summary>
     internal IEnumerable<int> AtlasSizes => _atlases.Keys.Select(k => k.Px);
 
-    /// <summary>Starts a frame: atlases not used for a while may be dropped.</summary>
-    public void BeginFrame() => _frame++;
+    /// <summary>Starts a frame: atlases not used for a while may be dropped, and those replaced last frame go.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        UnloadRetired();
+    }
 
-    /// <summary>The font to draw at a pixel size, and the size to pass to raylib.</summary>
-    public (Font Font, float Size, float Spacing) Get(float pixelSize, bool bold)
+    private void UnloadRetired()
+    {
+        foreach (var font in _retired)
+        {
+            UnloadFont(font);
+        }
+
+        _retired.Clear();
+    }
+
+    /// <summary>The font to draw <paramref name="text"/> at a pixel size, and the size to pass to raylib.</summary>
+    public (Font Font, float Size, float Spacing) Get(float pixelSize, bool bold, ReadOnlySpan<char> text)
     {
         if (IsFallback)
         {
@@ -79,19 +100,28 @@ internal sealed class UiFonts : ITextMeasurer
 
         var px = Quantise(pixelSize);
         var key = (bold && _boldPath is not null, px);
+        var whole = text.IndexOfAnyInRange((char)('~' + 1), char.MaxValue) >= 0;
         if (_atlases.TryGetValue(key, out var entry))
         {
-            _atlases[key] = (entry.Font, _frame);
-            return (entry.Font, pixelSize, 0f);
-        }
+            if (entry.Whole || !whole)
+            {
+                _atlases[key] = entry with { LastUsed = _frame };
+                return (entry.Font, pixelSize, 0f);
+            }
 
-        if (_atlases.Count >= MaxCached)
+            // This text needs glyphs beyond ASCII: the size gets all of them from now on. Text drawn with the old
+            // atlas earlier in this frame is still waiting in raylib's batch, so the old one goes next frame.
+            _atlases.Remove(key);
+            _retired.Add(entry.Font);
+        }
+        else if (_atlases.Count >= MaxCached)
         {
             Evict();
         }
 
         var path = key.Item1 ? _boldPath! : _regularPath!;
-        var font = LoadFontEx(path, px, _codepoints, _codepoints.Length);
+        var set = whole ? _codepoints : _ascii;
+        var font = LoadFontEx(path, px, set, set.Length);
         if (!IsFontValid(font))
         {
             font = GetFontDefault();
@@ -101,7 +131,7 @@ internal sealed class UiFonts : ITextMeasurer
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
 
-        _atlases[key] = (font, _frame);
+        _atlases[key] = (font, _frame, whole);
         return (font, pixelSize, 0f);
     }
 
@@ -113,7 +143,7 @@ internal sealed class UiFonts : ITextMeasurer
             return new Vector2(0f, fontSize);
         }
 
-        var (font, _, _) = Get(MeasureSize, bold);
+        var (font, _, _) = Get(MeasureSize, bold, text);
         var spacing = IsFallback ? fontSize / 10f : 0f;
         return MeasureTextEx(font, text.ToString(), fontSize, spacing);
     }
@@ -128,7 +158,7 @@ internal sealed class UiFonts : ITextMeasurer
     {
         var oldest = default((bool, int));
         var oldestFrame = long.MaxValue;
-        foreach (var (key, (_, used)) in _atlases)
+        foreach (var (key, (_, used, _)) in _atlases)
         {
             if (used < oldestFrame && key.Px != MeasureSize)
             {

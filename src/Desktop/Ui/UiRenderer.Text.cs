@@ -45,7 +45,7 @@ public sealed partial class UiRenderer
         }
 
         var layout = Layout(text, rect, scale);
-        var (font, size, spacing) = _fonts.Get(layout.Px, text.Bold);
+        var (font, size, spacing) = _fonts.Get(layout.Px, text.Bold, text.Value);
         var lineHeight = layout.Px * text.LineSpacing;
         var total = (lineHeight * (layout.Lines.Count - 1)) + layout.Px;
         var row = (int)text.Alignment / 3;
@@ -61,8 +61,8 @@ public sealed partial class UiRenderer
     private void DrawFieldText(UiText text, InputField field, Rect rect, float alpha, float scale)
     {
         var px = text.FontSize * scale;
-        var (font, size, spacing) = _fonts.Get(px, text.Bold);
         var value = text.Value;
+        var (font, size, spacing) = _fonts.Get(px, text.Bold, value);
         var width = value.Length == 0 ? 0f : MeasureTextEx(font, value, size, spacing).X;
         var col = (int)text.Alignment % 3;
         var x = width <= rect.Width ? rect.X + ((rect.Width - width) * col * 0.5f) : rect.X - (field.ScrollOffset * scale);
@@ -210,7 +210,7 @@ public sealed partial class UiRenderer
     {
         layout.Lines.Clear();
         layout.Widths.Clear();
-        var (font, size, spacing) = _fonts.Get(px, text.Bold);
+        var (font, size, spacing) = _fonts.Get(px, text.Bold, text.Value);
         float Measure(string s) => s.Length == 0 ? 0f : MeasureTextEx(font, s, size, spacing).X;
 
         foreach (var paragraph in text.Value.Split('\n'))

@@ -255,6 +255,57 @@ public sealed class UiRendererTests(VirtualScreen screen)
         return (differing, worst);
     }
 
+    [WindowFact]
+    public void A_glyph_beyond_ascii_is_drawn_after_ascii_text_at_the_same_size_and_the_ascii_text_stays_whole()
+    {
+        // A size starts with the ASCII glyphs only: the stars must bring in the rest (or they draw as raylib's '?'),
+        // and the text drawn before them in the same frame must keep the glyphs it was drawn with.
+        Assert.Null(screen.SkipReason);
+        GameObject? ascii = null, stars = null, marks = null;
+        using var w = new TestWindow(scene =>
+        {
+            scene.RenderSettings.ClearColor = EngineColor.Black;
+            var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas());
+            ascii = Node(canvas, "ascii", Box(100, 800, 1700, 250), new UiText { Value = "ROOSTER", FontSize = 180, Bold = true, Color = EngineColor.White });
+            stars = Node(canvas, "stars", Box(100, 450, 1700, 250), new UiText { Value = "\u2605\u2605\u2605", FontSize = 180, Bold = true, Color = EngineColor.White });
+            marks = Node(canvas, "marks", Box(100, 100, 1700, 250), new UiText { Value = "???", FontSize = 180, Bold = true, Color = EngineColor.White });
+        });
+        var ui = new UiRenderer();
+        ui.Load(w.Runtime.Log);
+        try
+        {
+            var first = Capture(w, ui);
+            var later = Capture(w, ui);
+
+            Assert.True(Differing(first, stars!, marks!) > 0.01, $"the stars look like question marks ({Differing(first, stars!, marks!):0.0000} of their box differs)");
+            Assert.True(Differing(first, ascii!, ascii!, later) < 0.002, $"the first frame's ROOSTER differs from a later one in {Differing(first, ascii!, ascii!, later):0.0000} of its box");
+        }
+        finally
+        {
+            ui.Unload();
+        }
+    }
+
+    /// <summary>The share of pixels in the rect of <paramref name="a"/> that are bright where the same place in <paramref name="b"/>'s rect (of <paramref name="other"/>, or the same picture) is dark, or the other way.</summary>
+    private static double Differing(Picture pic, GameObject a, GameObject b, Picture? other = null)
+    {
+        var ra = a.RequireComponent<RectTransform>().WindowRect;
+        var rb = b.RequireComponent<RectTransform>().WindowRect;
+        int differ = 0, n = 0;
+        for (var y = 0; y < (int)ra.Height; y++)
+        {
+            for (var x = 0; x < (int)ra.Width; x++)
+            {
+                n++;
+                var pa = Picture.Brightness(pic.Around(new Vector2(ra.X + x, ra.Y + y), 0)) > 128;
+                var pb = Picture.Brightness((other ?? pic).Around(new Vector2(rb.X + x, rb.Y + y), 0)) > 128;
+                differ += pa != pb ? 1 : 0;
+            }
+        }
+
+        return n == 0 ? 0 : differ / (double)n;
+    }
+
     /// <summary>The share of bright pixels inside an object's window rect.</summary>
     private static double Ink(Picture pic, GameObject go)
     {

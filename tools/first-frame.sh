@@ -40,9 +40,10 @@ Console.WriteLine($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess
 Raylib.CloseWindow();
 CS
 dotnet build -c Release -nologo -v quiet "$work/bare" -o "$work/bare/out" >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-# The game as ./run plays it: ./run builds it first when a source changed.
+# The game as ./run plays it: ./run builds it first when a source changed, and gives it the same environment.
 ./run --version >/dev/null
 app=src/RoosterRing/bin/run/rooster-ring
+export DOTNET_GCgen0size="${DOTNET_GCgen0size:-$(sed -n 's/^export DOTNET_GCgen0size="${DOTNET_GCgen0size:-\(.*\)}"$/\1/p' run)}"
 
 first() { sed -n 's/.*First frame drawn \([0-9]*\) ms.*/\1/p' | head -1; }
 game=(); bare=()

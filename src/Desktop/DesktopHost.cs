@@ -205,6 +205,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window is closed, the game quits, or the screenshot is taken. Returns the exit code.</summary>
     public int Run()
     {
+        var code = RunFrames();
+        // How the run went for memory: a collection in a fight is a hitch the player may see.
+        Runtime.Log.Info(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{FramesDrawn} frames drawn; {GC.CollectionCount(0)} garbage collections ({GC.CollectionCount(2)} full), {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated."));
+        return code;
+    }
+
+    private int RunFrames()
+    {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !_platform.QuitRequested && !Runtime.QuitRequested && !_signalled)

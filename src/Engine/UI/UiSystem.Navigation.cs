@@ -112,7 +112,7 @@ public sealed partial class UiSystem
 
         var input = _runtime.Input;
         var wasVisible = IsFocusVisible;
-        IsFocusVisible |= input.AnyKeyDown || input.AnyPadButtonDown || input.PadStick != System.Numerics.Vector2.Zero;
+        IsFocusVisible |= NavigationKeyDown(input) || input.AnyPadButtonDown || input.PadStick != System.Numerics.Vector2.Zero;
         var editing = Focused is InputField { IsFocused: true };
         if (!editing && (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start)))
         {
@@ -223,6 +223,29 @@ public sealed partial class UiSystem
         }
 
         Cancelled?.Invoke();
+    }
+
+    // A key that went down counts as the keyboard taking over, except the function keys (the window's fullscreen
+    // switch and screenshot live there) and Alt (of Alt+Enter, the other fullscreen switch): they never move or
+    // press a control.
+    private static readonly Key LastKey = Enum.GetValues<Key>().Max();
+
+    private static bool NavigationKeyDown(InputState input)
+    {
+        if (!input.AnyKeyDown)
+        {
+            return false;
+        }
+
+        for (var k = Key.None + 1; k <= LastKey; k++)
+        {
+            if (input.GetKeyDown(k) && k is not (>= Key.F1 and <= Key.F12) && k is not (Key.LeftAlt or Key.RightAlt))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private MoveDirection? ReadDirection(InputState input, bool editing)

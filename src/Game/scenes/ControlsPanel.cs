@@ -21,6 +21,7 @@ public static class ControlsPanel
         var panel = UiKit.Box(parent, name, RectTransform.Fill());
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.6f) });
         var card = UiKit.Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(1560f, 1010f)));
+        panel.AddComponent(new presentation.FitToScreen { card = card.RequireComponent<RectTransform>() });
         // Opaque: the page opens over other panels (the settings), whose words must not show through.
         card.AddComponent(new Image { Color = UiKit.PanelBrown.WithAlpha(1f), CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
         UiKit.Label(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -18f), new(800f, 90f), new(0.5f, 1f)), "CONTROLS", 72f, UiKit.Gold, bold: true);

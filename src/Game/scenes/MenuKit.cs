@@ -28,6 +28,7 @@ public static class MenuKit
         panel.AddComponent(new FocusScope());
         // Opaque: what lies behind (the turntable's rooster, the cards of the panel below) showed through the card.
         card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, cardSize), UiKit.PanelBrown.WithAlpha(1f));
+        panel.AddComponent(new presentation.FitToScreen { card = card.RequireComponent<RectTransform>() });
         if (title.Length > 0)
         {
             UiKit.Label(card, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -24f), new(cardSize.X - 260f, 100f), new(0.5f, 1f)), title, 70f, UiKit.Gold, bold: true);

@@ -323,6 +323,12 @@ public class NavigationTests
         host.Pointer(Vector2.Zero, held: false);
         host.Step();
         Assert.Equal(SelectableState.Normal, host.Find<Button>("Canvas/e").State);
+        foreach (var key in new[] { Key.F11, Key.F12, Key.LeftAlt })
+        {
+            host.Press(key); // the window's fullscreen and screenshot keys, or the Alt of Alt+Enter, are not the keyboard taking over
+            host.Step();
+            Assert.False(host.Runtime.Ui.IsFocusVisible, $"{key} showed the ring");
+        }
 
         host.Press(Key.Left); // shows the ring where the pointer left focus
         host.Step();

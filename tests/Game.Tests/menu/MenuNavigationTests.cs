@@ -1,3 +1,4 @@
+using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Input;
 using RoosterRing.Engine.UI;
 using RoosterRing.Game.menu;
@@ -231,6 +232,57 @@ public sealed class MenuNavigationTests
             h.Step(2);
             var card = h.Find(rig.Card(n)).RequireComponent<RectTransform>().WindowRect;
             Assert.True(card.X >= strip.X && card.XMax <= strip.XMax, $"card {n} at {card} shows whole inside the strip at {strip}");
+        }
+    }
+
+    // interface size and window → every overlay's card lies whole inside the screen, with its backdrop still covering it
+    [Theory]
+    [InlineData(0.9f, 1280, 720)]
+    [InlineData(1f, 960, 540)]
+    [InlineData(1.1f, 1280, 720)]
+    [InlineData(1.1f, 960, 540)]
+    [InlineData(1.25f, 1280, 720)]
+    [InlineData(1.1f, 1280, 1024)]
+    public void Every_overlay_card_lies_inside_the_screen_at_each_interface_size(float uiScale, int width, int height)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Runtime.Input.ScreenSize = new(width, height);
+        h.Runtime.Settings.UiScale = uiScale;
+        h.Step(2);
+
+        var cards = new List<GameObject>();
+        void Collect(Transform t)
+        {
+            foreach (var child in t.Children)
+            {
+                var fullScreen = t.GameObject.GetComponent<RectTransform>() is { AnchorMin.X: 0f, AnchorMax.X: 1f, AnchorMin.Y: 0f, AnchorMax.Y: 1f };
+                if (child.GameObject.Name == "card" && fullScreen && t.GameObject.GetComponent<Image>() is not null)
+                {
+                    cards.Add(child.GameObject);
+                }
+
+                Collect(child);
+            }
+        }
+
+        Collect(h.Find(MenuRig.Canvas).Transform);
+        Assert.Contains(cards, c => c.Transform.Parent!.GameObject.Name == "panel_shop");
+        Assert.Contains(cards, c => c.Transform.Parent!.GameObject.Name == "panel_settings");
+        foreach (var card in cards)
+        {
+            var panel = card.Transform.Parent!.GameObject;
+            for (var t = panel.Transform; t is not null; t = t.Parent)
+            {
+                t.GameObject.SetActive(true);
+            }
+
+            h.Step(2);
+            var box = card.RequireComponent<RectTransform>().WindowRect;
+            var backdrop = panel.RequireComponent<RectTransform>().WindowRect;
+            Assert.True(box.X >= 0f && box.Y >= 0f && box.XMax <= width && box.YMax <= height, $"{panel.Name}'s card at {box} inside the {width}x{height} screen");
+            Assert.True(backdrop.X <= 0.5f && backdrop.Y <= 0.5f && backdrop.XMax >= width - 0.5f && backdrop.YMax >= height - 0.5f, $"{panel.Name}'s backdrop at {backdrop} covers the screen");
+            panel.SetActive(false);
         }
     }
 }

@@ -17,13 +17,17 @@ public class FitToScreen : Behaviour
 
     public RectTransform card;
 
+    RectTransform? _panel;
+
+    protected override void Awake() => _panel = GameObject.GetComponent<RectTransform>();
+
     protected override void OnEnable() => Fit();
 
     protected override void LateUpdate() => Fit();
 
     void Fit()
     {
-        var rt = GameObject.GetComponent<RectTransform>();
+        var rt = _panel;
         if (rt?.Canvas is not { } canvas)
         {
             return;

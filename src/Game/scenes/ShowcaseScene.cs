@@ -23,7 +23,7 @@ public static class ShowcaseScene
     public const float ArenaSeconds = 12f;
 
     /// <summary>The arena the bench draws (the derby cockpit has the biggest crowd).</summary>
-    public static int BenchArena { get; set; } = 3;
+    public const int BenchArena = 3;
 
     public static void Register(Runtime runtime)
     {

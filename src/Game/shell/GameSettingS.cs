@@ -41,22 +41,8 @@ public class GameSettingS : Behaviour
         Prefs.Transaction(() =>
         {
             // A quality never chosen leaves the engine's level as it is.
-            if (QualityLevel(quality) is int level)
-            {
-                Runtime.Platform.QualityLevel = level;
-                Prefs.SetInt(ProfileKeys.Quality, quality);
-            }
-
-            if (sound == 1)
-            {
-                Runtime.Audio.MasterVolume = 0f;
-                Prefs.SetInt(ProfileKeys.Sound, 1);
-            }
-            else if (sound == 0)
-            {
-                Runtime.Audio.MasterVolume = 1f;
-                Prefs.SetInt(ProfileKeys.Sound, 0);
-            }
+            ApplyQuality(quality);
+            ApplySound(sound);
         });
         ChangeButtonColor();
     }
@@ -64,30 +50,35 @@ public class GameSettingS : Behaviour
     /// <summary>The quality buttons pass 1, 2 and 3.</summary>
     public void GraphicsSetting(int i)
     {
-        if (QualityLevel(i) is int level)
-        {
-            Runtime.Platform.QualityLevel = level;
-            Prefs.SetInt(ProfileKeys.Quality, i);
-        }
-
+        ApplyQuality(i);
         ChangeButtonColor();
     }
 
     /// <summary>The sound buttons: 0 sound on, 1 sound off.</summary>
     public void SoundOnOff(int i)
     {
-        if (i == 0)
-        {
-            Runtime.Audio.MasterVolume = 1f;
-            Prefs.SetInt(ProfileKeys.Sound, 0);
-        }
-        else if (i == 1)
-        {
-            Runtime.Audio.MasterVolume = 0f;
-            Prefs.SetInt(ProfileKeys.Sound, 1);
-        }
-
+        ApplySound(i);
         ChangeButtonColor();
+    }
+
+    /// <summary>Sets the engine's level for a quality choice and stores the choice; any other value changes nothing.</summary>
+    private void ApplyQuality(int choice)
+    {
+        if (QualityLevel(choice) is int level)
+        {
+            Runtime.Platform.QualityLevel = level;
+            Prefs.SetInt(ProfileKeys.Quality, choice);
+        }
+    }
+
+    /// <summary>Silences (1) or restores (0) every sound and stores the choice; any other value changes nothing.</summary>
+    private void ApplySound(int choice)
+    {
+        if (choice is 0 or 1)
+        {
+            Runtime.Audio.MasterVolume = choice == 1 ? 0f : 1f;
+            Prefs.SetInt(ProfileKeys.Sound, choice);
+        }
     }
 
     /// <summary>Every button back to grey, then the current quality and the current sound choice lit.</summary>

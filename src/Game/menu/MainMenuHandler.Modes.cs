@@ -205,7 +205,7 @@ public partial class MainMenuHandler
         switch (GameData.seletedMap)
         {
             case 1:
-                StartGame(true);
+                StartTrainingArenaGame(true);
                 break;
             case 2:
                 HideDerbySlots();
@@ -218,11 +218,23 @@ public partial class MainMenuHandler
         }
     }
 
-    /// <summary>Shows the versus screen, charges a battle's stake and starts the launch.</summary>
-    public void StartGame(bool _randomEnemy)
+    /// <summary>
+    /// Shows the versus screen, charges the coming fight's stake and starts the launch. Every fight outside the
+    /// derby arena pays its stake here, a posted bet taken up while another mode is chosen too; the derby takes
+    /// its entry fee when it is joined.
+    /// </summary>
+    public void StartGame(bool _randomEnemy) => Launch(_randomEnemy, takeStake: GameData.seletedMap != 3);
+
+    /// <summary>
+    /// The training arena's own launch, for a test battle or a training fight: those set no stake of their own,
+    /// so a stake left from an earlier battle or derby entry is not taken again.
+    /// </summary>
+    internal void StartTrainingArenaGame(bool randomEnemy) => Launch(randomEnemy, takeStake: GameData.seletedMode == 3 && GameData.seletedMap != 3);
+
+    void Launch(bool randomEnemy, bool takeStake)
     {
         SoundManager.Instance?.play_startSound();
-        if (_randomEnemy)
+        if (randomEnemy)
         {
             int r;
             do
@@ -239,9 +251,7 @@ public partial class MainMenuHandler
         img_enemyImage.Sprite = Portrait(GameData.selectedRoosterEnemy);
         ShowPanel(panel_vs);
 
-        // Test battles and training set no stake of their own: a stake left from an earlier battle is not taken again.
-        // The derby takes its entry fee when it is joined.
-        if (GameData.seletedMode == 3 && GameData.seletedMap != 3)
+        if (takeStake)
         {
             Prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
         }

@@ -254,7 +254,7 @@ internal sealed class MenuPlan
         }
 
         GameData.selectedRoosterEnemy = _enemy.Value;
-        menu.StartGame(false);
+        menu.StartTrainingArenaGame(false);
     }
 
     int NextDerbyRooster()

@@ -42,6 +42,41 @@ public sealed class MenuFlowTests
     }
 
     [Theory]
+    [InlineData(3, 2, "start", 50)] // a backyard fight pays its stake at the launch
+    [InlineData(3, 3, "start", 0)] // a derby fight does not: the fee was paid on joining
+    [InlineData(2, 2, "start", 50)] // the arena decides, not the mode
+    [InlineData(1, 1, "arena", 0)] // the training arena's own launch takes no stake left from before
+    [InlineData(2, 1, "arena", 0)]
+    [InlineData(2, 1, "bet", 150)] // a bet taken up while training is chosen pays its stake all the same
+    [InlineData(3, 2, "bet", 150)]
+    [InlineData(3, 3, "bet", 0)]
+    public void The_launch_takes_the_stake_outside_the_derby_arena_but_not_for_the_training_arenas_own_fights(int mode, int map, string launch, int charged)
+    {
+        using var rig = new MenuRig();
+        rig.Prefs.SetInt(ProfileKeys.TotalCoins, 400);
+        GameData.seletedMode = mode;
+        GameData.seletedMap = map;
+        GameData.betPrice = 50;
+        switch (launch)
+        {
+            case "start":
+                rig.Menu.StartGame(false);
+                break;
+            case "arena":
+                rig.Menu.ArenaSelected();
+                break;
+            default:
+                GameData.havePlayerMadeABet = true;
+                GameData.playerBet = 150;
+                rig.Menu.PlayerConfirmedChallenge();
+                break;
+        }
+
+        Assert.True(rig.Shown("Canvas/panel_vs"));
+        Assert.Equal(400 - charged, rig.Coins);
+    }
+
+    [Theory]
     [InlineData("0,0,0", 1, "1,0,0", 1)] // a first win
     [InlineData("4,0,0", 1, "5,0,0", 2)] // the fifth win opens level 2, which is selected next time
     [InlineData("5,5,4", 3, "5,5,5", 3)] // the last win makes the rooster fully trained

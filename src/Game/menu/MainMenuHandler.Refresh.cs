@@ -76,7 +76,7 @@ public partial class MainMenuHandler
         var values = new[]
         {
             Number(played),
-            Number(Ratio(Prefs.GetInt(ProfileKeys.TotalBattlesWon, 0) * 100, played)) + "%",
+            Number(Ratio(Prefs.GetInt(ProfileKeys.TotalBattlesWon, 0) * 100L, played)) + "%",
             Number(Prefs.GetInt(ProfileKeys.TotalCoinsEarned, 0)),
             Number(Ratio(Prefs.GetInt(ProfileKeys.TotalDamageDealt, 0), played)),
             Number(Prefs.GetInt(ProfileKeys.HighestWinStreak, 0)),
@@ -111,7 +111,7 @@ public partial class MainMenuHandler
             row.SetActive(true);
             var played = Prefs.GetInt(ProfileKeys.TotalBattlesPlayedByRooster(rooster), 0);
             battles[i] = played;
-            winRates[i] = Ratio(Prefs.GetInt(ProfileKeys.TotalBattlesWonByRooster(rooster), 0) * 100, played);
+            winRates[i] = Ratio(Prefs.GetInt(ProfileKeys.TotalBattlesWonByRooster(rooster), 0) * 100L, played);
             row.Transform.GetChild(0).GameObject.RequireComponent<Image>().Sprite = i < allRoosterMainImages.Length ? allRoosterMainImages[i] : null;
             SetCell(row, 1, GameData.roosterName[i]);
             SetCell(row, 2, Number(played));
@@ -125,7 +125,7 @@ public partial class MainMenuHandler
 
     static void SetCell(GameObject row, int child, string value) => row.Transform.GetChild(child).GameObject.RequireComponent<Text>().Value = value;
 
-    /// <summary>Whole-number ratio truncated toward zero; 0 when nothing was played.</summary>
+    /// <summary>Whole-number ratio truncated toward zero; 0 when nothing was played. Counted in 64 bits: wins × 100 outgrow an int long before the counters stop.</summary>
     static int Ratio(long amount, int count) => count == 0 ? 0 : (int)(amount / count);
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

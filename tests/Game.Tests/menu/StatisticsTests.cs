@@ -56,6 +56,23 @@ public sealed class StatisticsTests
     }
 
     [Theory]
+    [InlineData(3, 2, "66%")]
+    [InlineData(0, 0, "0%")]
+    [InlineData(int.MaxValue, int.MaxValue, "100%")] // counters stop at their bound; the percentage still reads right
+    [InlineData(int.MaxValue, 30_000_000, "1%")]
+    public void The_win_rate_truncates_and_holds_for_counters_at_their_bound(int played, int won, string shown)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(ProfileKeys.TotalBattlesPlayed, played);
+        prefs.SetInt(ProfileKeys.TotalBattlesWon, won);
+        prefs.SetInt(ProfileKeys.TotalBattlesPlayedByRooster(3), played);
+        prefs.SetInt(ProfileKeys.TotalBattlesWonByRooster(3), won);
+        using var rig = new MenuRig(prefs);
+        Assert.Equal(shown, Value(rig, "stat_winrate"));
+        Assert.Equal(shown, rig.Host.Find(Rows).Transform.GetChild(3).GetChild(3).GameObject.RequireComponent<Text>().Value);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_keys_and_the_pad_scroll_the_table_to_its_last_roosters_and_back(bool pad)

@@ -285,12 +285,16 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// The closest control in a direction. Controls in line (overlapping the focused one across the direction)
-    /// come first, nearest edge first; only when there is none does focus go diagonally, to the least off line.
+    /// come first, nearest edge first; only when there is none does focus go diagonally, to the least off line
+    /// (up and down only: sideways, focus goes only to controls in line).
+    /// A control in line is passed over, though, when a nearer row lies wholly between it and the focused one
+    /// and has a control close across (less than half the focused control's size off): focus goes to that row
+    /// instead of skipping it (DONE under the last row of choices, the close button above the first).
     /// </summary>
     private Selectable? Nearest(Selectable from, MoveDirection d)
     {
         var a = from.GameObject.GetComponent<RectTransform>()?.WindowRect ?? default;
-        Selectable? best = null;
+        var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _nav.Count; i++)
         {
@@ -304,12 +308,59 @@ public sealed partial class UiSystem
             if (score < bestScore)
             {
                 bestScore = score;
-                best = e.Control;
+                best = i;
             }
         }
 
-        return best;
+        if (best < 0)
+        {
+            return null;
+        }
+
+        if (bestScore < OffLine)
+        {
+            var inLine = _nav[best].Rect;
+            var near = -1;
+            var nearScore = float.MaxValue;
+            var reach = (d is MoveDirection.Up or MoveDirection.Down ? a.Width : a.Height) * 0.5f;
+            for (var i = 0; i < _nav.Count; i++)
+            {
+                var e = _nav[i];
+                if (ReferenceEquals(e.Control, from) || !Between(a, e.Rect, inLine, d) || Across(a, e.Rect, d) >= reach)
+                {
+                    continue;
+                }
+
+                var score = Score(a, e.Rect, d);
+                if (score < nearScore)
+                {
+                    nearScore = score;
+                    near = i;
+                }
+            }
+
+            if (near >= 0)
+            {
+                best = near;
+            }
+        }
+
+        return _nav[best].Control;
     }
+
+    /// <summary>True when b lies wholly past a's edge and wholly before c's, along the direction.</summary>
+    private static bool Between(Rect a, Rect b, Rect c, MoveDirection d) => d switch
+    {
+        MoveDirection.Right => b.X >= a.XMax && b.XMax <= c.X,
+        MoveDirection.Left => b.XMax <= a.X && b.X >= c.XMax,
+        MoveDirection.Down => b.Y >= a.YMax && b.YMax <= c.Y,
+        _ => b.YMax <= a.Y && b.Y >= c.YMax,
+    };
+
+    /// <summary>How far apart a and b are across the direction (0 when they overlap that way).</summary>
+    private static float Across(Rect a, Rect b, MoveDirection d) => d is MoveDirection.Up or MoveDirection.Down
+        ? MathF.Max(0f, MathF.Max(b.X - a.XMax, a.X - b.XMax))
+        : MathF.Max(0f, MathF.Max(b.Y - a.YMax, a.Y - b.YMax));
 
     private static float Score(Rect a, Rect b, MoveDirection d)
     {
@@ -320,7 +371,8 @@ public sealed partial class UiSystem
             MoveDirection.Down => (b.Center.Y - a.Center.Y, b.Y - a.YMax, Gap(a.X, a.XMax, b.X, b.XMax), b.Center.X - a.Center.X),
             _ => (a.Center.Y - b.Center.Y, a.Y - b.YMax, Gap(a.X, a.XMax, b.X, b.XMax), b.Center.X - a.Center.X),
         };
-        if (along <= 0.5f)
+        // Sideways, focus stays in its row: the last control of a row keeps it rather than jumping to another.
+        if (along <= 0.5f || (gap > 0f && d is (MoveDirection.Left or MoveDirection.Right)))
         {
             return float.MaxValue;
         }

@@ -97,7 +97,7 @@ public static class SettingsPanelContent
             panel.closer = overlay.AddComponent(new CloseObjectAfterAnimator());
         }
 
-        overlay.AddComponent(new FocusScope { FirstSelected = done });
+        MenuKit.FocusFirst(overlay, done);
         return panel;
     }
 

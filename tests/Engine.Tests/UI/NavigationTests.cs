@@ -53,6 +53,51 @@ public class NavigationTests
         Assert.Equal("Canvas/" + expected, host.Selected);
     }
 
+    // A settings card (canvas units, origin bottom left): rows of choices, a close button in the top-right
+    // corner, a button at the foot that is in line with nothing but the corner and the choice two rows up.
+    //                         close
+    //   left1        wide1
+    //   left2  mid2
+    //                  done
+    private static HeadlessHost Card()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var canvas = Canvas(host);
+        canvas.AddComponent(new FocusScope { Modal = false });
+        Button(canvas, "close", 1540, 900, 100, 100, log);
+        Button(canvas, "left1", 730, 700, 250, 80, log);
+        Button(canvas, "wide1", 1280, 700, 250, 80, log);
+        Button(canvas, "left2", 730, 600, 250, 80, log);
+        Button(canvas, "mid2", 1004, 600, 250, 80, log);
+        Button(canvas, "done", 1300, 450, 300, 100, log);
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    [InlineData("done", MoveDirection.Up, "mid2")] // the row just above, not wide1 two rows up nor the corner
+    [InlineData("close", MoveDirection.Down, "wide1")] // the first row, not done at the foot
+    [InlineData("wide1", MoveDirection.Down, "mid2")]
+    [InlineData("left2", MoveDirection.Up, "left1")]
+    [InlineData("left1", MoveDirection.Up, "close")] // nothing in line above: the corner, off line
+    [InlineData("mid2", MoveDirection.Right, "mid2")] // the end of its row: sideways focus stays in the row
+    [InlineData("left1", MoveDirection.Left, "left1")]
+    [InlineData("left1", MoveDirection.Right, "wide1")]
+    [InlineData("done", MoveDirection.Left, "done")]
+    public void A_direction_moves_to_the_next_row_that_way_and_sideways_stays_in_the_row(string from, MoveDirection direction, string expected)
+    {
+        using var host = Card();
+        host.Runtime.Ui.Select(host.Find<Button>("Canvas/" + from));
+        host.PressDirection(MoveDirection.Up); // the first key only shows the ring
+        host.Step();
+        Assert.Equal("Canvas/" + from, host.Selected);
+
+        host.PressDirection(direction);
+        host.Step();
+        Assert.Equal("Canvas/" + expected, host.Selected);
+    }
+
     [Fact]
     public void Focus_starts_on_the_scope_first_control_and_Tab_walks_in_reading_order_and_wraps()
     {

@@ -174,6 +174,26 @@ public class SettingsPanelTests
         Assert.Null(sounds.sliderVolume);
     }
 
+    // opened with the keys: on DONE · Up: the camera-shake row just above · the close button: Down to the first row
+    [Fact]
+    public void The_keys_open_the_panel_on_DONE_and_the_arrows_go_row_by_row()
+    {
+        using var rig = new MenuRig();
+        rig.Host.NavigateTo("Canvas/panel_main/btn_settings");
+        rig.Host.Submit();
+        rig.Host.RunFor(0.5f);
+        Assert.Equal($"{Card}/btn_done", rig.Host.Selected);
+
+        rig.Host.PressDirection(MoveDirection.Up);
+        rig.Host.Step();
+        Assert.Equal($"{Card}/btn_shakeReduced", rig.Host.Selected);
+
+        rig.Host.Runtime.Ui.Select(rig.Host.Find<Button>($"{Card}/btn_close"));
+        rig.Host.PressDirection(MoveDirection.Down);
+        rig.Host.Step();
+        Assert.Equal($"{Card}/btn_low", rig.Host.Selected);
+    }
+
     [Fact]
     public void Window_mode_and_interface_size_follow_their_buttons()
     {

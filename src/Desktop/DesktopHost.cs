@@ -494,15 +494,7 @@ public sealed class DesktopHost : IDisposable
         if (!_hostActionsDefined)
         {
             _hostActionsDefined = true;
-            if (!bindings.IsDefined(FullscreenAction))
-            {
-                bindings.Define(FullscreenAction, [Key.F11], []);
-            }
-
-            if (!bindings.IsDefined(ScreenshotAction))
-            {
-                bindings.Define(ScreenshotAction, [Key.F12], []);
-            }
+            WindowActions.DefineDefaults(bindings);
         }
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
@@ -516,10 +508,10 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The name of the action that switches fullscreen.</summary>
-    public const string FullscreenAction = "Fullscreen";
+    public const string FullscreenAction = WindowActions.Fullscreen;
 
     /// <summary>The name of the action that saves a picture to the pictures folder.</summary>
-    public const string ScreenshotAction = "Screenshot";
+    public const string ScreenshotAction = WindowActions.Screenshot;
 
     private bool Fired(string action)
     {

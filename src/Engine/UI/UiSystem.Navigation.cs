@@ -225,9 +225,9 @@ public sealed partial class UiSystem
         Cancelled?.Invoke();
     }
 
-    // A key that went down counts as the keyboard taking over, except the function keys (the window's fullscreen
-    // switch and screenshot live there) and Alt (of Alt+Enter, the other fullscreen switch): they never move or
-    // press a control.
+    // A key that went down counts as the keyboard taking over, except the keys of the window's own actions (the
+    // fullscreen switch and the screenshot, as they are bound now), the modifiers alone, and Enter under Alt (the
+    // other fullscreen switch): they never move or press a control.
     private static readonly Key LastKey = Enum.GetValues<Key>().Max();
 
     private static bool NavigationKeyDown(InputState input)
@@ -237,9 +237,10 @@ public sealed partial class UiSystem
             return false;
         }
 
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         for (var k = Key.None + 1; k <= LastKey; k++)
         {
-            if (input.GetKeyDown(k) && k is not (>= Key.F1 and <= Key.F12) && k is not (Key.LeftAlt or Key.RightAlt))
+            if (input.GetKeyDown(k) && !IsModifier(k) && !(alt && k == Key.Enter) && !WindowActions.Works(input.Bindings, k))
             {
                 return true;
             }
@@ -247,6 +248,8 @@ public sealed partial class UiSystem
 
         return false;
     }
+
+    private static bool IsModifier(Key k) => k is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 
     private MoveDirection? ReadDirection(InputState input, bool editing)
     {

@@ -18,8 +18,8 @@ public static class Controls
     public const string Gaff = "Gaff";
     public const string Guard = "Guard";
     public const string Pause = "Pause";
-    public const string Fullscreen = "Fullscreen";
-    public const string Screenshot = "Screenshot";
+    public const string Fullscreen = WindowActions.Fullscreen;
+    public const string Screenshot = WindowActions.Screenshot;
 
     /// <summary>Every action in the order the controls page lists them.</summary>
     public static readonly ControlDefault[] Defaults =

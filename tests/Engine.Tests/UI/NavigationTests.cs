@@ -356,6 +356,49 @@ public class NavigationTests
         Assert.Equal("Canvas/row4", host.Selected); // down one, up one
     }
 
+    // The window's keys as they are bound now, and the modifiers alone, leave the ring off; any other key shows it.
+    [Theory]
+    [InlineData(null, null, Key.F11, false)] // the window's defaults while nothing defined its actions
+    [InlineData(null, null, Key.F12, false)]
+    [InlineData(null, null, Key.F5, true)] // a function key used for nothing is a key like the others
+    [InlineData(null, null, Key.LeftShift, false)]
+    [InlineData(null, null, Key.RightControl, false)]
+    [InlineData(null, null, Key.RightAlt, false)]
+    [InlineData(Key.F11, Key.K, Key.K, false)] // a plain letter bound to the screenshot
+    [InlineData(Key.F11, Key.K, Key.F12, true)] // F12 no longer takes screenshots
+    [InlineData(Key.F9, Key.F12, Key.F9, false)]
+    [InlineData(Key.F9, Key.F12, Key.F11, true)]
+    public void Only_keys_the_window_does_not_use_switch_the_focus_ring_on(Key? fullscreen, Key? screenshot, Key key, bool shows)
+    {
+        var (host, _) = Grid();
+        using var _h = host;
+        var bindings = host.Runtime.Input.Bindings;
+        if (fullscreen is { } f && screenshot is { } s)
+        {
+            bindings.Define(WindowActions.Fullscreen, [f], []);
+            bindings.Define(WindowActions.Screenshot, [s], []);
+        }
+
+        host.Press(key);
+        host.Step();
+        Assert.Equal(shows, host.Runtime.Ui.IsFocusVisible);
+    }
+
+    [Fact]
+    public void Alt_Enter_the_other_fullscreen_switch_leaves_the_ring_off_and_presses_nothing()
+    {
+        var (host, log) = Grid();
+        using var _h = host;
+        host.Hold(Key.LeftAlt);
+        host.Step();
+        host.Press(Key.Enter);
+        host.Step();
+        host.Release(Key.LeftAlt);
+        host.Step();
+        Assert.False(host.Runtime.Ui.IsFocusVisible);
+        Assert.Empty(log);
+    }
+
     [Fact]
     public void A_pointer_press_moves_the_focus_without_showing_the_ring_and_keys_go_on_from_there()
     {

@@ -11,6 +11,10 @@ namespace RoosterRing.Game.match;
 /// </summary>
 public static class MatchRewards
 {
+    /// <summary>Set when the match just recorded filled a derby's last slot; the derby's end pays once, from it.</summary>
+    [ThreadStatic]
+    static bool t_derbyJustEnded;
+
     /// <summary>
     /// Writes the whole result of a decided match in one profile transaction: the records, the derby's end
     /// and the payout. Returns the coins paid.
@@ -18,6 +22,7 @@ public static class MatchRewards
     public static int Decide(IPreferenceStore prefs, RandomSource random, bool playerWon)
     {
         var paid = 0;
+        t_derbyJustEnded = false;
         prefs.Transaction(() =>
         {
             paid = Settle(prefs, random, Record(prefs, playerWon));
@@ -60,7 +65,7 @@ public static class MatchRewards
             {
                 coinsEarned = PreferenceCounters.SaturatingAdd(GameData.betPrice, GameData.betPrice);
             }
-            else if (GameData.seletedMap == 3)
+            else if (GameData.seletedMap == 3 && GameData.continueForDerby)
             {
                 RecordDerbyMatch(1);
             }
@@ -68,7 +73,7 @@ public static class MatchRewards
         else if (!playerWon && GameData.seletedMode == 3)
         {
             prefs.SetInt(ProfileKeys.WinStreak, 0);
-            if (GameData.seletedMap == 3)
+            if (GameData.seletedMap == 3 && GameData.continueForDerby)
             {
                 RecordDerbyMatch(0);
             }
@@ -79,12 +84,15 @@ public static class MatchRewards
 
     /// <summary>
     /// When the derby's last match was just recorded, places the player and sets the prize as the coins to
-    /// pay; then pays what the match earned. Returns the coins paid.
+    /// pay; then pays what the match earned. Returns the coins paid. A fight on the derby arena with no series
+    /// under way (a posted bet taken up there, or a second fight after a series ended) records no derby match
+    /// and pays no prize: the prize of a series that was never entered, or was already paid, is not owed.
     /// </summary>
     public static int Settle(IPreferenceStore prefs, RandomSource random, int coinsEarned)
     {
-        if (GameData.seletedMap == 3 && !GameData.continueForDerby)
+        if (GameData.seletedMap == 3 && !GameData.continueForDerby && t_derbyJustEnded)
         {
+            t_derbyJustEnded = false;
             SetDerbyResult(random);
             coinsEarned = GameData.derbyPrizeForPlayer;
             GameData.derbyClear = true;
@@ -104,7 +112,7 @@ public static class MatchRewards
     /// <summary>Line-up slots of the current derby: 4 when the fourth slot holds a rooster, else 3.</summary>
     public static int DerbySlots => GameData.selectedRoosterForDerby[3] != 0 ? 4 : 3;
 
-    /// <summary>Fills the next free slot of the derby's played roosters and results; the last slot ends the series.</summary>
+    /// <summary>Fills the next free slot of the series' played roosters and results; the last slot ends the series.</summary>
     static void RecordDerbyMatch(int result)
     {
         var played = Array.IndexOf(GameData.derbyRoosterPlayed, 0);
@@ -123,6 +131,7 @@ public static class MatchRewards
         if ((slot == 2 && DerbySlots == 3) || slot == 3)
         {
             GameData.continueForDerby = false;
+            t_derbyJustEnded = true;
         }
     }
 

@@ -200,6 +200,38 @@ public sealed class MatchRewardsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(1, true)]
+    public void A_derby_arena_fight_outside_a_series_records_no_derby_match_and_pays_no_prize(int mode, bool afterAFinishedSeries)
+    {
+        if (afterAFinishedSeries)
+        {
+            // A won series, paid, and its result shown by the menu.
+            PlayDerby([1, 2, 3, 0], [true, true, true], fee: 100, entries: 20);
+            GameData.derbyClear = false;
+        }
+        else
+        {
+            GameData.numberOfEntries = 14;
+            GameData.betPrice = 150;
+        }
+
+        var coins = Coins;
+        var progress = GameData.derbyProgress.ToArray();
+        GameData.seletedMode = mode;
+        GameData.seletedMap = 3;
+
+        Assert.Equal(0, EndMatch(won: true));
+
+        Assert.Equal(coins, Coins);
+        Assert.Equal(progress, GameData.derbyProgress);
+        Assert.False(GameData.continueForDerby);
+        Assert.False(GameData.derbyClear);
+        Assert.False(_prefs.HasKey("DerbySeries"));
+    }
+
+    [Theory]
     [InlineData(new[] { true, true, true }, 1)]
     [InlineData(new[] { false, false, false }, 4)]
     public void Settling_a_derby_draws_three_numbers_whatever_the_position(bool[] results, int position)

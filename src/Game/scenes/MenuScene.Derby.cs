@@ -257,15 +257,26 @@ public static partial class MenuScene
 /// <summary>
 /// Keeps the control that keys or the pad moved to in view inside a scroll view: when it comes within a row (or,
 /// in a list that scrolls sideways, a card) of the viewport's edge the content scrolls, so the next one shows and
-/// can be moved to in turn.
+/// can be moved to in turn. A control the pointer pressed is left where it is: scrolled away under a held button,
+/// the release landed on another row and the click was lost.
 /// </summary>
 public sealed class ScrollToFocus : Behaviour
 {
     [Wired] public ScrollRect scroll;
 
+    Selectable? _followed;
+    bool _pressed;
+
     protected override void LateUpdate()
     {
-        if (Runtime.Ui.Selected is not { } selected || scroll.Content is not { } content || scroll.Viewport is not { } viewport
+        var input = Runtime.Input;
+        if (!ReferenceEquals(Runtime.Ui.Selected, _followed))
+        {
+            _followed = Runtime.Ui.Selected;
+            _pressed = input.PointerDown || input.PointerHeld;
+        }
+
+        if (_pressed || Runtime.Ui.Selected is not { } selected || scroll.Content is not { } content || scroll.Viewport is not { } viewport
             || !selected.Transform.IsChildOf(content.Transform) || selected.GameObject.GetComponent<RectTransform>() is not { } rect)
         {
             return;

@@ -96,6 +96,22 @@ public static partial class MenuScene
         }
 
         MenuKit.Exclusive(toggles, allowNone: true);
+
+        // While an egg hatches the shop takes no other choice, so the tick goes back to the egg that hatches.
+        foreach (var toggle in toggles)
+        {
+            var self = toggle;
+            self.OnValueChanged.AddListener(on =>
+            {
+                var hatching = menu.Prefs.GetInt(ProfileKeys.RoosterWasOpening, 0);
+                if (on && hatching >= 1 && hatching <= toggles.Length && toggles[hatching - 1] != self)
+                {
+                    toggles[hatching - 1].SetIsOnWithoutNotify(true);
+                    self.SetIsOnWithoutNotify(false);
+                }
+            });
+        }
+
         var buttonName = eggs ? nameof(MainMenuHandler.btn_openEggWithCoins) : nameof(MainMenuHandler.btn_openRoosterWithCoins);
         var buy = UiKit.Button(page, buttonName, RectTransform.At(new(0.5f, 0f), new(-120f, 10f), new(820f, 110f), new(0.5f, 0f)),
             "GET ROOSTER IN 60 SECONDS", 44f, menu.OpenRooster);

@@ -323,6 +323,32 @@ public sealed class DerbyFlowTests
     }
 
     [Fact]
+    public void A_click_on_the_last_event_in_view_joins_it_and_the_list_stays_put()
+    {
+        using var rig = Stable(500);
+        LineUp(rig, 1, 2, 3);
+        rig.Click($"{Slots}/derbyRoosterContinueButton");
+        for (var tries = 0; tries < 200 && rig.Host.Runtime.Find($"{Events}/event9") is null; tries++)
+        {
+            rig.Menu.ShowPlayersOnline();
+            rig.Host.Step();
+        }
+
+        // The keys were used before, so the focus ring shows and a pressed button has the focus.
+        rig.Host.Press(Engine.Input.Key.Down);
+        rig.Host.Step(2);
+        var view = rig.Host.Find<Engine.UI.ScrollRect>("Canvas/panel_derbyOnline/card/events/viewport");
+        var bottom = view.Viewport!.WindowRect.Y + view.Viewport.WindowRect.Height;
+        var last = Enumerable.Range(1, 9).Last(k => rig.Host.Runtime.Ui.ScreenCenterOf(rig.Host.Find($"{Events}/event{k}/btn_join"))!.Value.Y < bottom);
+        Assert.True(last < 9, "the list should not fit its viewport");
+
+        rig.Click($"{Events}/event{last}/btn_join");
+        Assert.Equal(1f, view.VerticalNormalizedPosition);
+        Assert.True(rig.Shown(Confirm));
+        Assert.Equal($"Join Arena {last} for " + rig.Text($"{Events}/event{last}/cell2") + " entry fee?", rig.Text($"{Confirm}/txt_message"));
+    }
+
+    [Fact]
     public void The_keys_reach_every_event_of_a_long_list_and_the_list_scrolls_along()
     {
         using var rig = Stable(500);

@@ -54,9 +54,12 @@ public sealed class ShopTests
         rig.Click(Buy);
         Assert.False(rig.Button(Buy).Enabled);
 
-        // Another choice while it counts changes nothing, not even the buttons.
+        // Another choice while it counts changes nothing, not even the buttons, and the tick stays on the egg that hatches.
+        rig.Click($"{Eggs}/panel_marketEggs/card5");
+        Assert.Equal((true, false), (rig.Toggle($"{Eggs}/panel_marketEggs/card3").IsOn, rig.Toggle($"{Eggs}/panel_marketEggs/card5").IsOn));
         rig.Click($"{MenuRig.Shop}/tabs/tab_roosters");
         rig.Click($"{MenuRig.Shop}/pages/page_roosters/panel_marketRoosters/card1");
+        Assert.Equal((true, false), (rig.Toggle($"{MenuRig.Shop}/pages/page_roosters/panel_marketRoosters/card3").IsOn, rig.Toggle($"{MenuRig.Shop}/pages/page_roosters/panel_marketRoosters/card1").IsOn));
         Assert.Equal(3, GameData.selectedRoosterToOpen);
         rig.Host.RunFor(1f);
         Assert.Equal("GET ROOSTER IN 59 SECONDS", rig.Text($"{MenuRig.Shop}/pages/page_roosters/btn_openRoosterWithCoins/label"));

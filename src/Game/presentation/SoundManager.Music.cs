@@ -4,7 +4,7 @@ using RoosterRing.Engine.Core;
 
 namespace RoosterRing.Game.presentation;
 
-/// <summary>Music on the manager's own speaker, the crowd's murmur in a fight, and the roosters crowing around the ring.</summary>
+/// <summary>The fight music on the manager's own speaker, the menu's and the result's music beside it, the crowd's murmur in a fight, and the roosters crowing around the ring.</summary>
 public partial class SoundManager
 {
     public AudioClip fightMusic;
@@ -20,8 +20,10 @@ public partial class SoundManager
     /// <summary>Background rooster sounds of a fight.</summary>
     public AudioClip[] roosterRandomSounds = [];
 
-    /// <summary>Level of each track on the speaker at full volume; the volume setting scales it.</summary>
-    public float fightMusicVolume = 0.03f;
+    /// <summary>The fight music's volume on the speaker, whatever the volume setting; the slider moves it from there.</summary>
+    public const float FightMusicVolume = 0.03f;
+
+    /// <summary>Level of the menu's tune and of the result's music at full volume; the volume setting scales it.</summary>
     public float menuMusicVolume = 0.3f;
     public float resultMusicVolume = 0.5f;
 
@@ -34,10 +36,18 @@ public partial class SoundManager
     /// <summary>The crowd's murmur in the fight, on the "Crowd" child's source (set up with the others in <c>Awake</c>).</summary>
     AudioSource crowdPlayer;
 
+    /// <summary>The menu's tune and the result's music, on the "Music" child's source; the speaker keeps the fight music.</summary>
+    AudioSource musicPlayer;
+
     /// <summary>The fight scene starts: fight music on a loop, the crowd's murmur and the roosters around the ring.</summary>
     public void Play_FightMusic()
     {
-        PlayMusic(fightMusic, fightMusicVolume, loop: true);
+        musicPlayer.Stop();
+        Speaker.Stop();
+        Speaker.Clip = fightMusic;
+        Speaker.Volume = FightMusicVolume;
+        Speaker.Loop = true;
+        Speaker.Play();
         if (crowdAmbience is not null)
         {
             crowdPlayer.Clip = crowdAmbience;
@@ -54,7 +64,8 @@ public partial class SoundManager
     {
         StopRoutine(nameof(co_playRandomSounds));
         crowdPlayer.Stop();
-        if (menuMusic is not null && Speaker.Clip == menuMusic && Speaker.IsPlaying)
+        Speaker.Stop();
+        if (menuMusic is not null && musicPlayer.Clip == menuMusic && musicPlayer.IsPlaying)
         {
             return;
         }
@@ -65,6 +76,7 @@ public partial class SoundManager
     /// <summary>The match is decided: the fanfare or the sting replaces the fight music, and the crowd cheers or boos.</summary>
     public void Play_ResultMusic(bool _playerWon)
     {
+        Speaker.Stop();
         PlayMusic(_playerWon ? victorySound : defeatSound, resultMusicVolume, loop: false);
         captions?.Show(_playerWon ? Captions.YouWin : Captions.YouLose);
         Around(_playerWon ? crowdHappy : crowdBoo, crowdVolume);
@@ -87,13 +99,13 @@ public partial class SoundManager
 
     void PlayMusic(AudioClip? clip, float level, bool loop)
     {
-        Speaker.Stop();
-        Speaker.Clip = clip;
-        Speaker.Loop = loop;
+        musicPlayer.Stop();
+        musicPlayer.Clip = clip;
+        musicPlayer.Loop = loop;
         musicLevel = level;
         ApplyMusicVolume();
-        Speaker.Play();
+        musicPlayer.Play();
     }
 
-    void ApplyMusicVolume() => Speaker.Volume = musicLevel * currentVolume;
+    void ApplyMusicVolume() => musicPlayer.Volume = musicLevel * currentVolume;
 }

@@ -68,14 +68,16 @@ public partial class SoundManager : Behaviour
     }
 
     /// <summary>
-    /// The music plays on the manager's own source (one is added when the object has none); the announcer's child
-    /// source speaks when no main camera has a source of its own; the crowd's child source murmurs through a fight.
+    /// The fight music plays on the manager's own source (one is added when the object has none), the menu's and the
+    /// result's music on the "Music" child's; the announcer's child source speaks when no main camera has a source of
+    /// its own; the crowd's child source murmurs through a fight.
     /// </summary>
     void SetUpSources()
     {
         speaker = GetComponent<AudioSource>() ?? GameObject.AddComponent(new AudioSource());
         announcer = ChildSource("Announcer");
         crowdPlayer = ChildSource("Crowd");
+        musicPlayer = ChildSource("Music");
     }
 
     AudioSource ChildSource(string name)
@@ -111,10 +113,14 @@ public partial class SoundManager : Behaviour
         Preload();
     }
 
-    /// <summary>The volume slider moved: music and the effects that follow the volume, stored in the profile.</summary>
+    /// <summary>
+    /// The volume slider moved: the speaker (the fight music) takes the value itself, the menu's and the result's
+    /// music their level times it, and the effects that follow the volume play at it; stored in the profile.
+    /// </summary>
     public void SetVolume(float _value)
     {
         currentVolume = Math.Clamp(_value, 0f, 1f);
+        Speaker.Volume = currentVolume;
         ApplyMusicVolume();
         Prefs.SetFloat(ProfileKeys.SoundVolume, currentVolume);
     }

@@ -19,7 +19,6 @@ public static class SoundManagerContent
 
             // Every clip is mastered to the same peak, so the mix is set here: the announcer and the hits in front,
             // the crowd and the roosters around the ring behind them, the music and the murmur under everything.
-            fightMusicVolume = 0.15f,
             menuMusicVolume = 0.3f,
             resultMusicVolume = 0.5f,
             crowdAmbienceVolume = 0.18f,

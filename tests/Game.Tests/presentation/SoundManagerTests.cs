@@ -107,7 +107,7 @@ public class SoundManagerTests
         var toggle = ui.AddComponent(new Toggle { IsOn = true });
         sm.Play_FightMusic();
         var music = rig.Plays("music_fight").Single();
-        Assert.Equal(sm.fightMusicVolume * 0.6f, music.Volume, 4);
+        Assert.Equal(SoundManager.FightMusicVolume, music.Volume, 4);
 
         sm.UseControls(slider, toggle);
         Assert.Equal(0.6f, slider.Value, 4);
@@ -117,7 +117,7 @@ public class SoundManagerTests
         slider.Value = 0.3f;
         toggle.IsOn = true;
         rig.Host.Step();
-        Assert.Equal(sm.fightMusicVolume * 0.3f, music.Current.Volume, 4);
+        Assert.Equal(0.3f, music.Current.Volume, 4);
         Assert.Equal(0.3f, rig.Prefs.GetFloat(GameData.pref_soundVolume, 1f), 4);
         Assert.Equal(1, rig.Prefs.GetInt(GameData.pref_soundEffects, 0));
         Assert.Empty(rig.Plays("click"));
@@ -127,6 +127,40 @@ public class SoundManagerTests
         sm.ReleaseControls(slider, toggle);
         slider.Value = 0.9f;
         Assert.Equal(0.3f, rig.Prefs.GetFloat(GameData.pref_soundVolume, 1f), 4);
+    }
+
+    // stored volume · the fight starts: its music at 0.03 · the slider: the fight music at the slider's value, the
+    // menu's tune afterwards at its level times that value
+    [Theory]
+    [InlineData(null, 0.7f)]
+    [InlineData(1f, 0.2f)]
+    [InlineData(0.6f, 1f)]
+    [InlineData(0f, 0.5f)]
+    public void The_fight_music_starts_at_its_own_volume_whatever_the_setting_and_the_slider_then_sets_it(float? stored, float moved)
+    {
+        using var rig = SoundRig.Start(p =>
+        {
+            if (stored is { } v)
+            {
+                p.SetFloat(GameData.pref_soundVolume, v);
+            }
+        });
+        var sm = rig.Manager;
+
+        sm.Play_FightMusic();
+        var music = rig.Plays("music_fight").Single();
+        Assert.Equal(0.03f, music.Volume, 4);
+
+        sm.SetVolume(moved);
+        Assert.Equal(moved, music.Current.Volume, 4);
+        Assert.Equal(moved, rig.Prefs.GetFloat(GameData.pref_soundVolume, -1f), 4);
+
+        sm.Play_FightMusic();
+        Assert.Equal(0.03f, rig.Plays("music_fight")[^1].Volume, 4);
+
+        sm.Play_MenuMusic();
+        Assert.True(rig.Plays("music_fight")[^1].IsStopped);
+        Assert.Equal(sm.menuMusicVolume * moved, rig.Plays("music_menu").Single().Volume, 4);
     }
 
     [Fact]

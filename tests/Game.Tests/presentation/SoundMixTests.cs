@@ -113,7 +113,9 @@ public class SoundMixTests
         around.Add(Loudness(f.Host, "a rooster around the ring", roosters.Contains));
         var everything = f.Host.Audio.Plays.Select(p => 20 * Math.Log10(Math.Max(1e-9, Level(p.Clip, p.Looped) * p.Volume)));
 
-        Assert.All(bed, b => Assert.InRange(b, -40, hits.Min() - 8));
+        // The fight music starts at its fixed volume of 0.03, quieter than the murmur; only the murmur has a floor.
+        Assert.All(bed, b => Assert.True(b <= hits.Min() - 8, $"the music or murmur at {b:0.0} dB is not 8 dB under the hits at {hits.Min():0.0} dB"));
+        Assert.True(bed[1] >= -40, $"the murmur at {bed[1]:0.0} dB is too quiet to hear");
         Assert.All(bed, b => Assert.True(b <= announcer.Min() - 15, $"the music or murmur at {b:0.0} dB is not 15 dB under the announcer at {announcer.Min():0.0} dB"));
         var blows = hits.Skip(1).Min();
         Assert.All(around, a => Assert.True(a <= blows - 4, $"the crowd at {a:0.0} dB drowns the blows at {blows:0.0} dB"));

@@ -151,13 +151,13 @@ public class SettingsPanelTests
         rig.Host.Step();
         sounds.Play_FightMusic();
         var music = rig.Host.Audio.PlaysOf("music_fight")[^1];
-        var full = music.Current.Volume;
+        Assert.Equal(SoundManager.FightMusicVolume, music.Current.Volume, 3);
         rig.Click("Canvas/panel_main/btn_settings");
 
         rig.Host.Drag($"{Card}/sliderVolume/handleArea/handle", new(-400f, 0f));
         var volume = rig.Prefs.GetFloat(ProfileKeys.SoundVolume, 1f);
         Assert.InRange(volume, 0.4f, 0.6f);
-        Assert.Equal(full * volume, music.Current.Volume, 3);
+        Assert.Equal(volume, music.Current.Volume, 3);
 
         var clicks = rig.Host.Audio.PlaysOf("click").Count;
         rig.Click($"{Card}/toggleEffects");

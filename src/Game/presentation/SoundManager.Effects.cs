@@ -26,7 +26,6 @@ public partial class SoundManager
     public float attackVolume = 0.3f;
     public float hitVolume = 1f;
     public float swingVolume = 0.5f;
-    public float crowdVolume = 1f;
 
     public void play_clickSound() => AtListener(clickSound);
 
@@ -54,9 +53,9 @@ public partial class SoundManager
     /// <summary>The announcer calls the knock-out.</summary>
     public void play_knockOutSound() => Announce(knockOutSound, Captions.KnockOut);
 
-    public void play_crowdCheerFight() => Around(crowdCheerFight, crowdVolume);
+    public void play_crowdCheerFight() => Around(crowdCheerFight);
 
-    public void play_crowdCheerHappy() => Around(crowdHappy, crowdVolume);
+    public void play_crowdCheerHappy() => Around(crowdHappy);
 
     /// <summary>A fighter's attack sound at its position, six times in ten.</summary>
     public void play_attackSound(Vector3 _pos)

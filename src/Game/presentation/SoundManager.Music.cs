@@ -27,9 +27,8 @@ public partial class SoundManager
     public float menuMusicVolume = 0.3f;
     public float resultMusicVolume = 0.5f;
 
-    /// <summary>Levels of the crowd and the roosters around the ring (they do not follow the volume setting).</summary>
+    /// <summary>Level of the crowd's murmur (it does not follow the volume setting).</summary>
     public float crowdAmbienceVolume = 0.2f;
-    public float roosterSoundsVolume = 1f;
 
     float musicLevel = 1f;
 
@@ -79,7 +78,7 @@ public partial class SoundManager
         Speaker.Stop();
         PlayMusic(_playerWon ? victorySound : defeatSound, resultMusicVolume, loop: false);
         captions?.Show(_playerWon ? Captions.YouWin : Captions.YouLose);
-        Around(_playerWon ? crowdHappy : crowdBoo, crowdVolume);
+        Around(_playerWon ? crowdHappy : crowdBoo);
     }
 
     /// <summary>Starts one more chain of background rooster sounds.</summary>
@@ -87,7 +86,7 @@ public partial class SoundManager
 
     IEnumerator co_playRandomSounds()
     {
-        var clip = Around(roosterRandomSounds, roosterSoundsVolume);
+        var clip = Around(roosterRandomSounds);
         if (clip is null)
         {
             yield break;

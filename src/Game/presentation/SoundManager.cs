@@ -208,8 +208,8 @@ public partial class SoundManager : Behaviour
         }
     }
 
-    /// <summary>A random entry of the list, 3 to 4 units from the listener in a random direction; nothing if the list is empty.</summary>
-    AudioClip? Around(AudioClip[] clips, float volume)
+    /// <summary>A random entry of the list, 3 to 4 units from the listener in a random direction, at full volume; nothing if the list is empty.</summary>
+    AudioClip? Around(AudioClip[] clips)
     {
         if (clips is not { Length: > 0 })
         {
@@ -219,7 +219,7 @@ public partial class SoundManager : Behaviour
         var clip = clips[Random.Range(0, clips.Length)];
         if (clip is not null)
         {
-            Runtime.Audio.PlayClipAtPoint(clip, AroundListener(), volume);
+            Runtime.Audio.PlayClipAtPoint(clip, AroundListener(), 1f);
         }
 
         return clip;

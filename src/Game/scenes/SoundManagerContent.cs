@@ -17,13 +17,12 @@ public static class SoundManagerContent
         {
             captions = BuildCaptions(go),
 
-            // Every clip is mastered to the same peak, so the mix is set here: the announcer and the hits in front,
-            // the crowd and the roosters around the ring behind them, the music and the murmur under everything.
+            // The clips are mastered to the same peak but for the crowd and the roosters around the ring, which play at
+            // full volume and are mastered to their place in the mix (GameSounds.MixLevel). The rest of the mix is set
+            // here: the announcer and the hits in front, the music and the murmur under everything.
             menuMusicVolume = 0.3f,
             resultMusicVolume = 0.5f,
             crowdAmbienceVolume = 0.18f,
-            roosterSoundsVolume = 0.25f,
-            crowdVolume = 0.5f,
             attackVolume = 0.3f,
             hitVolume = 1f,
             swingVolume = 0.25f,

@@ -34,8 +34,10 @@ public class GameSoundsTests
 
         Assert.InRange(clip.Length, min, max);
         Assert.All(samples, v => Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f, $"{name}: sample {v}"));
+        // Each peaks near -1 dB, less its mix level for the crowd and the roosters around the ring, which play at full volume.
         var peak = samples.Max(MathF.Abs);
-        Assert.InRange(20 * MathF.Log10(peak), -1.5f, -0.5f);
+        var level = 20 * MathF.Log10(GameSounds.MixLevel(name));
+        Assert.InRange(20 * MathF.Log10(peak), level - 1.5f, level - 0.5f);
         var rms = MathF.Sqrt(samples.Sum(v => v * v) / samples.Length);
         Assert.True(20 * MathF.Log10(rms) > -30f, $"{name}: RMS {20 * MathF.Log10(rms):0.0} dBFS is nearly silent");
     }

@@ -212,6 +212,36 @@ public class SoundManagerTests
         Assert.All(attacks, p => Assert.Equal(0.3f, p.Volume, 4));
     }
 
+    // The game's own manager, as the loading scene makes it, with the volume set to a half.
+    [Fact]
+    public void The_games_manager_plays_the_crowd_and_the_roosters_around_the_ring_at_full_volume_and_the_rest_at_their_rules()
+    {
+        GameDataReset.Reset();
+        using var host = new Engine.Hosting.HeadlessHost(seed: 4);
+        host.Runtime.Prefs.SetFloat(GameData.pref_soundVolume, 0.5f);
+        var camera = host.Scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.With(new AudioListener(), new AudioSource());
+        var sm = scenes.SoundManagerContent.Build(host.Scene);
+        host.Step();
+
+        sm.Play_FightMusic();
+        sm.play_crowdCheerFight();
+        sm.play_crowdCheerHappy();
+        sm.play_bellSound();
+        sm.play_fightSound();
+        sm.Play_ResultMusic(false);
+
+        var around = sm.crowdCheerFight.Concat(sm.crowdHappy).Concat(sm.crowdBoo).Concat(sm.roosterRandomSounds).Select(c => c.Name).ToHashSet();
+        var plays = host.Audio.Plays.Where(p => around.Contains(p.ClipName)).ToList();
+        Assert.Equal(4, plays.Count);
+        // Heard from 3 to 4 units away: what reaches the camera is the distance's fall-off of a full-volume play.
+        Assert.All(plays, p => Assert.Equal(host.Runtime.Audio.Spatialize(Vector3.Zero, Vector3.UnitX, p.Position!.Value).Gain, p.Volume, 4));
+        Assert.Equal(SoundManager.FightMusicVolume, host.Audio.PlaysOf("music_fight").Single().Volume, 4);
+        Assert.Equal(0.5f, host.Audio.PlaysOf("bell").Single().Volume, 4);
+        Assert.Equal(0.5f, host.Audio.PlaysOf("fight").Single().Volume, 4);
+    }
+
     [Theory]
     [InlineData(1, "peck")]
     [InlineData(2, "hit")]

@@ -90,6 +90,21 @@ public sealed class GameSounds
     /// <summary>Names of the clips made to loop.</summary>
     public static IReadOnlyList<string> LoopNames { get; } = ["crowd_ambience", "music_menu", "music_fight"];
 
+    /// <summary>
+    /// The level a clip is mastered to, as a factor of the common peak: the crowd's cheers and boos and the roosters
+    /// around the ring play at full volume, so their place behind the hits is made here; every other clip is 1.
+    /// </summary>
+    public static float MixLevel(string name) => name switch
+    {
+        _ when name.StartsWith("crowd_fight_", StringComparison.Ordinal)
+            || name.StartsWith("crowd_cheer_", StringComparison.Ordinal)
+            || name.StartsWith("crowd_boo_", StringComparison.Ordinal) => 0.5f,
+        _ when name.StartsWith("crow_", StringComparison.Ordinal)
+            || name.StartsWith("clucks_", StringComparison.Ordinal)
+            || name == "wing_flap_2" => 0.25f,
+        _ => 1f,
+    };
+
     public AudioClip this[string name] =>
         _byName.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'. Known: {string.Join(", ", _byName.Keys.Order())}.");
 
@@ -156,7 +171,7 @@ public sealed class GameSounds
         }
 
         var clips = new ConcurrentDictionary<string, AudioClip>();
-        Parallel.ForEach(makers, m => clips[m.Name] = new AudioClip(m.Name, m.Make(), Synth.Rate));
+        Parallel.ForEach(makers, m => clips[m.Name] = new AudioClip(m.Name, Synth.Gain(m.Make(), MixLevel(m.Name)), Synth.Rate));
 
         var assembly = typeof(GameSounds).Assembly;
         foreach (var resource in assembly.GetManifestResourceNames().Where(n => n.StartsWith("voice/", StringComparison.Ordinal)))

@@ -85,6 +85,20 @@ internal static class Synth
         return x;
     }
 
+    /// <summary>Scales every sample by the gain, in place.</summary>
+    public static float[] Gain(float[] x, float gain)
+    {
+        if (gain != 1f)
+        {
+            for (var i = 0; i < x.Length; i++)
+            {
+                x[i] *= gain;
+            }
+        }
+
+        return x;
+    }
+
     /// <summary>Short linear fades at both ends so a one-shot neither starts nor stops with a click.</summary>
     public static float[] FadeEdges(float[] x, float inSeconds = 0.002f, float outSeconds = 0.01f)
     {

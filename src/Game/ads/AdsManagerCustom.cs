@@ -134,10 +134,11 @@ public class AdsManagerCustom : Behaviour, IVideoAdsListener
 
     public void LoadKestrelRewardedVideo()
     {
+        // The ad it replaces may be on the screen now: it keeps its reward handler, so watching it to the end still
+        // pays that show (once; nothing can show it again).
         if (rewardedAd is not null)
         {
             rewardedAd.Closed -= HandleRewardedAdClosed;
-            rewardedAd.EarnedReward -= HandleUserEarnedReward;
         }
 
         rewardedAd = kestrel.CreateRewarded(RewardedUnit ?? "");

@@ -87,6 +87,29 @@ public class AdsManagerTests
         Assert.Equal(["first", "third"], paid);
     }
 
+    // show 1 up · 1s a request finds none loaded and replaces it with a new one · 3s show 1 watched and closed ·
+    // the new one loads and is watched
+    [Fact]
+    public void A_rewarded_ad_replaced_while_it_plays_still_pays_its_show_once()
+    {
+        using var rig = AdRig.Start(onScreen: true);
+        var paid = new List<string>();
+        rig.Manager.Game_ShowRewardedVideo(() => paid.Add("first"));
+        rig.Host.RunFor(1f);
+        rig.Manager.ShowRewardedKestrelPriority(() => paid.Add("never shown"));
+        Assert.Equal(AdFormat.Rewarded, rig.Ads.Current!.Format);
+
+        rig.Host.RunFor(2.1f);
+        Assert.True(rig.Ads.CloseCurrent());
+        Assert.Equal(["first"], paid);
+
+        rig.Host.RunFor(0.6f);
+        rig.Manager.Game_ShowRewardedVideo(() => paid.Add("second"));
+        rig.Host.RunFor(3.1f);
+        Assert.True(rig.Ads.CloseCurrent());
+        Assert.Equal(["first", "second"], paid);
+    }
+
     [Fact]
     public void Show_rewarded_logs_its_line_and_changes_nothing_in_the_profile()
     {

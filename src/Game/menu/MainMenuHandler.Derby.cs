@@ -398,9 +398,9 @@ public partial class MainMenuHandler
         }
     }
 
-    /// <summary>"Derby Won" only for a place that pays (1 to 3); a series without a prize place is "Derby Over".</summary>
+    /// <summary>The game's one message for a finished series, whatever the place: the position and the prize tell how it went.</summary>
     public static string DerbyResultMessage(int position, int prize) =>
-        (position is >= 1 and <= 3 ? "Derby Won" : "Derby Over") + "\nPosition : " + Number(position) + "\nPrize : " + Number(prize);
+        "Derby Won\nPosition : " + Number(position) + "\nPrize : " + Number(prize);
 
     /// <summary>A side of a board row: its first child is the portrait; a name text after it, when the scene has one, shows the name.</summary>
     void BoardSide(Transform side, int rooster)

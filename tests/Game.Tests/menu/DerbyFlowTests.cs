@@ -59,7 +59,7 @@ public sealed class DerbyFlowTests
     [Theory]
     [InlineData(new[] { 1, 2, 3 }, new[] { true, true, false }, 2, new[] { 600, 300, 200 })] // P = 100 × 20 = 2000: 600 / r2
     [InlineData(new[] { 1, 2, 3, 4 }, new[] { true, true, true, true }, 1, new[] { 1000, 500 })]
-    [InlineData(new[] { 2, 4, 5 }, new[] { false, false, false }, 4, new[] { 0 })] // no prize place: "Derby Over"
+    [InlineData(new[] { 2, 4, 5 }, new[] { false, false, false }, 4, new[] { 0 })] // no prize place: the same message, position 4 and no prize
     public void A_derby_from_the_arena_to_the_result_takes_the_fee_once_shows_played_rows_and_pays_the_prize(int[] lineup, bool[] wins, int position, int[] prizes)
     {
         using var rig = Stable(coins: 500);
@@ -120,7 +120,7 @@ public sealed class DerbyFlowTests
         Assert.Equal((position, prize), (GameData.derbyPositionForPlayer, GameData.derbyPrizeForPlayer));
         Assert.True(rig.Shown(Dialogue));
         Assert.False(rig.Shown("Canvas/panel_derbyMatchup"));
-        Assert.Equal($"{(position <= 3 ? "Derby Won" : "Derby Over")}\nPosition : {position}\nPrize : {prize}", rig.Text($"{Dialogue}/card/txt_message"));
+        Assert.Equal($"Derby Won\nPosition : {position}\nPrize : {prize}", rig.Text($"{Dialogue}/card/txt_message"));
         Assert.False(rig.Prefs.HasKey(ProfileKeys.DerbySeries));
 
         // Shown once: the next menu start has nothing to say.

@@ -45,7 +45,7 @@ public static class DerbySeries
             || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var entries)
             || Numbers(parts[2]) is not { } lineup || Numbers(parts[3]) is not { } enemies
             || Numbers(parts[4]) is not { } played || Numbers(parts[5]) is not { } results
-            || lineup[0] == 0 || !results.Contains(-1))
+            || !CanBePlayed(fee, entries, lineup, enemies, played, results))
         {
             return false;
         }
@@ -59,6 +59,29 @@ public static class DerbySeries
         results.CopyTo(GameData.derbyProgress, 0);
         GameData.continueForDerby = true;
         return true;
+    }
+
+    /// <summary>
+    /// What the board and the fights index by must be a series the menu could have made: a rooster and an
+    /// opponent in each of the first three slots (and in the fourth, or neither), numbers of the catalog, results
+    /// of -1, 0 or 1 with a slot still to fight, and no negative fee or entry count. Anything else (an edited or
+    /// damaged profile) is no series.
+    /// </summary>
+    static bool CanBePlayed(int fee, int entries, int[] lineup, int[] enemies, int[] played, int[] results)
+    {
+        static bool Rooster(int n) => n is >= 1 and <= 10;
+        var slots = lineup[3] != 0 ? 4 : 3;
+        for (var i = 0; i < 4; i++)
+        {
+            var used = i < slots;
+            if ((used ? !Rooster(lineup[i]) || !Rooster(enemies[i]) : lineup[i] != 0)
+                || played[i] is < 0 or > 10 || results[i] is < -1 or > 1)
+            {
+                return false;
+            }
+        }
+
+        return results.Take(slots).Contains(-1) && fee >= 0 && entries >= 0;
     }
 
     static string Encode() => string.Join(';',

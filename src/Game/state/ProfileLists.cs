@@ -26,16 +26,17 @@ public static class ProfileLists
     /// <summary>
     /// The record after a training win at the level: its counter + 1 unless it is already "5".
     /// <paramref name="raised"/> tells whether it changed. The caller stores the result either way.
-    /// A counter that is not a number counts as 0.
+    /// A counter that is not a number counts as 0; one at the top of the integer range stays there (and is no rise).
     /// </summary>
     public static string AddTrainingWin(string record, int level, out bool raised)
     {
         var fields = Fields(record, 3, "0");
         var i = Level(level) - 1;
-        raised = fields[i] != LevelComplete;
+        var n = int.TryParse(fields[i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+        raised = fields[i] != LevelComplete && n != int.MaxValue;
         if (raised)
         {
-            fields[i] = ((int.TryParse(fields[i], out var n) ? n : 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            fields[i] = (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         return string.Join(",", fields);

@@ -17,6 +17,7 @@ public sealed class ProfileListsTests
     [InlineData("9,0,0", 1, "10,0,0", true)] // only a "5" stops a counter
     [InlineData("2", 2, "2,1,0", true)]
     [InlineData("x,0,0", 1, "1,0,0", true)]
+    [InlineData("0,2147483647,0", 2, "0,2147483647,0", false)] // a damaged counter never wraps to a negative one
     public void A_training_win_raises_the_levels_counter_unless_it_is_already_5(string record, int level, string after, bool raised)
     {
         Assert.Equal(after, ProfileLists.AddTrainingWin(record, level, out var changed));

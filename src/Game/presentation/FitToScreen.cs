@@ -8,7 +8,7 @@ namespace RoosterRing.Game.presentation;
 /// On a full-screen overlay panel: scales the panel about the screen's centre so its card (at its own size and
 /// offset) lies inside the screen with a margin, at any interface size and window shape, and grows the panel's
 /// rect by the same factor so its backdrop still covers the whole screen. The card's own scale stays free for
-/// its open and close animation.
+/// its open and close animation. A fitted panel inside another one (a full-screen box too) fits the same.
 /// </summary>
 public class FitToScreen : Behaviour
 {
@@ -41,13 +41,21 @@ public class FitToScreen : Behaviour
             return;
         }
 
-        var scale = new Vector3(s, s, 1f);
+        // Inside another fitted panel (the controls page on the pause panel) the scale above is undone first.
+        var above = 1f;
+        for (var t = Transform.Parent; t is not null && t.GameObject != canvas.GameObject; t = t.Parent)
+        {
+            above *= t.LocalScale.X;
+        }
+
+        var local = s / above;
+        var scale = new Vector3(local, local, 1f);
         if (Transform.LocalScale != scale)
         {
             Transform.LocalScale = scale;
         }
 
-        var grow = screen * ((1f / s) - 1f);
+        var grow = screen * ((1f / s) - (1f / above));
         if (rt.SizeDelta != grow)
         {
             rt.SizeDelta = grow;

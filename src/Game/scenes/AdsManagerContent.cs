@@ -73,6 +73,7 @@ public static class AdsManagerContent
         pan.AddComponent(new UiTransition { Duration = 0.25f });
 
         var card = UiKit.Panel(pan, "card", UiKit.Centred(0, 20, 1280, 820));
+        pan.AddComponent(new presentation.FitToScreen { card = card.RequireComponent<RectTransform>() });
         var band = UiKit.Box(card, "img_band", RectTransform.At(new(0.5f, 1f), new(0f, -30f), new(1220f, 420f), new(0.5f, 1f)))
             .AddComponent(new Image { Color = UiKit.Red, CornerRadius = 22f });
         var tag = UiKit.Label(band.GameObject, "txt_tag", RectTransform.At(new(0f, 1f), new(30f, -24f), new(1000f, 50f), new(0f, 1f)), "AD", 30f, UiKit.Cream.WithAlpha(0.85f), bold: true, alignment: Alignment.MiddleLeft);

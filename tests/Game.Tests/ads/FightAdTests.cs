@@ -1,6 +1,8 @@
 using RoosterRing.Engine.Input;
 using RoosterRing.Engine.Platform.Ads;
+using RoosterRing.Engine.UI;
 using RoosterRing.Game.ads;
+using RoosterRing.Game.presentation;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.Tests.match;
 
@@ -83,5 +85,44 @@ public class FightAdTests
         fight.Host.RunFor(1.8f);
         Assert.Equal(GameScenes.Fight, fight.Host.Scene.Index);
         Assert.True(fight.Host.RunUntil(() => fight.Host.Scene.Index == GameScenes.Loading, 0.4f));
+    }
+
+    // interface size and window → the pause card and the ad card over it, then the controls page opened from the
+    // pause, lie whole inside the screen with the overlay margin, their backdrops covering it
+    [Theory]
+    [InlineData(1f, 1920, 1080)]
+    [InlineData(1f, 960, 540)]
+    [InlineData(1.25f, 960, 540)]
+    [InlineData(1.25f, 1280, 720)]
+    [InlineData(1.1f, 1280, 1024)]
+    [InlineData(1.25f, 800, 600)]
+    public void The_pause_card_and_the_ad_card_lie_inside_the_screen_at_each_interface_size(float uiScale, int width, int height)
+    {
+        using var fight = Fight.Start();
+        AddAds(fight, onScreen: true);
+        var h = fight.Host;
+        h.Runtime.Input.ScreenSize = new(width, height);
+        h.Runtime.Settings.UiScale = uiScale;
+        h.Click("Canvas/btn_pause");
+        h.RunFor(0.5f);
+        Assert.NotNull(h.Runtime.Ads.Current);
+        Inside("Canvas/pan_pause");
+        Inside("AdsManager/AdCanvas/pan_ad");
+
+        Assert.True(h.RunUntil(() => h.Runtime.Ads.Current is { CanClose: true }, 10f));
+        h.Click("AdsManager/AdCanvas/pan_ad/card/btn_close");
+        h.Click("Canvas/pan_pause/card/btn_controls");
+        Assert.True(h.Find("Canvas/pan_pause/pan_controls").ActiveInHierarchy);
+        Inside("Canvas/pan_pause/pan_controls");
+
+        void Inside(string panel)
+        {
+            var rt = h.Find<RectTransform>(panel);
+            var box = h.Find<RectTransform>($"{panel}/card").WindowRect;
+            var backdrop = rt.WindowRect;
+            var m = (FitToScreen.Margin * rt.Canvas!.ScaleFactor) - 0.5f;
+            Assert.True(box.X >= m && box.Y >= m && box.XMax <= width - m && box.YMax <= height - m, $"{panel}'s card at {box} inside the {width}x{height} screen");
+            Assert.True(backdrop.X <= 0.5f && backdrop.Y <= 0.5f && backdrop.XMax >= width - 0.5f && backdrop.YMax >= height - 0.5f, $"{panel}'s backdrop at {backdrop} covers the screen");
+        }
     }
 }

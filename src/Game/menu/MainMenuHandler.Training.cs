@@ -28,7 +28,7 @@ public partial class MainMenuHandler
     {
         var toggle = LevelToggle(level);
         toggle.Interactable = open;
-        toggle.Transform.Find("lock")?.GameObject.SetActive(!open);
+        trainingLevelLocks[level - 1].SetActive(!open);
     }
 
     /// <summary>Bar L: its fill from counter L / 5 and its text "n/5".</summary>

@@ -37,6 +37,9 @@ public partial class MainMenuHandler : Behaviour
     [Wired] public GameObject DerbiLock;
     [Wired] public GameObject panel_difficulty;
     [Wired] public Image[] img_trainingDifficulty = [];
+
+    /// <summary>The padlocks on the three level toggles, shown while the level is closed.</summary>
+    [Wired] public GameObject[] trainingLevelLocks = [];
     [Wired] public GameObject panel_vs;
     [Wired] public Text txt_playerName;
     [Wired] public Text txt_enemyName;

@@ -58,6 +58,7 @@ public static class ControlsPanel
         // A modal scope: the arrows and the pad move among the cells and buttons, Escape or B backs out.
         panel.AddComponent(new FocusScope { FirstSelected = page.cells[0].img_cell.GameObject.GetComponent<Button>() });
         panel.SetActive(false);
+        Wiring.RequireWired(page);
         return page;
     }
 

@@ -131,6 +131,7 @@ public static partial class MenuScene
         var names = new[] { "EASY", "INTERMEDIATE", "PRO" };
         var toggles = new Toggle[3];
         menu.img_trainingDifficulty = new Image[3];
+        menu.trainingLevelLocks = new GameObject[3];
         for (var l = 0; l < 3; l++)
         {
             var level = l + 1;
@@ -149,7 +150,8 @@ public static partial class MenuScene
                 RaycastTarget = false,
             });
             var wins = UiKit.Label(bar, "txt_wins", RectTransform.Fill(), "0/5", 40f, UiKit.Cream, bold: true);
-            MenuKit.Lock(c, "lock", "", 60f, iconY: 0f).SetActive(false);
+            menu.trainingLevelLocks[l] = MenuKit.Lock(c, "lock", "", 60f, iconY: 0f);
+            menu.trainingLevelLocks[l].SetActive(false);
             menu.img_trainingDifficulty[l] = track;
 
             // Bar L fills its child 0 and writes "n/5" in its first text.

@@ -63,22 +63,22 @@ public static class SettingsPanelContent
         y -= RowHeight;
         var panel = overlay.AddComponent(new SettingsPanel { settings = settings, sliderVolume = slider, toggleEffects = effects, resetProgress = resetProgress! });
         Row(card, "row_window", "WINDOW", y);
-        panel.btn_windowed = Choice(card, "btn_windowed", 0, y, "WINDOWED", () => panel.SetFullscreen(false));
-        panel.btn_fullscreen = Choice(card, "btn_fullscreen", 1, y, "FULLSCREEN", () => panel.SetFullscreen(true));
+        panel.btn_windowed = Choice(card, "btn_windowed", 0, y, "WINDOWED", () => panel.SetFullscreen(false)).RequireComponent<Image>();
+        panel.btn_fullscreen = Choice(card, "btn_fullscreen", 1, y, "FULLSCREEN", () => panel.SetFullscreen(true)).RequireComponent<Image>();
 
         y -= RowHeight;
         Row(card, "row_uiScale", "INTERFACE SIZE", y);
         panel.uiScaleButtons =
         [
-            Choice(card, "btn_uiSmall", 0, y, "SMALL", () => panel.SetUiScale(0)),
-            Choice(card, "btn_uiNormal", 1, y, "NORMAL", () => panel.SetUiScale(1)),
-            Choice(card, "btn_uiLarge", 2, y, "LARGE", () => panel.SetUiScale(2)),
+            Choice(card, "btn_uiSmall", 0, y, "SMALL", () => panel.SetUiScale(0)).RequireComponent<Image>(),
+            Choice(card, "btn_uiNormal", 1, y, "NORMAL", () => panel.SetUiScale(1)).RequireComponent<Image>(),
+            Choice(card, "btn_uiLarge", 2, y, "LARGE", () => panel.SetUiScale(2)).RequireComponent<Image>(),
         ];
 
         y -= RowHeight;
         Row(card, "row_shake", "CAMERA SHAKE", y);
-        panel.btn_shakeFull = Choice(card, "btn_shakeFull", 0, y, "FULL", () => panel.SetReduceShake(false));
-        panel.btn_shakeReduced = Choice(card, "btn_shakeReduced", 1, y, "REDUCED", () => panel.SetReduceShake(true));
+        panel.btn_shakeFull = Choice(card, "btn_shakeFull", 0, y, "FULL", () => panel.SetReduceShake(false)).RequireComponent<Image>();
+        panel.btn_shakeReduced = Choice(card, "btn_shakeReduced", 1, y, "REDUCED", () => panel.SetReduceShake(true)).RequireComponent<Image>();
 
         var done = UiKit.Button(card, "btn_done", RectTransform.At(new(1f, 0f), new(-60f, 40f), new(300f, 100f), new(1f, 0f)), "DONE", 46f, panel.Close);
         if (resetProgress is not null)
@@ -98,6 +98,8 @@ public static class SettingsPanelContent
         }
 
         MenuKit.FocusFirst(overlay, done);
+        Wiring.RequireWired(panel);
+        Wiring.RequireWired(settings);
         return panel;
     }
 

@@ -17,15 +17,15 @@ public class ControlsPage : Behaviour, ICancelHandler
 {
     public const float CaptureSeconds = 5f;
 
-    public GameObject pan_controls;
-    public Text txt_hint;
-    public Button btn_captions;
-    public Text txt_captions;
-    public Button btn_defaults;
-    public Button btn_back;
+    [Wired] public GameObject pan_controls;
+    [Wired] public Text txt_hint;
+    [Wired] public Button btn_captions;
+    [Wired] public Text txt_captions;
+    [Wired] public Button btn_defaults;
+    [Wired] public Button btn_back;
 
     /// <summary>The table's cells, row by row: each row holds key 1, key 2, pad 1, pad 2.</summary>
-    public List<ControlsCell> cells = [];
+    [Wired] public List<ControlsCell> cells = [];
 
     /// <summary>Called after the page closes (the panel underneath takes the focus back).</summary>
     public Action? closed;

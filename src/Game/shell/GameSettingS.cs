@@ -15,15 +15,15 @@ public class GameSettingS : Behaviour
     public static readonly Color NormalColor = Color.FromBytes(170, 170, 170);
     public static readonly Color HighlightColor = Color.FromBytes(100, 255, 0);
 
-    public GameObject HighBtn;
-    public GameObject MediamBtn;
-    public GameObject LowBtn;
+    [Wired] public GameObject HighBtn;
+    [Wired] public GameObject MediamBtn;
+    [Wired] public GameObject LowBtn;
 
     /// <summary>Lit while the sound is off (stored 1); the scene puts the OFF choice here, so the lit button is the current choice.</summary>
-    public GameObject SoundOn;
+    [Wired] public GameObject SoundOn;
 
     /// <summary>Lit while the sound is on (stored 0); the scene puts the ON choice here.</summary>
-    public GameObject SoundOff;
+    [Wired] public GameObject SoundOff;
 
     /// <summary>The engine's quality level of a stored choice: 1 high 5, 2 medium 3, 3 low 0; null for any other value.</summary>
     public static int? QualityLevel(int choice) => choice switch

@@ -15,14 +15,16 @@ public class SettingsPanel : Behaviour, ICancelHandler
     /// <summary>The interface sizes offered: small, normal, large.</summary>
     public static readonly float[] UiScales = [0.9f, 1f, 1.1f];
 
-    public GameSettingS settings;
-    public Slider sliderVolume;
-    public Toggle toggleEffects;
-    public GameObject btn_windowed;
-    public GameObject btn_fullscreen;
-    public GameObject[] uiScaleButtons = [];
-    public GameObject btn_shakeFull;
-    public GameObject btn_shakeReduced;
+    [Wired] public GameSettingS settings;
+    [Wired] public Slider sliderVolume;
+    [Wired] public Toggle toggleEffects;
+
+    // The choice buttons' images, lit green for the current choice.
+    [Wired] public Image btn_windowed;
+    [Wired] public Image btn_fullscreen;
+    [Wired] public Image[] uiScaleButtons = [];
+    [Wired] public Image btn_shakeFull;
+    [Wired] public Image btn_shakeReduced;
 
     /// <summary>Opens the erase prompt; null where progress cannot be erased (in a fight).</summary>
     public Action resetProgress;
@@ -135,11 +137,5 @@ public class SettingsPanel : Behaviour, ICancelHandler
         Paint(btn_shakeReduced, reducedShake);
     }
 
-    static void Paint(GameObject button, bool lit)
-    {
-        if (button?.GetComponent<Image>() is { } image)
-        {
-            image.Color = lit ? GameSettingS.HighlightColor : GameSettingS.NormalColor;
-        }
-    }
+    static void Paint(Image button, bool lit) => button.Color = lit ? GameSettingS.HighlightColor : GameSettingS.NormalColor;
 }

@@ -9,10 +9,13 @@ public sealed class TrainingBarsTests
 {
     static string Level(int l) => $"{MenuRig.Levels}/level{l}";
 
-    static (string Text, float Fill, bool Open) Bar(MenuRig rig, int l) => (
-        rig.Text($"{Level(l)}/img_bar/txt_wins"),
-        rig.Host.Find<Image>($"{Level(l)}/img_bar/fill").FillAmount,
-        rig.Toggle(Level(l)).Interactable);
+    // A closed level's toggle cannot be used and shows its padlock; an open one has none.
+    static (string Text, float Fill, bool Open) Bar(MenuRig rig, int l)
+    {
+        var open = rig.Toggle(Level(l)).Interactable;
+        Assert.Equal(!open, rig.On($"{Level(l)}/lock"));
+        return (rig.Text($"{Level(l)}/img_bar/txt_wins"), rig.Host.Find<Image>($"{Level(l)}/img_bar/fill").FillAmount, open);
+    }
 
     [Theory]
     [InlineData(null, 1, "0/5", false, false)]

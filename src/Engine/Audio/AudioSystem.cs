@@ -217,7 +217,7 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    private double Now => _runtime.Time.UnscaledTime;
+    private double Now => _runtime.Time.UnscaledTimeAsDouble;
 
     private int Start(ref Voice voice, bool loop, string? sourceName)
     {

@@ -53,7 +53,7 @@ public sealed class AdHost
     public IReadOnlyList<AdShow> Shown => _shown;
 
     /// <summary>Real seconds since the game started: the networks' clock.</summary>
-    public double Now => _runtime.Time.UnscaledTime;
+    public double Now => _runtime.Time.UnscaledTimeAsDouble;
 
     /// <summary>Has the network ticked every frame from now on; attaching it twice ticks it once.</summary>
     public void Attach(ITickingAdNetwork network)

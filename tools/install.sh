@@ -3,8 +3,9 @@
 #   tools/install.sh            publish a self-contained build and install it
 #   tools/install.sh --uninstall
 # What it writes (and --uninstall removes, nothing else):
-#   ${XDG_DATA_HOME:-~/.local/share}/rooster-ring/app/          the game (the profile beside it is never touched)
-#   ~/.local/bin/rooster-ring                                    a link to the game
+#   ${XDG_DATA_HOME:-~/.local/share}/rooster-ring/app/          the game (the profile beside it is never touched),
+#                                                                and app/launch, which starts it as ./run does
+#   ~/.local/bin/rooster-ring                                    a link to app/launch
 #   ${XDG_DATA_HOME:-~/.local/share}/applications/rooster-ring.desktop
 #   ${XDG_DATA_HOME:-~/.local/share}/icons/hicolor/NxN/apps/rooster-ring.png
 # Messages go to stderr.
@@ -23,7 +24,8 @@ sizes=(16 32 48 64 128 256)
 
 if [ "${1:-}" = "--uninstall" ]; then
   # The link only when it is ours: another rooster-ring on the PATH is left alone.
-  if [ -L "$bin" ] && [ "$(readlink "$bin")" = "$app/rooster-ring" ]; then rm -f "$bin"; fi
+  # (An older install linked the game itself.)
+  if [ -L "$bin" ] && { [ "$(readlink "$bin")" = "$app/launch" ] || [ "$(readlink "$bin")" = "$app/rooster-ring" ]; }; then rm -f "$bin"; fi
   rm -rf "$app"
   rm -f "$entry"
   for s in "${sizes[@]}"; do rm -f "$icons/${s}x${s}/apps/rooster-ring.png"; done
@@ -53,10 +55,12 @@ say "installing into $app"
 mkdir -p "$(dirname "$app")" "$(dirname "$bin")" "$(dirname "$entry")"
 rm -rf "$app.new"
 cp -a "$out/app" "$app.new"
+# The launcher gives the game the environment ./run gives it (the young generation's size).
+install -m 755 assets/desktop/launch.sh "$app.new/launch"
 rm -rf "$app"
 mv "$app.new" "$app"
-ln -sfn "$app/rooster-ring" "$bin"
-sed "s|@EXEC@|$app/rooster-ring|g" assets/desktop/rooster-ring.desktop >"$entry"
+ln -sfn "$app/launch" "$bin"
+sed "s|@EXEC@|$app/launch|g" assets/desktop/rooster-ring.desktop >"$entry"
 for s in "${sizes[@]}"; do
   mkdir -p "$icons/${s}x${s}/apps"
   cp assets/icons/rooster-ring-$s.png "$icons/${s}x${s}/apps/rooster-ring.png"

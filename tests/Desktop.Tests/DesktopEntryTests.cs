@@ -13,7 +13,7 @@ public sealed class DesktopEntryTests : IDisposable
         var template = File.ReadAllText(Path.Combine(RepoRoot(), "assets", "desktop", "rooster-ring.desktop"));
         Assert.Contains("@EXEC@", template);
         var entry = Path.Combine(_root, "rooster-ring.desktop");
-        File.WriteAllText(entry, template.Replace("@EXEC@", "/home/ann/.local/share/rooster-ring/app/rooster-ring", StringComparison.Ordinal));
+        File.WriteAllText(entry, template.Replace("@EXEC@", "/home/ann/.local/share/rooster-ring/app/launch", StringComparison.Ordinal));
 
         using var p = Process.Start(new ProcessStartInfo("desktop-file-validate", [entry]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
@@ -36,6 +36,42 @@ public sealed class DesktopEntryTests : IDisposable
 
         var script = File.ReadAllText(Path.Combine(RepoRoot(), "tools", "install.sh"));
         Assert.Contains($"sizes=({string.Join(' ', WindowIcon.Sizes)})", script);
+    }
+
+    // The installed launcher, reached through a link as ~/.local/bin/rooster-ring is: it starts the game beside it
+    // with its arguments and ./run's young generation, or with the size the player's environment already sets.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("0x1000000")]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void The_installed_launcher_starts_the_game_with_the_young_generation_run_gives_it(string? already)
+    {
+        var app = Directory.CreateDirectory(Path.Combine(_root, "app")).FullName;
+        File.Copy(Path.Combine(RepoRoot(), "assets", "desktop", "launch.sh"), Path.Combine(app, "launch"));
+        File.WriteAllText(Path.Combine(app, "rooster-ring"), "#!/bin/sh\necho \"gen0=$DOTNET_GCgen0size args=$*\"\n");
+        foreach (var f in new[] { "launch", "rooster-ring" })
+        {
+            File.SetUnixFileMode(Path.Combine(app, f), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        var link = Path.Combine(Directory.CreateDirectory(Path.Combine(_root, "bin")).FullName, "rooster-ring");
+        File.CreateSymbolicLink(link, Path.Combine(app, "launch"));
+
+        var start = new ProcessStartInfo(link, ["--scene", "2", "two words"]) { RedirectStandardOutput = true };
+        start.Environment.Remove("DOTNET_GCgen0size");
+        if (already is not null)
+        {
+            start.Environment["DOTNET_GCgen0size"] = already;
+        }
+
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd().Trim();
+        p.WaitForExit();
+
+        var run = File.ReadAllText(Path.Combine(RepoRoot(), "run"));
+        var runs = System.Text.RegularExpressions.Regex.Match(run, @"DOTNET_GCgen0size=""\$\{DOTNET_GCgen0size:-(0x[0-9a-fA-F]+)\}""").Groups[1].Value;
+        Assert.NotEmpty(runs);
+        Assert.Equal($"gen0={already ?? runs} args=--scene 2 two words", output);
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);

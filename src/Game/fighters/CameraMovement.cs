@@ -132,8 +132,8 @@ public class CameraMovement : Behaviour
         mTransform.LookAt(aim);
     }
 
-    /// <summary>The midpoint of two positions (the camera passes the fighters').</summary>
-    public Vector3 centerOfChars(Vector3 pCharPos1, Vector3 pCharPos2) => (pCharPos1 + pCharPos2) * 0.5f;
+    /// <summary>The midpoint of <see cref="player1"/> and <see cref="player2"/> where they stand now; the two positions passed in are not read.</summary>
+    public Vector3 centerOfChars(Vector3 pCharPos1, Vector3 pCharPos2) => (player1.Position + player2.Position) * 0.5f;
 
     /// <summary>How far out the camera stands per unit of the fighters' distance (negative: the pivot's right side).</summary>
     public static float DistanceFactor(float d) => d switch

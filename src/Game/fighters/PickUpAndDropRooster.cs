@@ -34,12 +34,15 @@ public class PickUpAndDropRooster : Behaviour
         player.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    /// <summary>The first box collider at or under the handler, hidden ones included, whose object's name contains the word (in any case: the hands are "HandDrop" and "HandPick").</summary>
+    /// <summary>
+    /// The first box collider at or under the handler, hidden ones included, whose object's name contains the word
+    /// as written, lower case and all (the hands are "Hand-drop" and "Hand-pick"; a "HandPick" is no pick hand).
+    /// </summary>
     public static BoxCollider? Hand(GameObject handler, string word)
     {
         foreach (var box in handler.GetComponentsInChildren<BoxCollider>(includeInactive: true))
         {
-            if (box.GameObject.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
+            if (box.GameObject.Name.Contains(word, StringComparison.Ordinal))
             {
                 return box;
             }

@@ -132,4 +132,14 @@ public class CameraMovementTests
         host.Step(3);
         Assert.True(Vector3.Distance(new Vector3(0, 0.3f, 0.5f), cam.obj.Transform.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void The_midpoint_is_the_fighters_own_whatever_positions_are_passed()
+    {
+        var (host, cam, _, _) = Rig(new Vector3(1, 0.2f, 3), new Vector3(2, 0.4f, 4));
+        using var _h = host;
+        host.Step();
+        var mid = cam.centerOfChars(Vector3.Zero, new Vector3(10, 10, 10));
+        Assert.True(Vector3.Distance(new Vector3(1.5f, 0.3f, 3.5f), mid) < 1e-5f, $"midpoint {mid}");
+    }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using RoosterRing.Engine.Core;
+using RoosterRing.Engine.Hosting;
 using RoosterRing.Engine.Physics;
 using RoosterRing.Game.content.Models;
 using RoosterRing.Game.fighters;
@@ -86,5 +88,59 @@ public class HandlerTests
         Assert.Same(withPickHand ? pickHand.Transform : holder.Transform, gm.Player.Transform.Parent);
         Assert.Equal(Vector3.Zero, gm.Player.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, gm.Player.Transform.LocalRotation);
+    }
+
+    /// <summary>A bare handler in a scene of its own: its hand boxes are made by <paramref name="build"/>.</summary>
+    static (HeadlessHost Host, GameObject Handler) BareHandler(Action<GameObject> build)
+    {
+        var host = new HeadlessHost();
+        GameObject handler = null!;
+        host.Runtime.Scenes.Register(90, "handler", s =>
+        {
+            handler = s.CreateObject("handler");
+            build(handler);
+        });
+        host.LoadScene(90);
+        return (host, handler);
+    }
+
+    [Theory]
+    [InlineData("Hand-pick", "pick", true)]
+    [InlineData("pick", "pick", true)]
+    [InlineData("pickHand", "pick", true)]
+    [InlineData("HandPick", "pick", false)]
+    [InlineData("PICK", "pick", false)]
+    [InlineData("Hand-drop", "drop", true)]
+    [InlineData("HandDrop", "drop", false)]
+    [InlineData("Hand-drop", "pick", false)]
+    public void A_hand_is_a_box_whose_name_holds_the_word_as_written(string name, string word, bool isHand)
+    {
+        GameObject box = null!;
+        var (host, handler) = BareHandler(h =>
+        {
+            box = h.CreateChild("arm").CreateChild(name);
+            box.AddComponent(new BoxCollider { IsTrigger = true });
+        });
+        using var _ = host;
+
+        Assert.Same(isHand ? box : null, PickUpAndDropRooster.Hand(handler, word)?.GameObject);
+    }
+
+    [Fact]
+    public void The_first_pick_box_in_hierarchy_order_is_the_hand_hidden_ones_included_other_shapes_not()
+    {
+        GameObject hidden = null!;
+        var (host, handler) = BareHandler(h =>
+        {
+            h.CreateChild("pick-sphere").AddComponent(new SphereCollider { IsTrigger = true });
+            var sleeve = h.CreateChild("sleeve");
+            hidden = sleeve.CreateChild("hidden-pick");
+            hidden.AddComponent(new BoxCollider { IsTrigger = true });
+            sleeve.SetActive(false);
+            h.CreateChild("later-pick").AddComponent(new BoxCollider { IsTrigger = true });
+        });
+        using var _ = host;
+
+        Assert.Same(hidden, PickUpAndDropRooster.Hand(handler, "pick")?.GameObject);
     }
 }

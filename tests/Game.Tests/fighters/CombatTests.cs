@@ -154,4 +154,82 @@ public class CombatTests
         Assert.True(f.Player.canSlideToSide);
         Assert.True(f.Player.TPC.Enabled);
     }
+
+    public enum Dust
+    {
+        None,
+        Puff,
+        Trail,
+    }
+
+    /// <summary>
+    /// Each push, measured on the player's rooster held in the air (nothing touches it): the velocity one physics
+    /// step adds beyond the same step without the push is the push's force, in the rooster's own up, forward and
+    /// right at that moment, times what a known force of 100 adds; with its feathers and dust.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f, 0f, 0.5f, -1.2f, 0f, 200f, true, Dust.None)]
+    [InlineData(1, 4f, 0f, 0.2f, -1.5f, 0f, 200f, true, Dust.None)]
+    [InlineData(2, 0f, 0f, 0f, -0.8f, 0f, 50f, false, Dust.None)]
+    [InlineData(3, 0f, 0f, 0.8f, -1f, 0f, 200f, false, Dust.Puff)]
+    [InlineData(4, 0f, 0f, 0.5f, 0.6f, 0f, 200f, false, Dust.None)]
+    [InlineData(4, 0f, 2f, 0.5f, 0.6f, 0f, 200f, false, Dust.None)]
+    [InlineData(4, 0f, 5f, 0.8f, 0.6f, 0f, 200f, false, Dust.None)]
+    [InlineData(5, 0f, 0f, 0.2f, 1.5f, 0f, 200f, false, Dust.Puff)]
+    [InlineData(6, 0f, 0f, 0.2f, -1.4f, -0.3f, 200f, true, Dust.Trail)]
+    [InlineData(7, 0f, 0f, 0.2f, 1.5f, 0f, 200f, false, Dust.Puff)]
+    [InlineData(8, 0f, 0f, 0f, -0.6f, -0.4f, 200f, true, Dust.Trail)]
+    [InlineData(9, 0f, 0f, 0f, -0.4f, 0f, 200f, false, Dust.None)]
+    [InlineData(10, 0f, 0f, 0.5f, 0.5f, 0f, 200f, false, Dust.None)]
+    [InlineData(11, 0f, 0f, 0f, 0.2f, 0f, 200f, true, Dust.None)]
+    public void Each_push_adds_its_force_for_one_step_with_its_feathers_and_dust(
+        int push, float hitNum, float attackNum, float up, float forward, float right, float scale, bool feathers, Dust dust)
+    {
+        using var f = Fight.Start();
+        f.Host.FrameTime = 0.02f;
+        var me = f.Player;
+        var body = f.Gm.Player.GetComponent<Rigidbody>()!;
+        var centre = f.Gm.allArena[0].Transform.Position + new Vector3(0f, 2.5f, 0f);
+        void Aloft()
+        {
+            f.Gm.Player.Transform.Position = centre - new Vector3(0.6f, 0f, 0.3f);
+            f.Gm.Enemy.Transform.Position = centre + new Vector3(0.6f, 0f, 0.3f);
+            body.Velocity = Vector3.Zero;
+            f.Gm.Enemy.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        }
+
+        Vector3 OneStep(Action? before = null)
+        {
+            Aloft();
+            before?.Invoke();
+            f.Host.Step();
+            return body.Velocity;
+        }
+
+        OneStep();
+        var still = OneStep();
+        var perUnit = (OneStep(() => body.AddForce(new Vector3(0f, 0f, 100f))) - still).Length() / 100f;
+        Assert.True(perUnit > 0f);
+
+        Aloft();
+        var (u, fw, r) = (me.Transform.Up, me.Transform.Forward, me.Transform.Right);
+        foreach (var p in me.particleFeather)
+        {
+            p.Stop();
+        }
+
+        me.particleDust.Stop();
+        me.particleDust.Loop = false;
+        f.PlayerAnimator.SetFloat("HitNum", hitNum);
+        f.PlayerAnimator.SetFloat("AttackNum", attackNum);
+        var gained = OneStep(() => me.getBackForce(push)) - still;
+
+        var expected = ((up * u) + (forward * fw) + (right * r)) * scale * perUnit;
+        Assert.True(Vector3.Distance(expected, gained) < 0.01f * expected.Length(), $"push {push}: {gained}, expected {expected}");
+        Assert.False(me.TPC.Enabled);
+        Assert.True(me.canSlideToSide);
+        Assert.Equal(feathers, me.particleFeather[0].IsPlaying);
+        Assert.Equal(dust != Dust.None, me.particleDust.IsPlaying);
+        Assert.Equal(dust == Dust.Trail, me.particleDust.Loop);
+    }
 }

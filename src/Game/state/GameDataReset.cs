@@ -5,45 +5,35 @@ using System.Runtime.CompilerServices;
 namespace RoosterRing.Game.state;
 
 /// <summary>
-/// Puts <see cref="GameData"/> back to the values a new process starts with, on the calling thread (its session
-/// fields are per thread): for tests that share one process and for each thread a simulator plays on. The
-/// values are read once from GameData's own initialisers, before any game code runs, so they are written in
-/// one place only.
+/// Starts a fresh session on the calling thread (see <see cref="GameData"/>): for tests that share one process and
+/// for each thread a simulator plays on. The session values come from GameData's own initialisers, so they are
+/// written in one place only; the catalog, shared by every thread, is put back in place if something changed it.
 /// </summary>
 internal static class GameDataReset
 {
-    private static (FieldInfo Field, object? Value)[] _initial = [];
+    private static (FieldInfo Field, Array Value)[] _catalog = [];
 
-    /// <summary>Every session field, array elements included, back to its initial value.</summary>
+    /// <summary>A fresh session of the thread's own, and the catalog as the process started with it.</summary>
     public static void Reset()
     {
-        foreach (var (field, value) in _initial)
+        GameData.StartOwnSession();
+        foreach (var (field, value) in _catalog)
         {
-            if (field.IsInitOnly)
+            // Refilled in place, and only when something changed it, so threads starting their sessions never
+            // write what others read.
+            var shared = (Array)field.GetValue(null)!;
+            if (!System.Collections.StructuralComparisons.StructuralEqualityComparer.Equals(value, shared))
             {
-                // The catalog arrays are read-only fields shared by every thread: refill them in place, and only
-                // when something changed them, so threads starting their sessions never write what others read.
-                var array = (Array)value!;
-                var shared = (Array)field.GetValue(null)!;
-                if (!System.Collections.StructuralComparisons.StructuralEqualityComparer.Equals(array, shared))
-                {
-                    Array.Copy(array, shared, array.Length);
-                }
-            }
-            else
-            {
-                field.SetValue(null, Copy(value));
+                Array.Copy(value, shared, value.Length);
             }
         }
     }
 
     [ModuleInitializer]
-    [SuppressMessage("Usage", "CA2255", Justification = "The snapshot must be taken before any game code can change GameData.")]
+    [SuppressMessage("Usage", "CA2255", Justification = "The snapshot must be taken before any game code can change the catalog.")]
     internal static void Capture() =>
-        _initial = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => !f.IsLiteral)
-            .Select(f => (f, Copy(f.GetValue(null))))
+        _catalog = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsInitOnly && f.FieldType.IsArray)
+            .Select(f => (f, (Array)((Array)f.GetValue(null)!).Clone()))
             .ToArray();
-
-    private static object? Copy(object? value) => value is Array array ? array.Clone() : value;
 }

@@ -40,9 +40,14 @@ public static class SessionPreset
 
     public static void Apply(string name, string value)
     {
-        var field = typeof(GameData).GetField(name, BindingFlags.Public | BindingFlags.Static);
+        var field = typeof(GameData).GetProperty(name, BindingFlags.Public | BindingFlags.Static);
         if (field is null)
         {
+            if (typeof(GameData).GetField(name, BindingFlags.Public | BindingFlags.Static) is not null)
+            {
+                throw new FormatException($"GameData.{name} is fixed (a profile key name or the rooster catalog) and cannot be set.");
+            }
+
             var near = SessionFields().Select(f => f.Name).OrderBy(f => Distance(f.ToLowerInvariant(), name.ToLowerInvariant())).First();
             if (Distance(near.ToLowerInvariant(), name.ToLowerInvariant()) > 2)
             {
@@ -54,21 +59,16 @@ public static class SessionPreset
                 : $"GameData has no field '{name}'; did you mean '{near}'?");
         }
 
-        if (field.IsLiteral || field.IsInitOnly)
-        {
-            throw new FormatException($"GameData.{name} is fixed (a profile key name or the rooster catalog) and cannot be set.");
-        }
-
         field.SetValue(null, Parse(field, value.Trim()));
     }
 
-    /// <summary>The fields a preset may set, in declaration order.</summary>
-    public static IEnumerable<FieldInfo> SessionFields() =>
-        typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral && !f.IsInitOnly);
+    /// <summary>The session values a preset may set, in declaration order.</summary>
+    public static IEnumerable<PropertyInfo> SessionFields() =>
+        typeof(GameData).GetProperties(BindingFlags.Public | BindingFlags.Static);
 
-    static object Parse(FieldInfo field, string text)
+    static object Parse(PropertyInfo field, string text)
     {
-        var t = field.FieldType;
+        var t = field.PropertyType;
         if (t == typeof(string))
         {
             return text;

@@ -6,8 +6,7 @@ namespace RoosterRing.Game.Tests.state;
 [Collection(RunsAloneCollection.Name)]
 public sealed class GameDataTests : IDisposable
 {
-    private static readonly FieldInfo[] SessionFields =
-        typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral && !f.IsInitOnly).ToArray();
+    private static readonly PropertyInfo[] SessionFields = typeof(GameData).GetProperties(BindingFlags.Public | BindingFlags.Static);
 
     public GameDataTests()
     {
@@ -53,8 +52,8 @@ public sealed class GameDataTests : IDisposable
     public void Reset_brings_every_session_field_back_to_its_initial_value(string name, object expected)
     {
         GameDataReset.Reset();
-        var field = typeof(GameData).GetField(name) ?? throw new InvalidOperationException($"GameData has no field {name}");
-        Assert.Equal(expected.GetType(), field.FieldType);
+        var field = typeof(GameData).GetProperty(name) ?? throw new InvalidOperationException($"GameData has no field {name}");
+        Assert.Equal(expected.GetType(), field.PropertyType);
         Assert.Equal(expected, field.GetValue(null));
     }
 
@@ -94,6 +93,35 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal("Nugget", GameData.roosterName[10 - 1]);
         Assert.Equal((85, 75, 95, 3), (GameData.roosterPower[0], GameData.roosterEndurance[0], GameData.roosterSpeed[0], GameData.roosterTechnique[0]));
         Assert.Equal((90, 80, 90, 2), (GameData.roosterPower[9], GameData.roosterEndurance[9], GameData.roosterSpeed[9], GameData.roosterTechnique[9]));
+    }
+
+    [Fact]
+    public void A_thread_without_a_session_of_its_own_shares_the_process_one_from_its_initial_values()
+    {
+        // A thread that never asked for a session (a test runner's, a continuation after an await) reads the
+        // initial values, not the defaults of the types, and what one such thread writes the next one reads.
+        Assert.Equal((2, 1, "", -1), OnNewThread(() => (GameData.seletedMode, GameData.selectedRooster, GameData.playerBetWeight, GameData.derbyProgress[0])));
+
+        var before = OnNewThread(() => GameData.numberOfEntries);
+        OnNewThread(() => GameData.numberOfEntries = before + 5);
+        try
+        {
+            Assert.Equal(before + 5, OnNewThread(() => GameData.numberOfEntries));
+            Assert.NotEqual(before + 5, GameData.numberOfEntries);
+        }
+        finally
+        {
+            OnNewThread(() => GameData.numberOfEntries = before);
+        }
+    }
+
+    private static T OnNewThread<T>(Func<T> read)
+    {
+        T value = default!;
+        var thread = new Thread(() => value = read());
+        thread.Start();
+        thread.Join();
+        return value;
     }
 
     /// <summary>Changes every session field and the catalog, so a test sees whether reset really restores them.</summary>

@@ -55,7 +55,7 @@ public sealed class SessionPresetTests : IDisposable
     {
         foreach (var f in SessionPreset.SessionFields())
         {
-            var text = f.FieldType == typeof(int[]) ? "0,0,0,0" : f.FieldType == typeof(bool) ? "true" : "1";
+            var text = f.PropertyType == typeof(int[]) ? "0,0,0,0" : f.PropertyType == typeof(bool) ? "true" : "1";
             SessionPreset.Apply(f.Name, text);
         }
 

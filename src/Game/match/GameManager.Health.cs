@@ -38,7 +38,7 @@ public partial class GameManager
                 if (numberOfRoundsEnemyWon == 2)
                 {
                     img_enemyWin2.SetActive(true);
-                    StartRoutine(nameof(co_doGameOver), co_doGameOver(false));
+                    EndMatch(false);
                 }
                 else
                 {
@@ -57,35 +57,44 @@ public partial class GameManager
         StopRoutine(nameof(co_TakeDamageEnemy));
         enemyHealth -= _damage;
 
+        // The blow's damage and, when it ends the match, the match's result go to the profile in one transaction:
+        // a kill between the two cannot keep one without the other.
+        var knockedOut = enemyHealth <= 0 && GameData.seletedMode != 1;
         Prefs.Transaction(() =>
         {
             Prefs.AddIntSaturating(ProfileKeys.TotalDamageDealt, _damage);
             Prefs.AddIntSaturating(ProfileKeys.TotalDamageDealtByRooster(GameData.selectedRooster), _damage);
+            if (knockedOut)
+            {
+                KnockOutEnemy();
+            }
         });
 
-        if (enemyHealth <= 0 && GameData.seletedMode != 1)
-        {
-            isRoundOver = true;
-            Enemy.RequireComponent<RoosterControl>().PlayerDead();
-            Player.RequireComponent<RoosterControl>().WaitForNextRound();
-            numberOfRoundsPlayerWon++;
-            img_playerWin1.SetActive(true);
-            if (numberOfRoundsPlayerWon == 2)
-            {
-                img_playerWin2.SetActive(true);
-                StartRoutine(nameof(co_doGameOver), co_doGameOver(true));
-            }
-            else
-            {
-                StartRoutine(nameof(co_nextRound), co_nextRound());
-            }
-        }
-        else if (enemyHealth < 30 && Random.Range(0, 10) > 6)
+        if (!knockedOut && enemyHealth < 30 && Random.Range(0, 10) > 6)
         {
             SoundManager.Instance?.play_crowdCheerFight();
         }
 
         StartRoutine(nameof(co_TakeDamageEnemy), co_TakeDamageEnemy());
+    }
+
+    /// <summary>The enemy's knock-out: the round to the player, and the match when it was the second.</summary>
+    void KnockOutEnemy()
+    {
+        isRoundOver = true;
+        Enemy.RequireComponent<RoosterControl>().PlayerDead();
+        Player.RequireComponent<RoosterControl>().WaitForNextRound();
+        numberOfRoundsPlayerWon++;
+        img_playerWin1.SetActive(true);
+        if (numberOfRoundsPlayerWon == 2)
+        {
+            img_playerWin2.SetActive(true);
+            EndMatch(true);
+        }
+        else
+        {
+            StartRoutine(nameof(co_nextRound), co_nextRound());
+        }
     }
 
     IEnumerator co_TakeDamagePlayer()

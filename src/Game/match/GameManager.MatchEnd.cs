@@ -12,11 +12,19 @@ namespace RoosterRing.Game.match;
 /// <summary>The end of a match: records and payouts, the result banners, the winner lifted out, the way home.</summary>
 public partial class GameManager
 {
+    /// <summary>
+    /// The match's second knock-out: its result is written whole at once (going home during the banners keeps it,
+    /// and a failing store fails the knock-out's own transaction), then the banners play.
+    /// </summary>
+    void EndMatch(bool _playerWon)
+    {
+        coinsEarned = MatchRewards.Decide(Prefs, Random, _playerWon);
+        StartRoutine(nameof(co_doGameOver), co_doGameOver(_playerWon));
+    }
+
     // KO · records and payout · +1 s "round over" · +4 s the result · +6 s ChangeScene
     IEnumerator co_doGameOver(bool _playerWon)
     {
-        // The result is written whole at the knock-out: going home during the banners keeps it.
-        coinsEarned = MatchRewards.Decide(Prefs, Random, _playerWon);
         yield return new WaitForSeconds(1f);
 
         var roundOver = pan_gameOver.Transform.GetChild(0).GameObject;

@@ -74,6 +74,37 @@ public class DecidedMatchTests
         }
     }
 
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData("TotalCoins", 0)]
+    public void The_deciding_blow_writes_its_damage_and_the_match_result_in_one_commit_or_none(string? failOn, int commits)
+    {
+        using var f = Fight.Start(mode: 3, map: 2);
+        GameData.betPrice = 40;
+        var gm = f.Gm;
+        var profile = f.Host.Runtime.Prefs;
+        var watched = new WatchedStore(profile) { FailOn = failOn };
+        f.Host.Runtime.Prefs = watched;
+        gm.numberOfRoundsPlayerWon = 1;
+        gm.enemyHealth = 5;
+
+        if (failOn is null)
+        {
+            gm.TakeDamage(false, 12);
+        }
+        else
+        {
+            Assert.Throws<IOException>(() => gm.TakeDamage(false, 12));
+        }
+
+        Assert.Equal(commits, watched.Commits);
+        Assert.All(watched.Writes, w => Assert.True(w.InTransaction, w.Key));
+        var kept = failOn is null;
+        Assert.Equal(
+            (kept ? 12 : 0, kept ? 1 : 0, kept ? 80 : 0),
+            (profile.GetInt("TotalDamageDealt"), profile.GetInt("TotalBattlesWon"), profile.GetInt("TotalCoins")));
+    }
+
     [Fact]
     public void Reports_after_the_knock_out_are_ignored_until_the_next_round_and_after_the_match_for_good()
     {

@@ -81,7 +81,9 @@ public partial class MainMenuHandler
     {
         OpenShopAt(0);
         SelectRoosterInShop(GameData.selectedRooster);
-        MarketCard(panel_marketEggs, GameData.selectedRooster - 1).GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
+        var egg = MarketCard(panel_marketEggs, GameData.selectedRooster - 1).GetComponent<Toggle>();
+        egg?.SetIsOnWithoutNotify(true);
+        FocusOnOpen(panel_shop, egg);
     }
 
     /// <summary>The gaff button of the stable opens the shop's gaff list.</summary>
@@ -90,6 +92,8 @@ public partial class MainMenuHandler
     void OpenShopAt(int tab)
     {
         Play_click();
+        // The keys start on the list the shop opened at (they started on EGGS while the gaffs showed).
+        FocusOnOpen(panel_shop, tab < shopTabs.Length ? shopTabs[tab] : null);
         panel_shop.SetActive(true);
         if (tab < shopTabs.Length)
         {

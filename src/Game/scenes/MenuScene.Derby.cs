@@ -161,7 +161,7 @@ public static partial class MenuScene
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.6f) });
         panel.AddComponent(new FocusScope());
         menu.panel_derbyMatchup = panel;
-        var card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), new(0f, -20f), new(1300f, 900f)));
+        var card = UiKit.Panel(panel, "card", RectTransform.At(new(0.5f), new(0f, -20f), new(1300f, 900f)), UiKit.PanelBrown.WithAlpha(1f));
         panel.AddComponent(new presentation.FitToScreen { card = card.RequireComponent<RectTransform>() });
         var header = UiKit.Box(panel, "header", RectTransform.At(new(0.5f), new(0f, 360f), new(1200f, 110f)));
         var eventName = UiKit.Label(header, "txt_arenaName", RectTransform.Fill(), "", 74f, UiKit.Gold, bold: true);

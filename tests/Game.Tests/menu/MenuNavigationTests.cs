@@ -168,6 +168,38 @@ public sealed class MenuNavigationTests
         Assert.Equal((2, 1, 1, 1), (GameData.seletedMode, GameData.seletedMap, GameData.selectedRooster, GameData.trainingDifficulty));
         GameDataReset.Reset();
     }
+    [Theory]
+    [InlineData("gaffs", "tabs/tab_gaffs")]
+    [InlineData("buy", "pages/page_eggs/panel_marketEggs/card4")]
+    public void The_shop_opened_from_the_stable_puts_the_keys_on_what_it_opened_at(string how, string focused)
+    {
+        var prefs = new Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt(ProfileKeys.FirstTimePlaying, 1);
+        prefs.SetString(ProfileKeys.TrainingRecord(1), "5,5,5");
+        GameDataReset.Reset();
+        GameData.seletedMode = 3;
+        using var rig = new MenuRig(prefs, reset: false);
+        var h = rig.Host;
+        h.Step(2);
+
+        void Press(string path)
+        {
+            h.NavigateTo(path, pad: false);
+            h.Submit(pad: false);
+            h.Step(2);
+        }
+
+        Press($"{MenuRig.Main}/buttons/btn_stable");
+        if (how == "buy")
+        {
+            Press(rig.Card(4));
+        }
+
+        Press($"Canvas/panel_rooster/roosterView/{(how == "buy" ? "btn_buyRooster" : "btn_equipGaff")}");
+        Assert.True(rig.Shown("Canvas/panel_shop"));
+        Assert.Equal($"{MenuRig.Shop}/{focused}", h.Selected); // not the EGGS tab the shop's keys used to start on
+    }
+
     // coins · shop list · keys or pad → where focus is after pressing the coin button
     [Theory]
     [InlineData(400, "eggs", false)]

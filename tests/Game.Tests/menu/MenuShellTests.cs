@@ -110,6 +110,20 @@ public sealed class MenuShellTests
     }
 
     [Fact]
+    public void Every_card_that_opens_over_the_menu_is_opaque()
+    {
+        // Panels open on top of others (the derby board over the mode cards): a card that lets light through shows them.
+        using var rig = new MenuRig();
+        var cards = rig.Host.Find("Canvas").GetComponentsInChildren<Engine.UI.FocusScope>(includeInactive: true)
+            .Select(scope => scope.Transform.Find("card"))
+            .Where(card => card is not null)
+            .Select(card => (card!.GameObject.Path, card.GameObject.RequireComponent<Engine.UI.Image>().Color.A))
+            .ToList();
+        Assert.Contains(cards, c => c.Path == "Canvas/panel_derbyMatchup/card");
+        Assert.All(cards, c => Assert.True(c.A >= 1f, $"{c.Path} lets {1f - c.A:P0} through"));
+    }
+
+    [Fact]
     public void A_wiped_profile_shows_the_displays_default_of_10000_but_pays_for_nothing_with_it()
     {
         using var rig = new MenuRig();

@@ -101,6 +101,15 @@ public static partial class MenuScene
         {
             menu.ConfirmMakeBet();
             panel.SetActive(false);
+
+            // The bet is the list's first row: a list scrolled down hid it, as if nothing had been posted. The list
+            // goes back to its top and the keys go to the bet's Remove button.
+            var content = menu.playerOnlineBar.Transform.Parent!;
+            content.Parent!.GameObject.RequireComponent<ScrollRect>().VerticalNormalizedPosition = 1f;
+            if (content.GetChild(1).GameObject.GetComponentInChildren<Button>() is { } remove)
+            {
+                menu.Runtime.Ui.Select(remove);
+            }
         });
         post.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         MenuKit.FocusFirst(panel, post);

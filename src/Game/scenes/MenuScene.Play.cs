@@ -175,7 +175,8 @@ public static partial class MenuScene
     static void BuildVersus(GameObject canvas, MainMenuHandler menu)
     {
         var panel = UiKit.Box(canvas, "panel_vs", RectTransform.Fill());
-        panel.AddComponent(new Image { Color = UiKit.Night.WithAlpha(0.96f) });
+        // Opaque: the coin text is not refreshed when the stake is taken, and showed the old balance through it.
+        panel.AddComponent(new Image { Color = UiKit.Night });
         // Nothing to press while the fight is on its way; the scope keeps the keys off the menu behind.
         panel.AddComponent(new FocusScope());
         menu.panel_vs = panel;

@@ -110,7 +110,7 @@ public sealed class MenuShellTests
     }
 
     [Fact]
-    public void Every_card_that_opens_over_the_menu_is_opaque()
+    public void Every_card_that_opens_over_the_menu_and_the_versus_screen_are_opaque()
     {
         // Panels open on top of others (the derby board over the mode cards): a card that lets light through shows them.
         using var rig = new MenuRig();
@@ -121,6 +121,9 @@ public sealed class MenuShellTests
             .ToList();
         Assert.Contains(cards, c => c.Path == "Canvas/panel_derbyMatchup/card");
         Assert.All(cards, c => Assert.True(c.A >= 1f, $"{c.Path} lets {1f - c.A:P0} through"));
+
+        // The versus screen hides the menu whole: the stake is taken under it and the coin text keeps the old balance.
+        Assert.Equal(1f, rig.Host.Find<Engine.UI.Image>("Canvas/panel_vs").Color.A);
     }
 
     [Fact]

@@ -126,6 +126,34 @@ public sealed class OnlineFlowTests
     }
 
     [Fact]
+    public void A_bet_posted_from_a_list_scrolled_to_its_end_shows_at_the_top_with_the_keys_on_its_Remove_button()
+    {
+        using var rig = Backyard(100);
+        for (var tries = 0; tries < 200 && Rows(rig).Count < 9; tries++)
+        {
+            rig.Menu.ShowPlayersOnline();
+            rig.Host.Step();
+        }
+
+        var h = rig.Host;
+        h.NavigateTo($"{List}/{Rows(rig)[^1]}/btn_challenge", pad: false);
+        var view = h.Find<Engine.UI.ScrollRect>($"{Online}/players/viewport");
+        Assert.True(view.VerticalNormalizedPosition < 0.5f, $"scrolled to {view.VerticalNormalizedPosition}");
+        h.NavigateTo($"{Online}/btn_MakeBet", pad: false);
+        h.Submit(pad: false);
+        h.Step(2);
+        h.NavigateTo($"{BetPanel}/btn_postBet", pad: false);
+        h.Submit(pad: false);
+        h.Step(3);
+
+        Assert.Equal("bet", Rows(rig)[0]);
+        Assert.Equal($"{List}/bet/btn_challenge", h.Selected);
+        var remove = h.Runtime.Ui.ScreenCenterOf(h.Find($"{List}/bet/btn_challenge"))!.Value;
+        var shown = view.Viewport!.WindowRect;
+        Assert.InRange(remove.Y, shown.Y, shown.Y + shown.Height);
+    }
+
+    [Fact]
     public void The_lowest_stake_posts_10_and_the_weight_class_is_the_one_chosen()
     {
         using var rig = Backyard(40);

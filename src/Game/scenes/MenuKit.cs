@@ -13,9 +13,6 @@ public static class MenuKit
     public static readonly Color Green = Color.FromHex("#3f9b4f");
     public static readonly Color Locked = Color.FromHex("#140c07").WithAlpha(0.72f);
 
-    /// <summary>The opaque label a lock's caption sits on when it covers a card's text.</summary>
-    public static readonly Color LockPlate = Color.FromHex("#21140b");
-
     /// <summary>
     /// A panel that fills the screen with a dim backdrop (it also stops clicks reaching what lies behind) and a
     /// bordered card in the middle with a title; returns the panel, the card comes back through <paramref name="card"/>.
@@ -92,12 +89,8 @@ public static class MenuKit
         return note;
     }
 
-    /// <summary>
-    /// A dark cover with a padlock drawn from shapes and a caption. With a <paramref name="plate"/> size the caption
-    /// sits on an opaque label of that size, which hides the card's own text under it (the mode card's description
-    /// read through the cover, with the caption printed across it).
-    /// </summary>
-    public static GameObject Lock(GameObject parent, string name, string caption, float size = 70f, float? iconY = null, float? captionY = null, Vector2? plate = null)
+    /// <summary>A dark cover with a padlock drawn from shapes and an optional caption under it.</summary>
+    public static GameObject Lock(GameObject parent, string name, string caption, float size = 70f, float? iconY = null)
     {
         var cover = UiKit.Box(parent, name, RectTransform.Fill());
         cover.AddComponent(new Image { Color = Locked, CornerRadius = 20f, RaycastTarget = false });
@@ -106,16 +99,9 @@ public static class MenuKit
             .AddComponent(new Image { Color = Color.Clear, CornerRadius = size * 0.31f, BorderWidth = size * 0.12f, BorderColor = UiKit.Gold, RaycastTarget = false });
         UiKit.Box(icon, "body", RectTransform.At(new(0.5f, 0f), new(0f, 0f), new(size * 0.9f, size * 0.6f), new(0.5f, 0f)))
             .AddComponent(new Image { Color = UiKit.Gold, CornerRadius = size * 0.1f, RaycastTarget = false });
-        if (caption.Length > 0 && plate is { } plateSize)
+        if (caption.Length > 0)
         {
-            var label = UiKit.Box(cover, "plate", RectTransform.At(new(0.5f, 0.5f), new(0f, captionY ?? -size * 0.55f), plateSize));
-            label.AddComponent(new Image { Color = LockPlate, CornerRadius = 16f, BorderWidth = 3f, BorderColor = UiKit.Gold.WithAlpha(0.7f), RaycastTarget = false });
-            var text = UiKit.Label(label, "caption", RectTransform.Fill(16, 8, 16, 8), caption, 38f, UiKit.Gold, bold: true);
-            text.AutoShrink = true;
-        }
-        else if (caption.Length > 0)
-        {
-            UiKit.Label(cover, "caption", RectTransform.At(new(0.5f, 0.5f), new(0f, captionY ?? -size * 0.55f), new(440f, 44f)), caption, 32f, UiKit.Cream, bold: true);
+            UiKit.Label(cover, "caption", RectTransform.At(new(0.5f, 0.5f), new(0f, -size * 0.55f), new(440f, 44f)), caption, 32f, UiKit.Cream, bold: true);
         }
 
         return cover;

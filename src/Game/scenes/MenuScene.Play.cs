@@ -30,7 +30,7 @@ public static partial class MenuScene
             badge.AddComponent(new Image { Color = colour, CornerRadius = 90f, BorderWidth = 6f, BorderColor = UiKit.Cream, RaycastTarget = false });
             UiKit.Label(badge, "number", RectTransform.Fill(), mode.ToString(System.Globalization.CultureInfo.InvariantCulture), 96f, UiKit.Cream, bold: true);
             UiKit.Label(c, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -230f), new(440f, 70f), new(0.5f, 1f)), title, 50f, UiKit.Gold, bold: true);
-            UiKit.Label(c, "txt_about", RectTransform.At(new(0.5f, 1f), new(0f, -310f), new(420f, 140f), new(0.5f, 1f)), about, 31f, UiKit.Cream);
+            var aboutText = UiKit.Label(c, "txt_about", RectTransform.At(new(0.5f, 1f), new(0f, -310f), new(420f, 140f), new(0.5f, 1f)), about, 31f, UiKit.Cream);
             toggle.Checkmark = MenuKit.SelectedFrame(c);
             toggle.OnValueChanged.AddListener(on =>
             {
@@ -43,7 +43,12 @@ public static partial class MenuScene
             if (mode == 3)
             {
                 menu.battleMode = c;
-                menu.BattleModeLock = MenuKit.Lock(c, "BattleModeLock", "Fully train a rooster", 110f, iconY: 130f, captionY: -145f, plate: new Vector2(440f, 150f));
+                // Locked, the card says how to open it where its description stands (a caption over it hid it).
+                var cover = MenuKit.Lock(c, "BattleModeLock", "", 110f, iconY: 130f);
+                UiKit.Label(cover, "txt_unlock", RectTransform.At(new(0.5f, 1f), new(0f, -310f), new(440f, 50f), new(0.5f, 1f)), "Fully train a rooster", 36f, UiKit.Gold, bold: true).AutoShrink = true;
+                UiKit.Label(cover, "txt_then", RectTransform.At(new(0.5f, 1f), new(0f, -365f), new(420f, 90f), new(0.5f, 1f)), "to fight for stakes in the backyard and the derby.", 29f, UiKit.Cream);
+                cover.AddComponent(new presentation.HiddenUnderCover { hidden = aboutText.GameObject });
+                menu.BattleModeLock = cover;
             }
             else if (mode == 2)
             {

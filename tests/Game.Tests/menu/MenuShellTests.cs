@@ -126,6 +126,44 @@ public sealed class MenuShellTests
         Assert.Equal(1f, rig.Host.Find<Engine.UI.Image>("Canvas/panel_vs").Color.A);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_battle_card_says_how_to_unlock_it_where_its_description_stands_and_no_two_of_its_texts_overlap(bool trained)
+    {
+        var prefs = new MemoryPreferenceStore();
+        if (trained)
+        {
+            prefs.SetString(ProfileKeys.TrainingRecord(1), "5,5,5");
+        }
+
+        using var rig = new MenuRig(prefs);
+        rig.Click("Canvas/panel_main/buttons/btn_play");
+        const string Card = "Canvas/panel_modes/card/choices/battleMode";
+        Assert.Equal(!trained, rig.Shown($"{Card}/BattleModeLock/txt_unlock"));
+        Assert.Equal(trained, rig.Shown($"{Card}/txt_about"));
+
+        var texts = rig.Host.Find(Card).GetComponentsInChildren<Engine.UI.Text>()
+            .Where(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0)
+            .Select(t => (t.GameObject.Path, Rect: t.GameObject.RequireComponent<Engine.UI.RectTransform>().WindowRect))
+            .ToList();
+        foreach (var a in texts)
+        {
+            foreach (var b in texts.Where(b => string.CompareOrdinal(a.Path, b.Path) < 0))
+            {
+                var both = a.Rect.Intersect(b.Rect);
+                Assert.True(both.Width <= 0f || both.Height <= 0f, $"{a.Path} overlaps {b.Path}");
+            }
+        }
+
+        // Unlocked later in the same menu (a fight won elsewhere comes back through a refresh), the description returns.
+        if (!trained)
+        {
+            rig.Host.Find($"{Card}/BattleModeLock").SetActive(false);
+            Assert.True(rig.Shown($"{Card}/txt_about"));
+        }
+    }
+
     [Fact]
     public void A_wiped_profile_shows_the_displays_default_of_10000_but_pays_for_nothing_with_it()
     {

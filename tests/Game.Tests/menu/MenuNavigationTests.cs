@@ -267,6 +267,34 @@ public sealed class MenuNavigationTests
         }
     }
 
+    // interface size and window → the stable's rooster view stands above the rooster strip, its BUY EGG button pressable
+    [Theory]
+    [InlineData(0.9f, 1280, 720)]
+    [InlineData(1f, 960, 540)]
+    [InlineData(1.1f, 960, 540)]
+    [InlineData(1.25f, 1280, 720)]
+    [InlineData(1.25f, 1280, 1024)]
+    public void The_rooster_view_stays_above_the_strip_at_each_interface_size(float uiScale, int width, int height)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Runtime.Input.ScreenSize = new(width, height);
+        h.Runtime.Settings.UiScale = uiScale;
+        h.Step(2);
+        rig.Click($"{MenuRig.Main}/buttons/btn_stable");
+        rig.Click(rig.Card(2));
+        h.Step(2);
+
+        var strip = h.Find("Canvas/panel_rooster/strip").RequireComponent<RectTransform>().WindowRect;
+        var view = h.Find("Canvas/panel_rooster/roosterView").RequireComponent<RectTransform>().WindowRect;
+        var buy = h.Find("Canvas/panel_rooster/roosterView/btn_buyRooster").RequireComponent<RectTransform>().WindowRect;
+        Assert.True(view.YMax <= strip.Y && buy.YMax <= strip.Y, $"view {view} and BUY EGG {buy} above the strip at {strip}");
+        Assert.True(view.Y >= 0f && view.Height > 0f);
+
+        rig.Click("Canvas/panel_rooster/roosterView/btn_buyRooster");
+        Assert.True(rig.Shown("Canvas/panel_shop"));
+    }
+
     // interface size and window → every overlay's card lies whole inside the screen, with its backdrop still covering it
     [Theory]
     [InlineData(0.9f, 1280, 720)]

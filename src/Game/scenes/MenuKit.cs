@@ -90,11 +90,11 @@ public static class MenuKit
     }
 
     /// <summary>A dark cover with a padlock drawn from shapes and an optional caption under it.</summary>
-    public static GameObject Lock(GameObject parent, string name, string caption, float size = 70f, float? iconY = null)
+    public static GameObject Lock(GameObject parent, string name, string caption, float size = 70f, float? iconY = null, float iconX = 0f)
     {
         var cover = UiKit.Box(parent, name, RectTransform.Fill());
         cover.AddComponent(new Image { Color = Locked, CornerRadius = 20f, RaycastTarget = false });
-        var icon = UiKit.Box(cover, "padlock", RectTransform.At(new(0.5f, 0.5f), new(0f, iconY ?? size * 0.35f), new(size, size)));
+        var icon = UiKit.Box(cover, "padlock", RectTransform.At(new(0.5f, 0.5f), new(iconX, iconY ?? size * 0.35f), new(size, size)));
         UiKit.Box(icon, "shackle", RectTransform.At(new(0.5f, 1f), new(0f, 0f), new(size * 0.62f, size * 0.7f), new(0.5f, 1f)))
             .AddComponent(new Image { Color = Color.Clear, CornerRadius = size * 0.31f, BorderWidth = size * 0.12f, BorderColor = UiKit.Gold, RaycastTarget = false });
         UiKit.Box(icon, "body", RectTransform.At(new(0.5f, 0f), new(0f, 0f), new(size * 0.9f, size * 0.6f), new(0.5f, 0f)))

@@ -125,6 +125,7 @@ public static partial class MenuScene
         var fight = UiKit.Button(panel, "btn_confirmArena", RectTransform.At(new(1f, 0f), new(-60f, 50f), new(380f, 120f), new(1f, 0f)), "FIGHT!", 60f, menu.ArenaSelected);
         fight.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
         MenuKit.FocusFirst(panel, fight);
+        panel.Transform.Find("panel_difficulty")!.GameObject.AddComponent(new presentation.KeepClearOf { other = fight.GameObject.RequireComponent<RectTransform>(), sideways = true, gap = 24f });
     }
 
     static void BuildDifficulty(GameObject arenaPanel, MainMenuHandler menu, MenuWiring wiring)
@@ -155,7 +156,8 @@ public static partial class MenuScene
                 RaycastTarget = false,
             });
             var wins = UiKit.Label(bar, "txt_wins", RectTransform.Fill(), "0/5", 40f, UiKit.Cream, bold: true);
-            menu.trainingLevelLocks[l] = MenuKit.Lock(c, "lock", "", 60f, iconY: 0f);
+            // At the bar's empty end, clear of its "0/5".
+            menu.trainingLevelLocks[l] = MenuKit.Lock(c, "lock", "", 50f, iconY: -31f, iconX: 135f);
             menu.trainingLevelLocks[l].SetActive(false);
             menu.img_trainingDifficulty[l] = track;
 

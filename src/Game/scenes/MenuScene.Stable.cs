@@ -30,7 +30,7 @@ public static partial class MenuScene
         var scroll = strip.AddComponent(new ScrollRect { Content = cards.RequireComponent<RectTransform>(), Viewport = strip.RequireComponent<RectTransform>(), Horizontal = true, Vertical = false });
         strip.AddComponent(new ScrollToFocus { scroll = scroll });
         menu.panel_selectRooster = cards;
-        panel.Transform.Find("roosterView")!.GameObject.AddComponent(new presentation.FitAbove { below = strip.RequireComponent<RectTransform>() });
+        panel.Transform.Find("roosterView")!.GameObject.AddComponent(new presentation.KeepClearOf { other = strip.RequireComponent<RectTransform>() });
         var toggles = new Toggle[10];
         for (var n = 1; n <= 10; n++)
         {

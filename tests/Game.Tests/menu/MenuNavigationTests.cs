@@ -295,6 +295,41 @@ public sealed class MenuNavigationTests
         Assert.True(rig.Shown("Canvas/panel_shop"));
     }
 
+    // interface size and window → FIGHT! clear of the training levels, and a closed level's padlock clear of its count
+    [Theory]
+    [InlineData(1f, 1280, 720)]
+    [InlineData(1.1f, 960, 540)]
+    [InlineData(1.25f, 1280, 720)]
+    public void The_training_levels_FIGHT_and_the_padlocks_leave_each_other_clear_at_each_interface_size(float uiScale, int width, int height)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Runtime.Input.ScreenSize = new(width, height);
+        h.Runtime.Settings.UiScale = uiScale;
+        h.Step(2);
+        rig.ChooseMode(2);
+        rig.ConfirmRooster();
+        h.Step(2);
+
+        static bool Apart(Engine.UI.Rect a, Engine.UI.Rect b) => a.Intersect(b) is var both && (both.Width <= 0f || both.Height <= 0f);
+        Engine.UI.Rect At(string path) => h.Find(path).RequireComponent<RectTransform>().WindowRect;
+        var levels = At("Canvas/panel_arena/panel_difficulty");
+        var fight = At("Canvas/panel_arena/btn_confirmArena");
+        Assert.True(Apart(levels, fight), $"FIGHT! at {fight} lies over the training levels at {levels}");
+        Assert.InRange(levels.X, 0f, width);
+        foreach (var level in new[] { 2, 3 })
+        {
+            Assert.True(rig.Shown($"{MenuRig.Levels}/level{level}/lock"));
+            var padlock = At($"{MenuRig.Levels}/level{level}/lock/padlock");
+            // The count as drawn: its measured size, centred in its rect (window pixels per canvas unit from that rect).
+            var count = h.Find<Text>($"{MenuRig.Levels}/level{level}/img_bar/txt_wins");
+            var box = At($"{MenuRig.Levels}/level{level}/img_bar/txt_wins");
+            var size = count.PreferredSize * (box.Width / count.GameObject.RequireComponent<RectTransform>().CanvasRect.Width);
+            var drawn = new Engine.UI.Rect(box.Center.X - (size.X / 2f), box.Center.Y - (size.Y / 2f), size.X, size.Y);
+            Assert.True(Apart(padlock, drawn), $"level {level}'s padlock at {padlock} covers its count at {drawn}");
+        }
+    }
+
     // interface size and window → every overlay's card lies whole inside the screen, with its backdrop still covering it
     [Theory]
     [InlineData(0.9f, 1280, 720)]

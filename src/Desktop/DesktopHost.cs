@@ -21,7 +21,7 @@ namespace RoosterRing.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopOptions _options;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
     private readonly DesktopPlatform _platform;
     private readonly SettingsFile _settings;
     private readonly bool _fullscreenAtStart;
@@ -43,13 +43,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Opens the window while the runtime is still being made on another thread, and takes the runtime once the
     /// window is up: opening a window is the longest single wait before the first frame, and the runtime needs none of it.
-    /// Nothing touches the runtime before it is taken.
+    /// What the host does to the runtime that needs no window (the settings' bindings and choices, the platform) is done
+    /// on the runtime's side while the window opens, and then <paramref name="prepare"/>, the caller's part of the same
+    /// (registering scenes, say; not making objects, whose components may keep per-thread instances). Nothing touches
+    /// the runtime on this thread before it is taken.
     /// </summary>
-    public DesktopHost(Task<Runtime> runtime, DesktopOptions? options = null)
+    public DesktopHost(Task<Runtime> runtime, DesktopOptions? options = null, Action<Runtime>? prepare = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _options = options ?? new DesktopOptions();
-        // The settings' notes join the game's log once the runtime is there.
+        // Only what the window opens with is read now; the bindings are read on the runtime's side.
         var settingsLog = new Log();
         _settings = SettingsFile.Load(_options.SettingsFile, settingsLog, _options.OldSettingsFile);
         var quality = _options.Quality ?? _settings.Quality ?? QualitySettings.Default;
@@ -57,17 +60,46 @@ public sealed class DesktopHost : IDisposable
         _sizeAtStart = (_options.Width ?? _settings.Size?.Width ?? 1280, _options.Height ?? _settings.Size?.Height ?? 720);
         _windowedSize = _sizeAtStart;
         MsaaInUse = QualitySettings.For(quality).Msaa;
-        OpenWindow();
-
-        Runtime = runtime.GetAwaiter().GetResult();
-        foreach (var line in settingsLog.Lines)
+        StartupTrace.Mark("host: settings read");
+        var ready = runtime.ContinueWith(
+            made => Prepare(made.GetAwaiter().GetResult(), settingsLog, quality, prepare),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+        try
         {
-            Runtime.Log.Write(line.Level, line.Message);
+            OpenWindow();
+        }
+        catch
+        {
+            // The runtime's side finishes before the caller may dispose what it made.
+            ((IAsyncResult)ready).AsyncWaitHandle.WaitOne();
+            throw;
         }
 
-        _settings.ApplyTo(Runtime);
-        _platform = new DesktopPlatform(Runtime.Log, quality);
-        _platform.QualityChanged += level =>
+        (Runtime, _platform, _input) = ready.GetAwaiter().GetResult();
+        StartupTrace.Mark("host: runtime taken");
+        FollowFullscreen();
+
+        Renderer = new SceneRenderer();
+        Ui = new UiRenderer(Renderer.Textures);
+        Ui.Load(Runtime.Log);
+        StartupTrace.Mark("host: renderers made");
+    }
+
+    /// <summary>The runtime's side of the start: runs on a thread of the pool while the window opens.</summary>
+    private (Runtime, DesktopPlatform, DesktopInput) Prepare(Runtime runtime, Log settingsLog, int quality, Action<Runtime>? prepare)
+    {
+        StartupTrace.Mark("host: preparing the runtime");
+        var input = new DesktopInput();
+        _settings.ApplyTo(runtime);
+        foreach (var line in settingsLog.Lines)
+        {
+            runtime.Log.Write(line.Level, line.Message);
+        }
+
+        var platform = new DesktopPlatform(runtime.Log, quality);
+        platform.QualityChanged += level =>
         {
             _settings.Quality = level;
             _settingsDirty = true;
@@ -76,16 +108,15 @@ public sealed class DesktopHost : IDisposable
                 Runtime.Log.Info("Antialiasing changes take effect when the game next starts.");
             }
         };
-        Runtime.Settings.Fullscreen = _fullscreenAtStart;
-        Runtime.Settings.Changed += () => _settingsDirty = true;
-        Runtime.Input.Bindings.Changed += () => _settingsDirty = true;
-        Runtime.Platform = _platform;
-        Runtime.Rendering.HasBackend = true;
-        FollowFullscreen();
+        runtime.Settings.Fullscreen = _fullscreenAtStart;
+        runtime.Settings.Changed += () => _settingsDirty = true;
+        runtime.Input.Bindings.Changed += () => _settingsDirty = true;
+        runtime.Platform = platform;
+        runtime.Rendering.HasBackend = true;
 
-        Renderer = new SceneRenderer();
-        Ui = new UiRenderer(Renderer.Textures);
-        Ui.Load(Runtime.Log);
+        prepare?.Invoke(runtime);
+        StartupTrace.Mark("host: runtime prepared");
+        return (runtime, platform, input);
     }
 
     /// <summary>Opens the window at the size and with the flags chosen, or throws when no window can be opened.</summary>
@@ -96,6 +127,8 @@ public sealed class DesktopHost : IDisposable
         {
             throw new InvalidOperationException(problem);
         }
+
+        StartupTrace.Mark("host: display checked");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No HighDpiWindow: with it raylib (5.5, X11) lays 2D out in logical pixels, scales the mouse only from
@@ -122,6 +155,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Raylib.InitWindow(_sizeAtStart.Width, _sizeAtStart.Height, _options.Title);
+            StartupTrace.Mark("host: window open");
         }
         finally
         {
@@ -225,8 +259,18 @@ public sealed class DesktopHost : IDisposable
 
             PollInput();
             var wantPicture = HandleHostKeys();
+            if (FramesDrawn == 0)
+            {
+                StartupTrace.Mark("frame 1: input read");
+            }
+
             // A hit-stop or slow motion the game asked for changes how much game time this frame runs.
             StepFrame(Runtime.Presentation.Advance(dt));
+            if (FramesDrawn == 0)
+            {
+                StartupTrace.Mark("frame 1: stepped");
+            }
+
             FollowFullscreen();
             SaveSettingsIfChanged();
             if (_platform.QuitRequested || Runtime.QuitRequested)
@@ -261,11 +305,18 @@ public sealed class DesktopHost : IDisposable
                 }
             }
 
+            if (FramesDrawn == 0)
+            {
+                StartupTrace.Mark("frame 1: drawn");
+            }
+
             Raylib.EndDrawing();
             if (FramesDrawn == 0)
             {
+                StartupTrace.Mark("frame 1: on screen");
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {since.TotalMilliseconds:0} ms after the start."));
+                StartupTrace.Print();
 
                 FirstFrameDrawn?.Invoke();
 
@@ -346,6 +397,11 @@ public sealed class DesktopHost : IDisposable
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         Renderer.Draw(Runtime, w, h);
+        if (FramesDrawn == 0)
+        {
+            StartupTrace.Mark("frame 1: scene drawn");
+        }
+
         Ui.Draw(Runtime, w, h);
     }
 

@@ -16,15 +16,21 @@ internal sealed class DesktopInput : IDisposable
     private const float StickDeadZone = 0.2f;
 
     internal static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
-    private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.From, p => p.To);
-    private static readonly PadButton[] AllButtons = [.. Enum.GetValues<PadButton>().Where(b => b != PadButton.None)];
 
-    private readonly bool[] _keyWas = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] _keyNow = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] _padWas = new bool[Enum.GetValues<PadButton>().Length];
+    // Arrays indexed by the enums' values, not a dictionary or queries over them: the first frame reads them, and
+    // generic code over the window's and the engine's enums was compiled on the spot there (a few milliseconds).
+    private static readonly Key[] KeyLookup = BuildKeyLookup();
+    private static readonly PadButton[] AllButtons = BuildAllButtons();
+    private static readonly int KeyCount = Enum.GetValuesAsUnderlyingType(typeof(Key)).Length;
+    private static readonly int PadButtonCount = Enum.GetValuesAsUnderlyingType(typeof(PadButton)).Length;
+
+    private readonly bool[] _keyWas = new bool[KeyCount];
+    private readonly bool[] _keyNow = new bool[KeyCount];
+    private readonly bool[] _padWas = new bool[PadButtonCount];
     private readonly List<Key> _pressed = [];
     private readonly List<PadButton> _padPressed = [];
-    private readonly QuickClicks? _quickClicks = QuickClicks.TryOpen();
+    private QuickClicks? _quickClicks;
+    private int _polls;
     private readonly MissedClicks _missedClicks = new();
     private float _stickH;
     private float _stickV;
@@ -47,7 +53,7 @@ internal sealed class DesktopInput : IDisposable
         _pressed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (KeyLookup.TryGetValue((KeyboardKey)k, out var key))
+            if (k < KeyLookup.Length && KeyLookup[k] is var key and not Key.None)
             {
                 _pressed.Add(key);
                 if (!Raylib.IsKeyDown((KeyboardKey)k))
@@ -91,6 +97,13 @@ internal sealed class DesktopInput : IDisposable
         var pointer = Raylib.GetMousePosition();
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(pointer, down);
+        // The listener opens at the second poll, once a first frame is on screen: it is a second X connection, a few
+        // milliseconds that frame need not wait for, since nothing can be clicked before anything shows.
+        if (++_polls == 2)
+        {
+            _quickClicks = QuickClicks.TryOpen();
+        }
+
         if (_quickClicks is not null)
         {
             // A click pressed and released inside one frame never shows in raylib's button state: replay it.
@@ -170,6 +183,39 @@ internal sealed class DesktopInput : IDisposable
     }
 
     private static float DeadZone(float x) => MathF.Abs(x) < StickDeadZone ? 0f : (x - (MathF.Sign(x) * StickDeadZone)) / (1f - StickDeadZone);
+
+    private static Key[] BuildKeyLookup()
+    {
+        var max = 0;
+        foreach (var (from, _) in KeyMap)
+        {
+            max = Math.Max(max, (int)from);
+        }
+
+        var lookup = new Key[max + 1];
+        foreach (var (from, to) in KeyMap)
+        {
+            lookup[(int)from] = to;
+        }
+
+        return lookup;
+    }
+
+    private static PadButton[] BuildAllButtons()
+    {
+        var values = (PadButton[])Enum.GetValues(typeof(PadButton));
+        var buttons = new PadButton[values.Length - 1];
+        var n = 0;
+        foreach (var b in values)
+        {
+            if (b != PadButton.None)
+            {
+                buttons[n++] = b;
+            }
+        }
+
+        return buttons;
+    }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()
     {

@@ -33,7 +33,7 @@ internal sealed class RaylibGamepads : IGamepads
 
     private static GamepadButton[] BuildButtons()
     {
-        var map = new GamepadButton[Enum.GetValues<PadButton>().Length];
+        var map = new GamepadButton[Enum.GetValuesAsUnderlyingType(typeof(PadButton)).Length];
         map[(int)PadButton.A] = GamepadButton.RightFaceDown;
         map[(int)PadButton.B] = GamepadButton.RightFaceRight;
         map[(int)PadButton.X] = GamepadButton.RightFaceLeft;

@@ -10,11 +10,15 @@ namespace RoosterRing.Desktop;
 /// captions, and the keys and gamepad buttons of every action. Plain "name = value" lines under [sections];
 /// a missing or unreadable line keeps its default, and an unknown key name is skipped with a warning. The file is
 /// rewritten whole when something changes; bindings of actions this run does not know are kept as they were.
+/// The bindings' lines are read into keys and buttons when first wanted (the window opens before that, and needs
+/// none of them), their warnings going to the log given to <see cref="Load"/>.
 /// </summary>
 internal sealed class SettingsFile
 {
     private readonly Dictionary<string, Key[]> _keys = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, PadButton[]> _buttons = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<BindingLine> _bindingLines = [];
+    private Log? _bindingsLog;
 
     private SettingsFile(string? path) => Path = path;
 
@@ -31,9 +35,23 @@ internal sealed class SettingsFile
 
     public float? UiScale { get; set; }
 
-    public IReadOnlyDictionary<string, Key[]> Keys => _keys;
+    public IReadOnlyDictionary<string, Key[]> Keys
+    {
+        get
+        {
+            ReadBindings();
+            return _keys;
+        }
+    }
 
-    public IReadOnlyDictionary<string, PadButton[]> Buttons => _buttons;
+    public IReadOnlyDictionary<string, PadButton[]> Buttons
+    {
+        get
+        {
+            ReadBindings();
+            return _buttons;
+        }
+    }
 
     /// <summary>Reads the file (nothing set when it does not exist); problems go to the log, never stop the game.</summary>
     public static SettingsFile Load(string? path, Log log, string? oldWindowFile = null)
@@ -62,6 +80,7 @@ internal sealed class SettingsFile
     /// <summary>Hands the captions choice and the bindings to the runtime (bindings win over the defaults the game defines).</summary>
     public void ApplyTo(Runtime runtime)
     {
+        ReadBindings();
         if (Captions is bool captions)
         {
             runtime.Settings.Captions = captions;
@@ -86,6 +105,7 @@ internal sealed class SettingsFile
     /// <summary>Takes the runtime's bindings and choices into the file's contents.</summary>
     public void CaptureFrom(Runtime runtime)
     {
+        ReadBindings();
         Captions = runtime.Settings.Captions;
         Fullscreen = runtime.Settings.Fullscreen;
         UiScale = runtime.Settings.UiScale;
@@ -122,6 +142,7 @@ internal sealed class SettingsFile
 
     internal string Format()
     {
+        ReadBindings();
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendLine("# Rooster Ring settings, written by the game. Edit while the game is closed;");
@@ -174,6 +195,7 @@ internal sealed class SettingsFile
 
     private void Parse(IEnumerable<string> lines, Log log)
     {
+        _bindingsLog = log;
         var section = "window";
         var number = 0;
         foreach (var raw in lines)
@@ -200,11 +222,33 @@ internal sealed class SettingsFile
 
             var name = line[..eq].Trim();
             var value = line[(eq + 1)..].Trim();
+            if (section is "keyboard" or "gamepad")
+            {
+                _bindingLines.Add(new BindingLine(number, line, section, name, value));
+                continue;
+            }
+
             if (!Take(section, name, value, log))
             {
                 log.Warning($"Settings line {number} ('{line}') was not understood; skipped.");
             }
         }
+    }
+
+    private sealed record BindingLine(int Number, string Line, string Section, string Name, string Value);
+
+    /// <summary>Turns the bindings' lines read so far into keys and buttons.</summary>
+    private void ReadBindings()
+    {
+        foreach (var (number, line, section, name, value) in _bindingLines)
+        {
+            if (!Take(section, name, value, _bindingsLog!))
+            {
+                _bindingsLog!.Warning($"Settings line {number} ('{line}') was not understood; skipped.");
+            }
+        }
+
+        _bindingLines.Clear();
     }
 
     private bool Take(string section, string name, string value, Log log)

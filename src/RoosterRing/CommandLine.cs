@@ -247,8 +247,22 @@ public sealed class CommandLine
     /// <summary>Refuses what the chosen run cannot do, before anything starts.</summary>
     private void Check()
     {
-        var runs = new[] { (Simulate is not null, "--simulate"), (Career is not null, "--career"), (Headless, "--headless"), (Bench, "--bench"), (Showcase, "--showcase") }
-            .Where(r => r.Item1).Select(r => r.Item2).ToList();
+        // A list of names, not a query over (bool, name) pairs: every window's start-up runs this, and the query's
+        // code for those pairs was compiled on the spot, a millisecond and a half before anything else could begin.
+        var runs = new List<string>(2);
+        void Run(bool given, string name)
+        {
+            if (given)
+            {
+                runs.Add(name);
+            }
+        }
+
+        Run(Simulate is not null, "--simulate");
+        Run(Career is not null, "--career");
+        Run(Headless, "--headless");
+        Run(Bench, "--bench");
+        Run(Showcase, "--showcase");
         if (runs.Count > 1)
         {
             throw new FormatException($"{runs[0]} and {runs[1]} are different runs; choose one.");

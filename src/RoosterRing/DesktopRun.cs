@@ -43,11 +43,14 @@ internal static class DesktopRun
         var made = Task.Factory.StartNew(
             () =>
             {
+                StartupTrace.Mark("runtime: started");
                 var runtime = new Runtime(seed: options.Seed);
+                StartupTrace.Mark("runtime: made");
                 runtime.Log.Echo = Console.Error;
                 runtime.TakesShortcuts = true;
                 logFile = LogFile.Attach(runtime.Log, UserFolders.LogFile);
                 runtime.Presentation.Enabled = options.Effects;
+                StartupTrace.Mark("runtime: log file attached");
                 return runtime;
             },
             CancellationToken.None,
@@ -72,17 +75,22 @@ internal static class DesktopRun
         var profileLog = new Log();
         // A thread of its own: a refusal must not wait behind whatever else the thread pool has to do.
         var profile = options.Showcase ? null : Task.Factory.StartNew(
-            () => PlayerProfile.TryOpen(options.ProfilePath, profileLog, out var prefs, out var notice, out var refused)
-                ? (prefs, notice, 0)
-                : ((IPreferenceStore?)null, (string?)null, refused),
+            () =>
+            {
+                StartupTrace.Mark("profile: opening");
+                var opened = PlayerProfile.TryOpen(options.ProfilePath, profileLog, out var prefs, out var notice, out var refused);
+                StartupTrace.Mark("profile: open");
+                return new ProfileOpened(opened ? prefs : null, opened ? notice : null, opened ? 0 : refused);
+            },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
+        var refusedWith = 0;
         int JoinProfile(Runtime runtime)
         {
             if (profile is null)
             {
-                return 0;
+                return refusedWith;
             }
 
             var (prefs, notice, refused) = profile.GetAwaiter().GetResult();
@@ -98,23 +106,42 @@ internal static class DesktopRun
                 runtime.ProfileNotice = notice;
             }
 
+            refusedWith = refused;
             return refused;
+        }
+
+        // While the window opens, the runtime's side takes the profile and registers the scenes. Objects are made on
+        // the window's thread only: the game's managers are each thread's own (a simulator plays a game a thread).
+        void Prepare(Runtime runtime)
+        {
+            if (JoinProfile(runtime) is not 0)
+            {
+                return;
+            }
+
+            // In a window an ad is a card the player sees and closes; headless runs see every ad end at once.
+            runtime.Ads.CompleteAtOnce = false;
+            GameScenes.Register(runtime);
+            ShowcaseScene.Register(runtime);
         }
 
         DesktopHost host;
         try
         {
-            host = new DesktopHost(made, new DesktopOptions
-            {
-                Width = options.Size?.Width,
-                Height = options.Size?.Height,
-                Fullscreen = options.Fullscreen,
-                Quality = options.Quality,
-                ScreenshotFile = options.ScreenshotFile,
-                ScreenshotAt = options.ScreenshotAt ?? 0f,
-                ScreenshotWhen = options.ScreenshotWhen,
-                ScreenshotWithin = options.ScreenshotWithin ?? DesktopOptions.DefaultScreenshotWithin,
-            });
+            host = new DesktopHost(
+                made,
+                new DesktopOptions
+                {
+                    Width = options.Size?.Width,
+                    Height = options.Size?.Height,
+                    Fullscreen = options.Fullscreen,
+                    Quality = options.Quality,
+                    ScreenshotFile = options.ScreenshotFile,
+                    ScreenshotAt = options.ScreenshotAt ?? 0f,
+                    ScreenshotWhen = options.ScreenshotWhen,
+                    ScreenshotWithin = options.ScreenshotWithin ?? DesktopOptions.DefaultScreenshotWithin,
+                },
+                Prepare);
         }
         catch (InvalidOperationException ex)
         {
@@ -129,21 +156,17 @@ internal static class DesktopRun
 
         using (host)
         {
-            var runtime = host.Runtime;
-            if (JoinProfile(runtime) is var refused and not 0)
+            if (refusedWith is not 0)
             {
-                return refused;
+                return refusedWith;
             }
 
-            // In a window an ad is a card the player sees and closes; headless runs see every ad end at once.
-            runtime.Ads.CompleteAtOnce = false;
-            GameScenes.Register(runtime);
+            var runtime = host.Runtime;
             if (options.Autopilot)
             {
                 Autopilot.Install(runtime, options.Skill);
             }
 
-            ShowcaseScene.Register(runtime);
             var start = options.Showcase ? ShowcaseScene.Index : options.Scene ?? GameScenes.Loading;
             if (start is GameScenes.Menu or GameScenes.Fight)
             {
@@ -152,13 +175,17 @@ internal static class DesktopRun
                 AdsManagerContent.Build(runtime.Scene);
             }
 
+            runtime.Scenes.Load(start);
+
             // The sounds take a few hundred milliseconds of every core to make. Made while the window opens they
             // slowed it down; the title card needs none of them, and they arrive a few frames after it shows.
             host.FirstFrameDrawn += () => Task.Run(() => GameSounds.Shared);
-            runtime.Scenes.Load(start);
             return host.Run();
         }
     }
+
+    /// <summary>What opening the profile came to: the store and its notice, or the exit status of a refusal.</summary>
+    private sealed record ProfileOpened(IPreferenceStore? Prefs, string? Notice, int Refused);
 
     /// <summary>Draws the first rooster in a small window and writes the icon files from it.</summary>
     static int WriteIcons(string folder)

@@ -7,6 +7,7 @@ using RoosterRing.Game.fighters;
 using RoosterRing.Game.scenes;
 using RoosterRing.Game.shell;
 
+StartupTrace.Mark("main entered");
 CommandLine options;
 try
 {
@@ -129,4 +130,5 @@ if (options.Headless)
     return host.Log.Lines.Any(l => l.Level == LogLevel.Error) ? 1 : 0;
 }
 
+StartupTrace.Mark("options parsed");
 return DesktopRun.Play(options);

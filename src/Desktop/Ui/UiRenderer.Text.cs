@@ -45,6 +45,7 @@ public sealed partial class UiRenderer
         }
 
         var layout = Layout(text, rect, scale);
+        layout.Drawn(_outlines.Frame);
         var (font, size, spacing) = _fonts.Get(layout.Px, text.Bold, text.Value);
         var lineHeight = layout.Px * text.LineSpacing;
         var total = (lineHeight * (layout.Lines.Count - 1)) + layout.Px;
@@ -119,12 +120,17 @@ public sealed partial class UiRenderer
         DrawUtf8(font, line, pos, size, spacing, ToRl(text.DrawColor, alpha));
     }
 
-    /// <summary>The outline as one quad of its cached mask; drawn as eight offset copies when no mask can be made this frame.</summary>
+    /// <summary>
+    /// The outline as one quad of its cached mask; drawn as eight offset copies when no mask can be made this frame. A text
+    /// gets masks once it has been on screen for a frame: one shown for a single frame would pay for pictures it never
+    /// uses again, and in the window's first frame the first off-screen picture took longer than all the rest of the text.
+    /// </summary>
     private void DrawOutline(TextLayout? layout, Font font, string line, Vector2 pos, float size, float spacing, float w, bool bold, EngineColor colour, float alpha)
     {
         var opacity = ToRl(colour, 1f).A;
         if (OutlineMasksOn && (_outlines.TryGet(font, line, size, spacing, w, bold, opacity, out var mask, out var pad)
-            || (_outlines.CanMake(layout?.MasksMade ?? _outlines.Frame) && MakeOutline(layout, font, line, size, spacing, w, bold, opacity, out mask))))
+            || (layout is not { WasOnScreen: false } && _outlines.CanMake(layout?.MasksMade ?? _outlines.Frame)
+                && MakeOutline(layout, font, line, size, spacing, w, bold, opacity, out mask))))
         {
             // Render textures are stored bottom row first.
             DrawTextureRec(mask, new Rectangle(0, 0, mask.Width, -mask.Height), pos - new Vector2(pad, pad), ToRl(colour with { A = 1f }, alpha));
@@ -279,6 +285,22 @@ public sealed partial class UiRenderer
 
         /// <summary>The frame this text's outline masks were last made in (long ago at first).</summary>
         public long MasksMade { get; set; } = long.MinValue / 2;
+
+        /// <summary>The frame this text was last drawn in.</summary>
+        public long DrawnFrame { get; private set; } = long.MinValue / 2;
+
+        /// <summary>Whether this text was on screen in the frame before the one it is drawn in now.</summary>
+        public bool WasOnScreen { get; private set; }
+
+        /// <summary>Notes that the text is drawn in this frame.</summary>
+        public void Drawn(long frame)
+        {
+            if (frame != DrawnFrame)
+            {
+                WasOnScreen = DrawnFrame == frame - 1;
+                DrawnFrame = frame;
+            }
+        }
 
         public bool Matches(UiText t, float px, float width, float height) =>
             ReferenceEquals(_value, t.Value) && _px.Equals(px) && _width.Equals(width) && _height.Equals(height)

@@ -31,9 +31,29 @@ internal static class GameDataReset
 
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The snapshot must be taken before any game code can change the catalog.")]
-    internal static void Capture() =>
-        _catalog = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsInitOnly && f.FieldType.IsArray)
-            .Select(f => (f, (Array)((Array)f.GetValue(null)!).Clone()))
-            .ToArray();
+    internal static void Capture()
+    {
+        // Plain loops: this runs before the game's first line, and a query over (field, value) pairs had its code
+        // compiled on the spot there (about 20 methods, 2 to 3 ms before anything else could start).
+        var fields = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Static);
+        var count = 0;
+        foreach (var f in fields)
+        {
+            count += IsCatalog(f) ? 1 : 0;
+        }
+
+        var catalog = new (FieldInfo Field, Array Value)[count];
+        count = 0;
+        foreach (var f in fields)
+        {
+            if (IsCatalog(f))
+            {
+                catalog[count++] = (f, (Array)((Array)f.GetValue(null)!).Clone());
+            }
+        }
+
+        _catalog = catalog;
+    }
+
+    private static bool IsCatalog(FieldInfo f) => f.IsInitOnly && f.FieldType.IsArray;
 }

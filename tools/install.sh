@@ -49,7 +49,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 say "publishing a self-contained build for $rid"
-dotnet publish src/RoosterRing -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -nologo -v quiet -o "$out/app" >&2
+# Compiled as ./run compiles it (the runtime and the game in one image); an earlier build's compiler outputs are not reused.
+rm -rf "src/RoosterRing/obj/Release/net10.0/$rid/R2R"
+dotnet publish src/RoosterRing -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -nologo -v quiet -o "$out/app" >&2
 
 say "installing into $app"
 mkdir -p "$(dirname "$app")" "$(dirname "$bin")" "$(dirname "$entry")"

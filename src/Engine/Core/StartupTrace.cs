@@ -62,5 +62,17 @@ public static class StartupTrace
 
             Marks.Clear();
         }
+
+        // On a busy machine the wall-clock times above stretch; the calling thread's own share of a core does less.
+        try
+        {
+            var fields = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            var ran = long.Parse(fields[0], System.Globalization.CultureInfo.InvariantCulture) / 1e6;
+            var waited = long.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture) / 1e6;
+            Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[startup] this thread so far: {ran:0.0} ms on a core, {waited:0.0} ms waiting for one"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+        }
     }
 }

@@ -93,23 +93,67 @@ internal sealed class DrawList
                     break;
                 }
             }
+
+            if (owner)
+            {
+                // A still or unchanged model: no walk, and only the parts that moved are worked out again.
+                if (!batch!.TryPlaceAsBefore(go.TreeVersion))
+                {
+                    batch.BeginWalk(go.TreeVersion);
+                    Walk(go, batch);
+                    batch.EndWalk();
+                }
+
+                if (batch.VisibleParts > 0)
+                {
+                    Batches.Add(batch);
+                }
+
+                return;
+            }
         }
 
+        Walk(go, batch);
+    }
+
+    // What an object holds and then its children; under a batch's owner, renderers are offered to the batch first.
+    private void Walk(GameObject go, GpuBatches.Batch? batch)
+    {
+        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case MeshRenderer { Visible: true, Mesh: { } mesh, IsDestroyed: false } r:
-                    Add(r, mesh, batch);
+                case MeshRenderer r:
+                    if (r is { Visible: true, Mesh: { } mesh, IsDestroyed: false })
+                    {
+                        Add(r, mesh, batch);
+                    }
+
                     break;
-                case Camera { Enabled: true, IsDestroyed: false } cam when Camera is null || cam.Depth > Camera.Depth:
-                    Camera = cam;
+                case Camera cam:
+                    batch?.DrawsMoreThanParts();
+                    if (cam is { Enabled: true, IsDestroyed: false } && (Camera is null || cam.Depth > Camera.Depth))
+                    {
+                        Camera = cam;
+                    }
+
                     break;
-                case ParticleSystem { Enabled: true, IsDestroyed: false } ps when ps.AliveCount > 0:
-                    Particles.Add(ps);
+                case ParticleSystem ps:
+                    batch?.DrawsMoreThanParts();
+                    if (ps is { Enabled: true, IsDestroyed: false, AliveCount: > 0 })
+                    {
+                        Particles.Add(ps);
+                    }
+
                     break;
-                case BlobShadow { IsDestroyed: false } blob:
-                    Blobs.Add(blob);
+                case BlobShadow blob:
+                    batch?.DrawsMoreThanParts();
+                    if (!blob.IsDestroyed)
+                    {
+                        Blobs.Add(blob);
+                    }
+
                     break;
             }
         }
@@ -119,15 +163,21 @@ internal sealed class DrawList
         {
             Visit(children[i].GameObject, forceActive: false, batch);
         }
-
-        if (owner && batch!.VisibleParts > 0)
-        {
-            Batches.Add(batch);
-        }
     }
 
     private void Add(MeshRenderer r, EngineMesh mesh, GpuBatches.Batch? batch)
     {
+        if (batch is not null)
+        {
+            if (mesh.TriangleCount > 0 && batch.TryPlace(r))
+            {
+                return;
+            }
+
+            // Drawn alone, or not drawn while its mesh is empty: either may change with no change to the tree.
+            batch.DrawsMoreThanParts();
+        }
+
         if (mesh.TriangleCount == 0)
         {
             return;
@@ -137,20 +187,13 @@ internal sealed class DrawList
         var scale = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var center = Vector3.Transform(mesh.BoundsCenter, world);
-        var radius = mesh.BoundsRadius * scale;
-        if (batch?.TryPlace(r, world, center, radius) == true)
-        {
-            return;
-        }
-
         Items.Add(new DrawItem
         {
             Mesh = mesh,
             Material = r.Material,
             World = world,
-            Center = center,
-            Radius = radius,
+            Center = Vector3.Transform(mesh.BoundsCenter, world),
+            Radius = mesh.BoundsRadius * scale,
             CastShadows = r.CastShadows && (!r.Material.Transparent || r.Material.ShadowWhenTransparent),
         });
     }

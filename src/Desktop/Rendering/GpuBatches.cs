@@ -99,13 +99,32 @@ internal sealed unsafe class GpuBatches : IDisposable
         return new Batch(owner, [.. parts]);
     }
 
-    /// <summary>One joined model: its GPU mesh, its parts and their matrices this frame.</summary>
+    /// <summary>
+    /// One joined model: its GPU mesh, its parts and their matrices this frame. What each part's transform gave is
+    /// kept and worked out again only when the transform changed; and while nothing under the owner changed (see
+    /// <see cref="Engine.Core.GameObject.TreeVersion"/>) the parts placed last frame are placed again without a walk.
+    /// </summary>
     internal sealed class Batch : IDisposable
     {
         private readonly Dictionary<MeshRenderer, int> _index = new(ReferenceEqualityComparer.Instance);
         private readonly int _ownerVersion;
+        private readonly Engine.Rendering.Mesh[] _meshes;
         private readonly int[] _meshVersions;
         private readonly Engine.Rendering.Color[] _colors;
+        private readonly int[] _triangles;
+
+        /// <summary>Each part's model matrix and bounds (for culling part by part) as last worked out, and the transform version they are of.</summary>
+        private readonly Matrix4x4[] _models;
+        private readonly (Vector3 Center, float Radius)[] _placedBounds;
+        private readonly int[] _seenVersions;
+        private readonly bool[] _known;
+
+        /// <summary>The parts the last walk placed, in order; placed again as they are while the owner's tree is unchanged.</summary>
+        private readonly int[] _placed;
+        private int _placedCount;
+        private int _walkedTreeVersion;
+        private bool _walked;
+        private bool _walkable;
         private Vector3 _min;
         private Vector3 _max;
         private bool _changed;
@@ -116,13 +135,22 @@ internal sealed unsafe class GpuBatches : IDisposable
             Owner = owner;
             Parts = parts;
             _ownerVersion = owner.Version;
+            _meshes = new Engine.Rendering.Mesh[parts.Length];
             _meshVersions = new int[parts.Length];
             _colors = new Engine.Rendering.Color[parts.Length];
+            _triangles = new int[parts.Length];
+            _models = new Matrix4x4[parts.Length];
+            _placedBounds = new (Vector3, float)[parts.Length];
+            _seenVersions = new int[parts.Length];
+            _known = new bool[parts.Length];
+            _placed = new int[parts.Length];
             for (var i = 0; i < parts.Length; i++)
             {
                 _index[parts[i]] = i;
+                _meshes[i] = parts[i].Mesh!;
                 _meshVersions[i] = parts[i].Mesh!.Version;
                 _colors[i] = parts[i].Material.Color;
+                _triangles[i] = parts[i].Mesh!.TriangleCount;
             }
 
             Look = parts.Length > 0 ? parts[0].Material.Clone() : new EngineMaterial();
@@ -143,9 +171,6 @@ internal sealed unsafe class GpuBatches : IDisposable
         /// <summary>Model matrices of the parts in raylib layout; zero for a part not drawn this frame.</summary>
         public Matrix4x4[] Matrices { get; } = new Matrix4x4[MeshBatch.MaxParts];
 
-        /// <summary>Where each part placed this frame is, for culling part by part.</summary>
-        private readonly (Vector3 Center, float Radius)[] _bounds = new (Vector3, float)[MeshBatch.MaxParts];
-
         public ref Mesh Gpu => ref _gpu;
 
         /// <summary>Parts placed this frame, and their triangles.</summary>
@@ -162,15 +187,58 @@ internal sealed unsafe class GpuBatches : IDisposable
 
         public void BeginFrame()
         {
-            Array.Clear(Matrices);
+            // Only the parts' slots are ever written; the rest stay zero.
+            Array.Clear(Matrices, 0, Parts.Length);
             VisibleParts = 0;
             VisibleTriangles = 0;
             _min = new Vector3(float.MaxValue);
             _max = new Vector3(float.MinValue);
         }
 
+        /// <summary>
+        /// Places the parts the last walk placed, if nothing under the owner changed since (its tree version is the
+        /// one that walk saw) and that walk found nothing else to draw; false when the owner must be walked.
+        /// </summary>
+        public bool TryPlaceAsBefore(int treeVersion)
+        {
+            if (!_walked || !_walkable || treeVersion != _walkedTreeVersion)
+            {
+                return false;
+            }
+
+            for (var k = 0; k < _placedCount; k++)
+            {
+                var i = _placed[k];
+                if (!StillJoins(i, Parts[i]))
+                {
+                    return false;
+                }
+            }
+
+            for (var k = 0; k < _placedCount; k++)
+            {
+                Place(_placed[k]);
+            }
+
+            return true;
+        }
+
+        /// <summary>Starts a walk of the owner's tree, as it is at this tree version.</summary>
+        public void BeginWalk(int treeVersion)
+        {
+            _walkedTreeVersion = treeVersion;
+            _placedCount = 0;
+            _walkable = true;
+            _walked = false;
+        }
+
+        /// <summary>The walk found something under the owner that is drawn (or may be drawn) other than as a part.</summary>
+        public void DrawsMoreThanParts() => _walkable = false;
+
+        public void EndWalk() => _walked = true;
+
         /// <summary>Places a shown part for this frame; false when the renderer is not (or no longer) a part as it is, so it is drawn alone.</summary>
-        public bool TryPlace(MeshRenderer r, in Matrix4x4 world, Vector3 center, float radius)
+        public bool TryPlace(MeshRenderer r)
         {
             if (!_index.TryGetValue(r, out var i))
             {
@@ -179,20 +247,44 @@ internal sealed unsafe class GpuBatches : IDisposable
                 return false;
             }
 
-            if (!ReferenceEquals(r.Mesh, Parts[i].Mesh) || r.Mesh!.Version != _meshVersions[i] || r.Material.Color != _colors[i] || !CanJoin(r)
-                || !SameLook(Parts[0].Material, r.Material))
+            if (!StillJoins(i, r))
             {
                 _changed = true;
                 return false;
             }
 
-            Matrices[i] = GlSpace.Model(world);
-            _bounds[i] = (center, radius);
+            Place(i);
+            _placed[_placedCount++] = i;
+            return true;
+        }
+
+        private bool StillJoins(int i, MeshRenderer r) =>
+            ReferenceEquals(r.Mesh, _meshes[i]) && _meshes[i].Version == _meshVersions[i] && r.Material.Color == _colors[i] && CanJoin(r)
+            && SameLook(Parts[0].Material, r.Material);
+
+        private void Place(int i)
+        {
+            var t = Parts[i].Transform;
+            var version = t.Version;
+            if (!_known[i] || version != _seenVersions[i])
+            {
+                var world = t.LocalToWorld;
+                var scale = MathF.Max(
+                    new Vector3(world.M11, world.M12, world.M13).Length(),
+                    MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+                var mesh = _meshes[i];
+                _placedBounds[i] = (Vector3.Transform(mesh.BoundsCenter, world), mesh.BoundsRadius * scale);
+                _models[i] = GlSpace.Model(world);
+                _seenVersions[i] = version;
+                _known[i] = true;
+            }
+
+            var (center, radius) = _placedBounds[i];
+            Matrices[i] = _models[i];
             VisibleParts++;
-            VisibleTriangles += r.Mesh.TriangleCount;
+            VisibleTriangles += _triangles[i];
             _min = Vector3.Min(_min, center - new Vector3(radius));
             _max = Vector3.Max(_max, center + new Vector3(radius));
-            return true;
         }
 
         /// <summary>Hides the placed parts the camera cannot see (after the shadow pass, which wants them all); returns the triangles left.</summary>
@@ -206,9 +298,9 @@ internal sealed unsafe class GpuBatches : IDisposable
                     continue;
                 }
 
-                if (frustum.Intersects(_bounds[i].Center, _bounds[i].Radius))
+                if (frustum.Intersects(_placedBounds[i].Center, _placedBounds[i].Radius))
                 {
-                    triangles += Parts[i].Mesh!.TriangleCount;
+                    triangles += _triangles[i];
                 }
                 else
                 {

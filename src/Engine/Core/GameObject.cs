@@ -54,6 +54,14 @@ public sealed class GameObject
     /// <summary>True once destroyed (at the end of the frame it was marked in).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Counts changes to what this object and everything below it hold: an object below made active or inactive,
+    /// added, moved in, out or among its siblings, or destroyed; a component added or removed; a renderer shown,
+    /// hidden or given another mesh or material. Moves and turns do not count (see <see cref="Transform.Version"/>),
+    /// nor do edits inside a mesh or material. A cache of what is under an object may stand while this is unchanged.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
     /// <summary>True when marked for destruction at the end of this frame.</summary>
     public bool IsMarkedForDestroy { get; internal set; }
 
@@ -87,6 +95,7 @@ public sealed class GameObject
 
         component.Attach(this);
         _components.Add(component);
+        TouchTree();
         if (component is Behaviour b)
         {
             Scene.Register(b);
@@ -221,6 +230,7 @@ public sealed class GameObject
 
         var was = ActiveInHierarchy;
         ActiveSelf = value;
+        TouchTree();
         var now = ActiveInHierarchy;
         if (was != now)
         {
@@ -307,14 +317,32 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        TouchTree();
+    }
 
-    internal void SetActiveSilently(bool value) => ActiveSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        ActiveSelf = value;
+        TouchTree();
+    }
+
+    /// <summary>Counts a change here in <see cref="TreeVersion"/> of this object and every parent.</summary>
+    internal void TouchTree()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            t.GameObject.TreeVersion++;
+        }
+    }
 
     internal void AttachCopied(Component copy)
     {
         copy.Attach(this);
         _components.Add(copy);
+        TouchTree();
         if (copy is Behaviour b)
         {
             Scene.Register(b);

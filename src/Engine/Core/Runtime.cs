@@ -343,6 +343,7 @@ public sealed class Runtime : IDisposable
         }
 
         go.IsDestroyed = true;
+        go.TouchTree();
         var parent = go.Transform.Parent;
         if (parent is null)
         {
@@ -380,6 +381,7 @@ public sealed class Runtime : IDisposable
         }
 
         c.IsDestroyed = true;
+        c.GameObject.TouchTree();
         Physics.ComponentRemoved(c);
         Animation.ComponentRemoved(c);
         Audio.ComponentRemoved(c);

@@ -206,6 +206,7 @@ public sealed class Transform : Component
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        GameObject.TouchTree();
 
         if (Parent is null)
         {
@@ -240,6 +241,7 @@ public sealed class Transform : Component
         }
 
         MarkDirty();
+        GameObject.TouchTree();
         var nowActive = GameObject.ActiveInHierarchy;
         if (wasActive != nowActive)
         {
@@ -264,6 +266,7 @@ public sealed class Transform : Component
 
             Parent._children.Remove(this);
             Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
+            Parent.GameObject.TouchTree();
         }
     }
 
@@ -337,6 +340,7 @@ public sealed class Transform : Component
         Parent = parent;
         parent._children.Add(this);
         MarkDirty();
+        GameObject.TouchTree();
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Hosting;
+using RoosterRing.Engine.Rendering;
 
 namespace RoosterRing.Engine.Tests.Core;
 
@@ -210,4 +212,48 @@ public class SceneTests
         Assert.Contains(a, host.Scene.Roots);
         Assert.Equal(1, p.Transform.ChildCount);
     }
+
+    /// <summary>A change made to a small tree: root/mid/leaf (a renderer on leaf) and root/mid/twin, and root/other.</summary>
+    public static TheoryData<string, Action<Runtime, GameObject, GameObject>, bool, bool> TreeChanges => new()
+    {
+        // What is done to leaf (other beside it), then whether mid (the parent) and other count it.
+        { "made inactive", (_, leaf, _) => leaf.SetActive(false), true, false },
+        { "given a component", (_, leaf, _) => leaf.AddComponent<Probe>(), true, false },
+        { "its renderer removed", (rt, leaf, _) => rt.Destroy(leaf.GetComponent<MeshRenderer>()!), true, false },
+        { "given a child", (_, leaf, _) => leaf.CreateChild("new"), true, false },
+        { "destroyed", (_, leaf, _) => leaf.Destroy(), true, false },
+        { "moved under other", (_, leaf, other) => leaf.Transform.SetParent(other.Transform), true, true },
+        { "moved among its siblings", (_, leaf, _) => leaf.Transform.SetAsLastSibling(), true, false },
+        { "its renderer hidden", (_, leaf, _) => leaf.GetComponent<MeshRenderer>()!.Visible = false, true, false },
+        { "its renderer given another mesh", (_, leaf, _) => leaf.GetComponent<MeshRenderer>()!.Mesh = Primitives.Box(Vector3.One, Color.White), true, false },
+        { "its renderer given another material", (_, leaf, _) => leaf.GetComponent<MeshRenderer>()!.Material = new Material(), true, false },
+        { "moved, turned and scaled", (_, leaf, _) => leaf.Transform.LocalPosition = Vector3.One, false, false },
+        { "made active again (it is)", (_, leaf, _) => leaf.SetActive(true), false, false },
+        { "its renderer given the mesh it has", (_, leaf, _) => { var r = leaf.GetComponent<MeshRenderer>()!; r.Mesh = r.Mesh; r.Visible = true; }, false, false },
+        { "its material recoloured (not a change to the tree)", (_, leaf, _) => leaf.GetComponent<MeshRenderer>()!.Material.Color = Color.Black, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void A_tree_version_counts_what_changes_below_an_object(string change, Action<Runtime, GameObject, GameObject> act, bool midCounts, bool otherCounts)
+    {
+        using var host = new HeadlessHost();
+        var root = host.Scene.CreateObject("root");
+        var mid = root.CreateChild("mid");
+        var leaf = mid.CreateChild("leaf");
+        mid.CreateChild("twin");
+        leaf.AddComponent(new MeshRenderer { Mesh = Primitives.Box(Vector3.One, Color.White) });
+        var other = root.CreateChild("other");
+        host.Step();
+        var before = (Root: root.TreeVersion, Mid: mid.TreeVersion, Other: other.TreeVersion);
+
+        act(host.Runtime, leaf, other);
+        host.Step();
+
+        Assert.True(midCounts == (mid.TreeVersion != before.Mid), $"{change}: mid {(midCounts ? "should count it" : "should not count it")}");
+        Assert.True(midCounts || otherCounts ? root.TreeVersion != before.Root : root.TreeVersion == before.Root, $"{change}: the root should count what its children count");
+        Assert.True(otherCounts == (other.TreeVersion != before.Other), $"{change}: other {(otherCounts ? "should count it" : "should not count it")}");
+    }
+
+    private sealed class Probe : Behaviour;
 }

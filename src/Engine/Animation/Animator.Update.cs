@@ -16,6 +16,8 @@ public sealed partial class Animator
     private Quaternion[] _rotationSum = [];
     private float[] _weightSum = [];
     private bool[] _channelLive = [];
+    private bool _liveKnown;
+    private int _liveTreeVersion;
     private Vector3 _rootMove;
     private Quaternion _rootTurn = Quaternion.Identity;
 
@@ -87,6 +89,7 @@ public sealed partial class Animator
         _rotationSum = new Quaternion[channels];
         _weightSum = new float[channels];
         _channelLive = new bool[channels];
+        _liveKnown = false;
     }
 
     private void AdvanceSlot(ref PlaySlot slot, float step, float weight)
@@ -268,14 +271,10 @@ public sealed partial class Animator
     private void WritePose()
     {
         var channels = _binding!.Channels;
-        for (var c = 0; c < channels.Length; c++)
-        {
-            var t = channels[c].Target;
-            _channelLive[c] = !t.IsDestroyed && t.GameObject.ActiveInHierarchy;
-            _vectorSum[c] = Vector3.Zero;
-            _rotationSum[c] = default;
-            _weightSum[c] = 0f;
-        }
+        FindLiveChannels(channels);
+        Array.Clear(_vectorSum);
+        Array.Clear(_rotationSum);
+        Array.Clear(_weightSum);
 
         var fadeWeight = _next.State >= 0 && _fadeDuration > 0f ? MathF.Min(_fadeElapsed / _fadeDuration, 1f) : 0f;
         AddState(_current, 1f - fadeWeight);
@@ -310,6 +309,28 @@ public sealed partial class Animator
                     break;
             }
         }
+    }
+
+    // Which parts are there to pose: those not destroyed and active. While they all sit below this object and nothing
+    // below it changed (its tree version), the answer stands; it is only ever asked with this object active.
+    private void FindLiveChannels(AnimatedChannel[] channels)
+    {
+        var tree = GameObject.TreeVersion;
+        if (_liveKnown && tree == _liveTreeVersion)
+        {
+            return;
+        }
+
+        var below = true;
+        for (var c = 0; c < channels.Length; c++)
+        {
+            var t = channels[c].Target;
+            _channelLive[c] = !t.IsDestroyed && t.GameObject.ActiveInHierarchy;
+            below &= t.IsDestroyed || t.IsChildOf(Transform);
+        }
+
+        _liveTreeVersion = tree;
+        _liveKnown = below;
     }
 
     private void AddState(PlaySlot slot, float weight)

@@ -88,6 +88,42 @@ public class AnimationSystemTests
         Assert.Equal(0.5f, a1.GetCurrentStateInfo(0).NormalizedTime, 3);
     }
 
+    /// <summary>What happens to the swung neck while the model plays, and a frame later: whether it is still posed afterwards.</summary>
+    public static TheoryData<string, Action<GameObject, GameObject>, Action<GameObject, GameObject>, bool> NeckChanges => new()
+    {
+        { "made inactive", (model, _) => Neck(model).GameObject.SetActive(false), (_, _) => { }, false },
+        { "its parent made inactive", (model, _) => model.Transform.Find("body")!.GameObject.SetActive(false), (_, _) => { }, false },
+        { "made inactive and active again", (model, _) => Neck(model).GameObject.SetActive(false), (model, _) => Neck(model).GameObject.SetActive(true), true },
+        { "moved under another object", (model, shelf) => Neck(model).SetParent(shelf.Transform, false), (_, _) => { }, true },
+        { "moved under another object that then goes inactive", (model, shelf) => Neck(model).SetParent(shelf.Transform, false), (_, shelf) => shelf.SetActive(false), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NeckChanges))]
+    public void A_part_is_posed_while_it_is_active_wherever_it_went(string change, Action<GameObject, GameObject> act, Action<GameObject, GameObject> later, bool posed)
+    {
+        using var host = Host(0.02f);
+        var model = Model(host);
+        var shelf = host.Scene.CreateObject("shelf");
+        var c = new AnimatorController("swing");
+        c.AddState("Swing", Swing("swing", 3f));
+        Animate(model, c);
+        var neck = Neck(model);
+        host.RunFor(0.5f);
+
+        act(model, shelf);
+        host.Step();
+        later(model, shelf);
+        host.RunFor(0.1f);
+        var then = Pitch(neck.LocalRotation);
+        host.RunFor(0.5f);
+
+        var moved = Math.Abs(Pitch(neck.LocalRotation) - then) > 5f;
+        Assert.True(moved == posed, $"{change}: the neck {(posed ? "should still swing" : "should stand still")}, went {then:0.0} -> {Pitch(neck.LocalRotation):0.0} degrees");
+    }
+
+    private static Transform Neck(GameObject model) => model.Transform.Find("body/neck")!;
+
     [Fact]
     public void Unscaled_animators_play_on_while_the_game_is_paused()
     {

@@ -52,18 +52,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     /// <summary>Flips the toggle when interactable.</summary>
-    public void OnPointerClick(PointerEventData data)
-    {
-        if (IsInteractable())
-        {
-            IsOn = !_isOn;
-        }
-    }
+    public void OnPointerClick(PointerEventData data) => Flip();
 
     /// <summary>Enter, Space or gamepad A flips the focused toggle when interactable.</summary>
-    protected internal override void OnSubmit()
+    protected internal override void OnSubmit() => Flip();
+
+    private void Flip()
     {
-        if (IsInteractable())
+        if (IsInteractable() && !(_isOn && InActiveGroup && !_registeredWith!.ClickSwitchesOff))
         {
             IsOn = !_isOn;
         }

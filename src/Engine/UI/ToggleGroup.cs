@@ -10,6 +10,12 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>When true, the toggle that is on may be clicked off, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }
 
+    /// <summary>
+    /// When false, a click or a submit on the toggle that is on leaves it on, while code may still switch it off
+    /// where <see cref="AllowSwitchOff"/> allows none on (a choice that only the game takes away).
+    /// </summary>
+    public bool ClickSwitchesOff { get; set; } = true;
+
     /// <summary>The active toggles of the group, in the order they joined.</summary>
     public IReadOnlyList<Toggle> Toggles => _toggles;
 

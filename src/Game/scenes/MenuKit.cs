@@ -113,7 +113,8 @@ public static class MenuKit
     /// </summary>
     public static void Exclusive(IReadOnlyList<Toggle> toggles, bool allowNone = false)
     {
-        var group = new ToggleGroup { AllowSwitchOff = allowNone };
+        // The player changes a choice by making another; clicking the chosen card again left nothing chosen.
+        var group = new ToggleGroup { AllowSwitchOff = allowNone, ClickSwitchesOff = false };
         toggles[0].GameObject.Transform.Parent!.GameObject.AddComponent(group);
         foreach (var toggle in toggles)
         {

@@ -62,6 +62,28 @@ public class ToggleGroupTests
     }
 
     [Fact]
+    public void A_group_the_player_cannot_empty_keeps_a_clicked_or_submitted_choice_on_while_code_may_switch_it_off()
+    {
+        var (host, group, toggles, changes) = Build(allowSwitchOff: true);
+        using var _ = host;
+        group.ClickSwitchesOff = false;
+        host.Click("Canvas/t1");
+        host.Click("Canvas/t1");
+        Assert.Equal("010", States(toggles));
+        host.Runtime.Ui.Select(toggles[2]);
+        for (var press = 0; press < 2; press++)
+        {
+            host.Press(Engine.Input.Key.Enter);
+            host.Step();
+            Assert.Equal("001", States(toggles));
+        }
+
+        Assert.Equal(["t1:True", "t1:False", "t2:True"], changes);
+        toggles[2].IsOn = false;
+        Assert.Equal("000", States(toggles));
+    }
+
+    [Fact]
     public void Inactive_toggles_are_outside_the_group_until_they_come_back()
     {
         var (host, _, toggles, _) = Build();

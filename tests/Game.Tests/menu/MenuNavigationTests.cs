@@ -242,6 +242,25 @@ public sealed class MenuNavigationTests
             Assert.Equal(buy, h.Selected);
         }
     }
+    [Theory]
+    [InlineData("Canvas/panel_main/buttons/btn_stable", "Canvas/panel_rooster/strip/panel_selectRooster/rooster1")]
+    [InlineData("Canvas/panel_main/buttons/btn_shop", MenuRig.Shop + "/pages/page_eggs/panel_marketEggs/card3")]
+    public void Choosing_a_chosen_card_again_keeps_it_chosen(string open, string card)
+    {
+        using var rig = new MenuRig();
+        rig.Click(open);
+        rig.Click(card);
+        Assert.True(rig.Toggle(card).IsOn);
+
+        // Again with the pointer, then with the keys: it went off, and with it the card's frame, though the choice stood.
+        rig.Click(card);
+        Assert.True(rig.Toggle(card).IsOn);
+        rig.Host.NavigateTo(card, pad: false);
+        rig.Host.Submit(pad: false);
+        rig.Host.Step();
+        Assert.True(rig.Toggle(card).IsOn);
+    }
+
     // interface size → every card of the stable's strip reached by the keys and shown whole inside the strip
     [Theory]
     [InlineData(1f)]

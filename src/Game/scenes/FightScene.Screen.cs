@@ -278,7 +278,7 @@ public static partial class FightScene
         panel.AddComponent(new Image { Color = Color.Black.WithAlpha(0.55f) });
         var card = UiKit.Box(panel, "card", RectTransform.At(new(0.5f), Vector2.Zero, new(720f, 660f)));
         panel.AddComponent(new presentation.FitToScreen { card = card.RequireComponent<RectTransform>() });
-        card.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
+        card.AddComponent(new Image { Color = UiKit.PanelBrown.WithAlpha(1f), CornerRadius = 36f, BorderWidth = 6f, BorderColor = UiKit.Gold });
         UiKit.Box(card, "title", RectTransform.At(new(0.5f, 1f), new(0f, -40f), new(600f, 120f), new(0.5f, 1f)))
             .AddComponent(new Text { Value = "PAUSED", FontSize = 96f, Bold = true, Color = UiKit.Gold, OutlineWidth = 4f, OutlineColor = UiKit.Ink });
         // Between the title and the buttons: what training still has to unlock, and why (or the keys).

@@ -21,6 +21,7 @@ public class PauseKeyTests
         Assert.True(gm.isPaused);
         Assert.True(gm.pan_pause.ActiveSelf);
         Assert.Equal(0f, f.Host.Runtime.Time.TimeScale);
+        Assert.Equal(1f, f.Host.Find<Engine.UI.Image>("Canvas/pan_pause/card").Color.A); // the practice caption read through it
 
         f.Host.Press(Key.Escape);
         f.Host.Step(2);

@@ -450,7 +450,8 @@ public sealed class DesktopHost : IDisposable
 
         if (!Runtime.Settings.Fullscreen && !Raylib.IsWindowMinimized() && Raylib.IsWindowReady())
         {
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // In the desktop's units, as the window opens: pixels, on a 2x desktop, opened a window twice the size.
+            _windowedSize = LogicalWindowSize();
         }
 
         if (_windowedSize != _sizeAtStart)

@@ -46,6 +46,25 @@ public sealed class SettingsWindowTests(VirtualScreen screen) : IDisposable
         });
     }
 
+    [WindowFact]
+    public void The_window_size_is_kept_in_the_desktop_s_units_so_a_2x_desktop_does_not_keep_its_pixels()
+    {
+        Assert.Null(screen.SkipReason);
+        using var x = new XServer();
+        (int Width, int Height) logical = default;
+        using (x.DesktopScale(2f))
+        {
+            Open(fullscreen: null, width: null, height: null, (runtime, host) =>
+            {
+                Assert.Equal(2f, host.DisplayScale);
+                logical = ((int)MathF.Round(Raylib.GetScreenWidth() / 2f), (int)MathF.Round(Raylib.GetScreenHeight() / 2f));
+            });
+        }
+
+        // The pixels (twice the size) opened the next window on a 1x desktop larger than its screen.
+        Assert.Contains($"size = {logical.Width}x{logical.Height}", File.ReadAllText(File_));
+    }
+
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private void Open(bool? fullscreen, int? width, int? height, Action<Runtime, DesktopHost> during)

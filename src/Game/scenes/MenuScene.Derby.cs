@@ -49,7 +49,7 @@ public static partial class MenuScene
             UiKit.Label(tag, "txt_number", RectTransform.Fill(), (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26f, UiKit.Ink, bold: true);
         }
 
-        UiKit.Label(strip, "txt_hint", RectTransform.At(new(1f, 1f), new(-20f, -62f), new(250f, 100f), new(1f, 1f)), "Click a filled slot, then a rooster, to swap it.", 24f, UiKit.Cream.WithAlpha(0.8f), alignment: Alignment.MiddleLeft).Wrap = true;
+        UiKit.Label(strip, "txt_hint", RectTransform.At(new(1f, 1f), new(-14f, -62f), new(236f, 100f), new(1f, 1f)), "Click a filled slot, then a rooster, to swap it.", 24f, UiKit.Cream.WithAlpha(0.8f), alignment: Alignment.MiddleLeft).Wrap = true;
         var next = UiKit.Button(strip, "derbyRoosterContinueButton", RectTransform.At(new(1f, 0f), new(-20f, 22f), new(250f, 76f), new(1f, 0f)), "CONTINUE", 38f, menu.RoosterSelectedForDerby);
         next.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         next.GameObject.SetActive(false);

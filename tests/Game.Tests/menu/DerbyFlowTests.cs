@@ -323,6 +323,16 @@ public sealed class DerbyFlowTests
     }
 
     [Fact]
+    public void The_line_up_s_hint_stands_clear_of_the_fourth_slot()
+    {
+        using var rig = Stable(500);
+        LineUp(rig);
+        var hint = rig.Host.Find($"{Slots}/txt_hint").RequireComponent<Engine.UI.RectTransform>().WindowRect;
+        var slot = rig.Host.Find($"{Slots}/frame4").RequireComponent<Engine.UI.RectTransform>().WindowRect;
+        Assert.True(hint.X > slot.XMax, $"the hint at {hint} starts on the slot at {slot}");
+    }
+
+    [Fact]
     public void A_click_on_the_last_event_in_view_joins_it_and_the_list_stays_put()
     {
         using var rig = Stable(500);

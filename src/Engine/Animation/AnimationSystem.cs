@@ -9,7 +9,16 @@ public sealed class AnimationSystem
     private readonly List<Animator> _animators = [];
     private readonly List<Animator> _walk = [];
 
-    internal AnimationSystem(Runtime runtime) => _runtime = runtime;
+    /// <summary>Poses left for after every animator ran: those posed beside others, and those posed one by one first.</summary>
+    private readonly List<Animator> _late = [];
+    private readonly List<Animator> _lateTogether = [];
+    private readonly Action<int> _poseShare;
+
+    internal AnimationSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _poseShare = PoseShare;
+    }
 
     /// <summary>Animators alive in the runtime, active or not.</summary>
     public int Count => _animators.Count;
@@ -44,6 +53,70 @@ public sealed class AnimationSystem
         }
 
         _walk.Clear();
+        WriteLatePoses();
+    }
+
+    /// <summary>Leaves an animator's pose for the end of this animation step (see <see cref="AnimatorCullingMode.PoseForDrawingOnly"/>).</summary>
+    internal void PoseLater(Animator a) => _late.Add(a);
+
+    private void WriteLatePoses()
+    {
+        if (_late.Count == 0)
+        {
+            return;
+        }
+
+        // One that may touch another's parts poses alone, before the others start.
+        foreach (var a in _late)
+        {
+            if (a.PosesBesideOthers())
+            {
+                _lateTogether.Add(a);
+            }
+            else
+            {
+                Pose(a);
+            }
+        }
+
+        _late.Clear();
+        var shares = (_lateTogether.Count + PosesPerShare - 1) / PosesPerShare;
+        try
+        {
+            _runtime.Crew.For(shares, _poseShare);
+        }
+        catch (Exception ex)
+        {
+            _runtime.ReportException(_lateTogether[0], "animation pose", ex);
+        }
+        finally
+        {
+            _lateTogether.Clear();
+        }
+    }
+
+    /// <summary>Poses per share of the crew's work: enough to outweigh handing a share over.</summary>
+    private const int PosesPerShare = 8;
+
+    private void PoseShare(int share)
+    {
+        var end = Math.Min(_lateTogether.Count, (share + 1) * PosesPerShare);
+        for (var i = share * PosesPerShare; i < end; i++)
+        {
+            _lateTogether[i].WriteLatePose();
+        }
+    }
+
+    private void Pose(Animator a)
+    {
+        try
+        {
+            a.WriteLatePose();
+        }
+        catch (Exception ex)
+        {
+            _runtime.ReportException(a, "animation pose", ex);
+        }
     }
 
     internal void ComponentAdded(Component c)

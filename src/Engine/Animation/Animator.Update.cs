@@ -17,6 +17,7 @@ public sealed partial class Animator
     private float[] _weightSum = [];
     private bool[] _channelLive = [];
     private bool _liveKnown;
+    private bool _holdsAnimator;
     private int _liveTreeVersion;
     private Vector3 _rootMove;
     private Quaternion _rootTurn = Quaternion.Identity;
@@ -75,7 +76,11 @@ public sealed partial class Animator
             TryTransition();
         }
 
-        if (CullingMode == AnimatorCullingMode.AlwaysAnimate || !Runtime.TakesShortcuts || Runtime.Rendering.HasBackend)
+        if (CullingMode == AnimatorCullingMode.PoseForDrawingOnly && Runtime.Rendering.HasBackend && _binding!.PosesPartsOnly)
+        {
+            Runtime.Animation.PoseLater(this);
+        }
+        else if (CullingMode == AnimatorCullingMode.AlwaysAnimate || !Runtime.TakesShortcuts || Runtime.Rendering.HasBackend)
         {
             WritePose();
         }
@@ -268,6 +273,19 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>
+    /// Whether the pose may be written on another thread beside other animators': every part it poses is below its
+    /// object, and no other animator is (so no other animator's parts are below one of its own). Main thread only.
+    /// </summary>
+    internal bool PosesBesideOthers()
+    {
+        FindLiveChannels(_binding!.Channels);
+        return _liveKnown && !_holdsAnimator;
+    }
+
+    /// <summary>Writes the pose of this frame's update, left for after every animator had run (see <see cref="AnimatorCullingMode.PoseForDrawingOnly"/>).</summary>
+    internal void WriteLatePose() => WritePose();
+
     private void WritePose()
     {
         var channels = _binding!.Channels;
@@ -331,6 +349,28 @@ public sealed partial class Animator
 
         _liveTreeVersion = tree;
         _liveKnown = below;
+        _holdsAnimator = HoldsAnimator(Transform);
+    }
+
+    private bool HoldsAnimator(Transform t)
+    {
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c is Animator a && a != this)
+            {
+                return true;
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (HoldsAnimator(t.GetChild(i)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void AddState(PlaySlot slot, float weight)

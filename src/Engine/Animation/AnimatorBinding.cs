@@ -69,14 +69,18 @@ internal sealed class AnimatorBinding
 {
     private static readonly Type[] EventParameterTypes = [typeof(int), typeof(float), typeof(string)];
 
-    private AnimatorBinding(AnimatedChannel[] channels, BoundClip[][] stateClips, Behaviour[] moveHandlers)
+    private AnimatorBinding(AnimatedChannel[] channels, BoundClip[][] stateClips, Behaviour[] moveHandlers, Transform animatorTransform)
     {
         Channels = channels;
         StateClips = stateClips;
         MoveHandlers = moveHandlers;
+        PosesPartsOnly = Array.TrueForAll(channels, c => c.Property != TrackProperty.Float && c.Target != animatorTransform);
     }
 
     public AnimatedChannel[] Channels { get; }
+
+    /// <summary>True when every channel poses a part below the animator's own object: none sets a component's value or moves the object itself.</summary>
+    public bool PosesPartsOnly { get; }
 
     /// <summary>Per state index: its clip, or the clips of its blend space in blend order.</summary>
     public BoundClip[][] StateClips { get; }
@@ -133,7 +137,7 @@ internal sealed class AnimatorBinding
         }
 
         controller.IsInUse = true;
-        return new AnimatorBinding([.. channels], stateClips, [.. handlers]);
+        return new AnimatorBinding([.. channels], stateClips, [.. handlers], animator.Transform);
 
         BoundClip BindClip(AnimationClip clip)
         {

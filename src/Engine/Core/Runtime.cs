@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _componentsToDestroy = [];
     private readonly List<(GameObject Target, double At)> _delayedDestroy = [];
     private double _fixedAccumulator;
+    private WorkCrew? _crew;
 
     // Set whenever a behaviour is enabled (its OnEnable called): only then may the next start walk find one to start.
     private bool _mayStart = true;
@@ -98,6 +99,12 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Quality in force, portraits to draw and the last frame's drawing cost.</summary>
     public RenderingSystem Rendering { get; }
+
+    /// <summary>
+    /// Threads that share a frame's independent pieces of work with this one (crowd poses, batch placing), made on
+    /// first use: a few, leaving most cores to whatever else runs (the software rasteriser, other games).
+    /// </summary>
+    public WorkCrew Crew => _crew ??= new WorkCrew(Math.Clamp((Environment.ProcessorCount / 2) - 1, 0, 4));
 
     /// <summary>The player's presentation choices kept outside the profile (captions, fullscreen).</summary>
     public UserSettings Settings { get; } = new();
@@ -290,6 +297,7 @@ public sealed class Runtime : IDisposable
 
         Physics.Dispose();
         Audio.Dispose();
+        _crew?.Dispose();
         (Prefs as IDisposable)?.Dispose();
     }
 

@@ -85,8 +85,9 @@ public static partial class FightScene
                 controller.EntryState = controller.FindState("sit");
             }
 
-            // Their pose is for the eye only: a headless match leaves the crowd's limbs alone.
-            person.AddComponent(new Animator { Controller = controller, CullingMode = AnimatorCullingMode.CullUpdateTransforms });
+            // Their pose is for the eye only: a headless match leaves the crowd's limbs alone, and in a window they are
+            // posed after the other animators, several at once.
+            person.AddComponent(new Animator { Controller = controller, CullingMode = AnimatorCullingMode.PoseForDrawingOnly });
             if (walker)
             {
                 WalkIn(person, arena.Center.Transform.Position);

@@ -125,6 +125,56 @@ public class AnimationSystemTests
     private static Transform Neck(GameObject model) => model.Transform.Find("body/neck")!;
 
     [Fact]
+    public void Crowds_posed_after_the_other_animators_several_at_once_end_as_if_posed_in_turn()
+    {
+        using var host = Host(0.02f);
+        host.Runtime.Rendering.HasBackend = true;
+        var c = new AnimatorController("swing");
+        c.AddState("Swing", Swing("swing", 3f));
+        var pairs = new List<(GameObject Late, GameObject InTurn)>();
+        GameObject Posed(string name, int i, AnimatorCullingMode mode, Transform? under = null)
+        {
+            var model = Model(host, name);
+            if (under is not null)
+            {
+                model.Transform.SetParent(under, worldPositionStays: false);
+            }
+
+            var a = Animate(model, c);
+            a.CullingMode = mode;
+            a.Speed = 0.5f + (0.03f * i);
+            return model;
+        }
+
+        for (var i = 0; i < 40; i++)
+        {
+            pairs.Add((Posed($"late{i}", i, AnimatorCullingMode.PoseForDrawingOnly), Posed($"turn{i}", i, AnimatorCullingMode.AlwaysAnimate)));
+        }
+
+        // An animator with another below it poses alone; the one below still poses beside the others.
+        var outer = Posed("outer", 3, AnimatorCullingMode.PoseForDrawingOnly);
+        pairs.Add((outer, Posed("outerTwin", 3, AnimatorCullingMode.AlwaysAnimate)));
+        pairs.Add((Posed("inner", 7, AnimatorCullingMode.PoseForDrawingOnly, Neck(outer)), Posed("innerTwin", 7, AnimatorCullingMode.AlwaysAnimate, Neck(pairs[^1].InTurn))));
+
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                host.Step();
+            }
+        }
+
+        Frames(30);
+        Assert.Equal(0, Allocations.QuietestWindow(() => Frames(10)));
+        foreach (var (late, inTurn) in pairs)
+        {
+            Assert.True(Math.Abs(Pitch(late)) > 5f, $"{late.Name} should have swung");
+            Assert.Equal(Neck(inTurn).LocalRotation, Neck(late).LocalRotation);
+            Assert.Equal(Neck(inTurn).Position, Neck(late).Position - late.Transform.Position + inTurn.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void Unscaled_animators_play_on_while_the_game_is_paused()
     {
         using var host = Host(0.02f);

@@ -40,12 +40,23 @@ internal sealed class DrawList
 
     public Camera? Camera { get; private set; }
 
+    /// <summary>Unchanged models per share of the crew's work.</summary>
+    private const int PlacingsPerShare = 8;
+
+    private static readonly Predicate<GpuBatches.Batch> NothingPlaced = b => b.VisibleParts == 0;
+
+    private readonly List<(GpuBatches.Batch Batch, GameObject Owner)> _placing = [];
+    private readonly Action<int> _placeShare;
+
+    public DrawList() => _placeShare = PlaceShare;
+
     /// <summary>Gathers the current scene and the objects that survive scene loads.</summary>
     public void Collect(Runtime runtime)
     {
         Clear();
         CollectRoots(runtime.Scene);
         CollectRoots(runtime.Scenes.Survivors);
+        PlaceUnchanged(runtime);
     }
 
     /// <summary>Gathers one object and what is under it, drawn even when the object itself is inactive (portrait models).</summary>
@@ -96,14 +107,17 @@ internal sealed class DrawList
 
             if (owner)
             {
-                // A still or unchanged model: no walk, and only the parts that moved are worked out again.
-                if (!batch!.TryPlaceAsBefore(go.TreeVersion))
+                // An unchanged model is not walked: its parts are placed again after the walk, several models at once,
+                // and only parts that moved are worked out again. Its place in the list keeps the drawing order.
+                if (batch!.CanPlaceAsBefore(go.TreeVersion))
                 {
-                    batch.BeginWalk(go.TreeVersion);
-                    Walk(go, batch);
-                    batch.EndWalk();
+                    _ = go.Transform.Version;
+                    _placing.Add((batch, go));
+                    Batches.Add(batch);
+                    return;
                 }
 
+                WalkBatch(go, batch);
                 if (batch.VisibleParts > 0)
                 {
                     Batches.Add(batch);
@@ -114,6 +128,45 @@ internal sealed class DrawList
         }
 
         Walk(go, batch);
+    }
+
+    private void WalkBatch(GameObject owner, GpuBatches.Batch batch)
+    {
+        batch.BeginWalk(owner.TreeVersion);
+        Walk(owner, batch);
+        batch.EndWalk();
+    }
+
+    // The unchanged models found by the walk: placed by the crew, then those whose parts no longer join are walked here.
+    private void PlaceUnchanged(Runtime runtime)
+    {
+        if (_placing.Count == 0)
+        {
+            return;
+        }
+
+        runtime.Crew.For((_placing.Count + PlacingsPerShare - 1) / PlacingsPerShare, _placeShare);
+        for (var i = 0; i < _placing.Count; i++)
+        {
+            var (batch, owner) = _placing[i];
+            if (!batch.PlacedAsBefore)
+            {
+                batch.BeginFrame();
+                WalkBatch(owner, batch);
+            }
+        }
+
+        _placing.Clear();
+        Batches.RemoveAll(NothingPlaced);
+    }
+
+    private void PlaceShare(int share)
+    {
+        var end = Math.Min(_placing.Count, (share + 1) * PlacingsPerShare);
+        for (var i = share * PlacingsPerShare; i < end; i++)
+        {
+            _ = _placing[i].Batch.PlaceAsBefore();
+        }
     }
 
     // What an object holds and then its children; under a batch's owner, renderers are offered to the batch first.

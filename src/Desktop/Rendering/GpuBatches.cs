@@ -196,16 +196,19 @@ internal sealed unsafe class GpuBatches : IDisposable
         }
 
         /// <summary>
-        /// Places the parts the last walk placed, if nothing under the owner changed since (its tree version is the
-        /// one that walk saw) and that walk found nothing else to draw; false when the owner must be walked.
+        /// Whether the parts the last walk placed may be placed again without a walk: nothing under the owner changed
+        /// since (its tree version is the one that walk saw) and that walk found nothing else to draw.
         /// </summary>
-        public bool TryPlaceAsBefore(int treeVersion)
-        {
-            if (!_walked || !_walkable || treeVersion != _walkedTreeVersion)
-            {
-                return false;
-            }
+        public bool CanPlaceAsBefore(int treeVersion) => _walked && _walkable && treeVersion == _walkedTreeVersion;
 
+        /// <summary>
+        /// Places the parts the last walk placed; false (and nothing placed) when one of them no longer joins as it is,
+        /// so the owner must be walked. Touches only this batch and the parts' transforms, which are below the owner:
+        /// batches may place at once on several threads once their owners' world matrices are up to date.
+        /// </summary>
+        public bool PlaceAsBefore()
+        {
+            PlacedAsBefore = false;
             for (var k = 0; k < _placedCount; k++)
             {
                 var i = _placed[k];
@@ -220,8 +223,12 @@ internal sealed unsafe class GpuBatches : IDisposable
                 Place(_placed[k]);
             }
 
+            PlacedAsBefore = true;
             return true;
         }
+
+        /// <summary>Whether the last <see cref="PlaceAsBefore"/> placed the parts.</summary>
+        public bool PlacedAsBefore { get; private set; }
 
         /// <summary>Starts a walk of the owner's tree, as it is at this tree version.</summary>
         public void BeginWalk(int treeVersion)

@@ -164,20 +164,32 @@ public sealed partial class UiSystem
             {
                 // Nothing to move to that way: a list in the open panel scrolls instead, so the keys and the pad
                 // reach the rows the wheel does (the statistics table's last roosters).
-                ScrollShownList(d);
+                ScrollShownList(Selected, d);
             }
         }
     }
 
-    private void ScrollShownList(MoveDirection d)
+    /// <summary>
+    /// Scrolls the first shown list that moves that way. Sideways, only a list in the focused control's row
+    /// scrolls, as focus stays in its row: Right from CONFIRM above the rooster strip left the strip alone.
+    /// </summary>
+    private void ScrollShownList(Selectable from, MoveDirection d)
     {
+        var a = from.GameObject.GetComponent<RectTransform>()?.WindowRect ?? default;
         foreach (var list in _runtime.FindObjectsOfType<ScrollRect>())
         {
-            if (list.IsActiveAndEnabled && IsShownNow(list.GameObject) && (_topModal is null || list.Transform.IsChildOf(_topModal.Transform)) && list.Step(d))
+            if (list.IsActiveAndEnabled && IsShownNow(list.GameObject) && (_topModal is null || list.Transform.IsChildOf(_topModal.Transform))
+                && (d is MoveDirection.Up or MoveDirection.Down || InRow(a, list)) && list.Step(d))
             {
                 return;
             }
         }
+    }
+
+    private static bool InRow(Rect a, ScrollRect list)
+    {
+        var view = (list.Viewport ?? list.GameObject.GetComponent<RectTransform>())?.WindowRect ?? default;
+        return view.Y < a.YMax && a.Y < view.YMax;
     }
 
     private void Submit(Selectable control)

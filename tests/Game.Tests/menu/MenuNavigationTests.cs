@@ -261,6 +261,36 @@ public sealed class MenuNavigationTests
         Assert.True(rig.Toggle(card).IsOn);
     }
 
+    // interface size → Right from CONFIRM, pressed again and again, keeps the focus there and leaves the rooster
+    // strip below it where it was (it scrolled to its last card when the strip was wider than the screen)
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.1f)]
+    [InlineData(1.25f)]
+    public void Right_from_CONFIRM_neither_moves_the_focus_nor_scrolls_the_rooster_strip(float uiScale)
+    {
+        using var rig = new MenuRig();
+        var h = rig.Host;
+        h.Runtime.Input.ScreenSize = new(1280, 720);
+        h.Runtime.Settings.UiScale = uiScale;
+        h.Step(2);
+        rig.ChooseMode(2);
+        h.Step(2);
+        const string confirm = "Canvas/panel_rooster/btn_confirmRooster";
+        h.NavigateTo(confirm);
+        h.Step(2);
+        var last = h.Find(rig.Card(10)).RequireComponent<RectTransform>();
+        var before = last.WindowRect;
+        for (var i = 0; i < 8; i++)
+        {
+            h.PressDirection(MoveDirection.Right);
+            h.Step(2);
+        }
+
+        Assert.Equal(confirm, h.Selected);
+        Assert.Equal(before, last.WindowRect);
+    }
+
     // interface size → every card of the stable's strip reached by the keys and shown whole inside the strip
     [Theory]
     [InlineData(1f)]
@@ -326,7 +356,7 @@ public sealed class MenuNavigationTests
         h.Runtime.Input.ScreenSize = new(width, height);
         h.Runtime.Settings.UiScale = uiScale;
         h.Step(2);
-        rig.ChooseMode(2);
+        rig.ChooseMode(3);
         rig.ConfirmRooster();
         h.Step(2);
 

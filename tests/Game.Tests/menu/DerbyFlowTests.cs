@@ -332,10 +332,9 @@ public sealed class DerbyFlowTests
         Assert.True(hint.X > slot.XMax, $"the hint at {hint} starts on the slot at {slot}");
     }
 
-    [Fact]
-    public void A_click_on_the_last_event_in_view_joins_it_and_the_list_stays_put()
+    /// <summary>A line-up of three, then the event list drawn again until it has all nine events.</summary>
+    static void ShowNineEvents(MenuRig rig)
     {
-        using var rig = Stable(500);
         LineUp(rig, 1, 2, 3);
         rig.Click($"{Slots}/derbyRoosterContinueButton");
         for (var tries = 0; tries < 200 && rig.Host.Runtime.Find($"{Events}/event9") is null; tries++)
@@ -343,6 +342,13 @@ public sealed class DerbyFlowTests
             rig.Menu.ShowPlayersOnline();
             rig.Host.Step();
         }
+    }
+
+    [Fact]
+    public void A_click_on_the_last_event_in_view_joins_it_and_the_list_stays_put()
+    {
+        using var rig = Stable(500);
+        ShowNineEvents(rig);
 
         // The keys were used before, so the focus ring shows and a pressed button has the focus.
         rig.Host.Press(Engine.Input.Key.Down);
@@ -362,13 +368,7 @@ public sealed class DerbyFlowTests
     public void The_keys_reach_every_event_of_a_long_list_and_the_list_scrolls_along()
     {
         using var rig = Stable(500);
-        LineUp(rig, 1, 2, 3);
-        rig.Click($"{Slots}/derbyRoosterContinueButton");
-        for (var tries = 0; tries < 200 && rig.Host.Runtime.Find($"{Events}/event9") is null; tries++)
-        {
-            rig.Menu.ShowPlayersOnline();
-            rig.Host.Step();
-        }
+        ShowNineEvents(rig);
 
         var last = rig.Button($"{Events}/event9/btn_join");
         var view = rig.Host.Find<Engine.UI.ScrollRect>("Canvas/panel_derbyOnline/card/events/viewport");

@@ -37,6 +37,7 @@ public class FightCues : Behaviour
     public Text txt_combo;
     public Text txt_pauseInfo;
 
+    RoosterControl? playerControl;
     bool entryShown;
     bool released;
     float fightCueLeft;
@@ -124,7 +125,7 @@ public class FightCues : Behaviour
 
     protected override void Update()
     {
-        var player = gm.Player.GetComponent<RoosterControl>();
+        var player = playerControl ??= gm.Player.GetComponent<RoosterControl>();
         ShowEntryTitle();
         ShowBetweenRounds();
         ShowRoundTitle();

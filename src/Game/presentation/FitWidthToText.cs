@@ -21,14 +21,16 @@ public class FitWidthToText : Behaviour
     /// <summary>The gap kept to <see cref="clearOf"/>.</summary>
     public float gap = 40f;
 
+    RectTransform box;
     float minWidth = -1f;
     string? fitted;
     float fittedLimit;
     ITextMeasurer? fittedWith;
 
+    protected override void Awake() => box = GetComponent<RectTransform>()!;
+
     protected override void LateUpdate()
     {
-        var box = GetComponent<RectTransform>()!;
         if (minWidth < 0f)
         {
             minWidth = box.SizeDelta.X;

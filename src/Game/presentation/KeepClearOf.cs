@@ -21,13 +21,17 @@ public class KeepClearOf : Behaviour
     /// <summary>The gap kept to the other, in canvas units.</summary>
     public float gap = 12f;
 
+    RectTransform? _card;
+
+    protected override void Awake() => _card = GameObject.GetComponent<RectTransform>();
+
     protected override void OnEnable() => Fit();
 
     protected override void LateUpdate() => Fit();
 
     void Fit()
     {
-        var rt = GameObject.GetComponent<RectTransform>();
+        var rt = _card;
         if (rt?.Canvas is null || other.Canvas is null)
         {
             return;

@@ -68,6 +68,12 @@ public static partial class MenuScene
         UiKit.Label(coin, "mark", RectTransform.Fill(), "C", 40f, Color.FromHex("#8a5a10"), bold: true);
         menu.txt_coins = UiKit.Label(coins, "txt_coins", RectTransform.Fill(110, 0, 30, 0), "0", 56f, UiKit.Gold, bold: true, Alignment.MiddleRight);
 
+        // The panels built so far lie under the coins: their cards keep their tops clear of it at every interface size.
+        foreach (var fit in canvas.GetComponentsInChildren<presentation.FitToScreen>(includeInactive: true))
+        {
+            fit.clearBelow = coins.RequireComponent<RectTransform>();
+        }
+
         // The user box widens for a long name, up to the coins.
         var user = canvas.Transform.Find("panel_main/panel_userInfo")!.GameObject;
         user.AddComponent(new presentation.FitWidthToText { text = user.GetComponentInChildren<Text>()!, clearOf = coins.RequireComponent<RectTransform>() });

@@ -125,7 +125,10 @@ public static partial class MenuScene
         var fight = UiKit.Button(panel, "btn_confirmArena", RectTransform.At(new(1f, 0f), new(-60f, 50f), new(380f, 120f), new(1f, 0f)), "FIGHT!", 60f, menu.ArenaSelected);
         fight.GameObject.RequireComponent<Image>().Color = Color.FromHex("#d9531e");
         MenuKit.FocusFirst(panel, fight);
-        panel.Transform.Find("panel_difficulty")!.GameObject.AddComponent(new presentation.KeepClearOf { other = fight.GameObject.RequireComponent<RectTransform>(), sideways = true, gap = 24f });
+        var levels = panel.Transform.Find("panel_difficulty")!.GameObject;
+        levels.AddComponent(new presentation.KeepClearOf { other = fight.GameObject.RequireComponent<RectTransform>(), sideways = true, gap = 24f });
+        // Kept clear of the coins, the cards move down no lower than the training levels and FIGHT! under them.
+        panel.RequireComponent<presentation.FitToScreen>().floors = [levels.RequireComponent<RectTransform>(), fight.GameObject.RequireComponent<RectTransform>()];
     }
 
     static void BuildDifficulty(GameObject arenaPanel, MainMenuHandler menu, MenuWiring wiring)

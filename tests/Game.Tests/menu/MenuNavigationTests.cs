@@ -379,6 +379,69 @@ public sealed class MenuNavigationTests
         }
     }
 
+    // interface size and window → the cards of the panels under the coins keep their tops under them, and the
+    // largest interface size shows the mode cards no smaller than the normal one
+    [Theory]
+    [InlineData(0.9f, 1280, 720)]
+    [InlineData(1f, 1280, 720)]
+    [InlineData(1.1f, 1280, 720)]
+    [InlineData(1.1f, 960, 540)]
+    [InlineData(1.25f, 1280, 720)]
+    [InlineData(1.1f, 1280, 1024)]
+    public void The_career_cards_keep_clear_of_the_coins_at_each_interface_size(float uiScale, int width, int height)
+    {
+        Engine.UI.Rect At(MenuRig rig, string path) => rig.Host.Find(path).RequireComponent<RectTransform>().WindowRect;
+        float ModeCardHeight(float scale)
+        {
+            using var rig = new MenuRig();
+            rig.Host.Runtime.Input.ScreenSize = new(width, height);
+            rig.Host.Runtime.Settings.UiScale = scale;
+            rig.Host.Step(2);
+            rig.Click($"{MenuRig.Main}/buttons/btn_play");
+            rig.Host.Step(2);
+            return At(rig, MenuRig.Modes).Height;
+        }
+
+        var opens = new (string Card, Action<MenuRig> Open)[]
+        {
+            (MenuRig.Modes, r => r.Click($"{MenuRig.Main}/buttons/btn_play")),
+            (MenuRig.Arena, r => { r.ChooseMode(2); r.ConfirmRooster(); }),
+            (MenuRig.Arena, r => { r.ChooseMode(1); r.ConfirmRooster(); }),
+            (MenuRig.Shop, r => r.Click($"{MenuRig.Main}/buttons/btn_shop")),
+            ("Canvas/panel_statistics/card", r => r.Click($"{MenuRig.Main}/buttons/btn_statistics")),
+        };
+        foreach (var (path, open) in opens)
+        {
+            using var rig = new MenuRig();
+            var h = rig.Host;
+            h.Runtime.Input.ScreenSize = new(width, height);
+            h.Runtime.Settings.UiScale = uiScale;
+            h.Step(2);
+            open(rig);
+            h.Step(2);
+
+            var coins = At(rig, "Canvas/coins");
+            var card = At(rig, path);
+            Assert.True(card.Y >= coins.YMax, $"{path}'s top at {card.Y} under the coins' bottom at {coins.YMax}");
+            Assert.True(card.Y >= 0f && card.YMax <= height && card.X >= 0f && card.XMax <= width, $"{path} at {card} inside the {width}x{height} screen");
+            if (path == MenuRig.Arena)
+            {
+                var fight = At(rig, "Canvas/panel_arena/btn_confirmArena");
+                Assert.True(card.YMax <= fight.Y, $"the arena cards at {card} above FIGHT! at {fight}");
+                if (rig.Shown("Canvas/panel_arena/panel_difficulty"))
+                {
+                    var levels = At(rig, "Canvas/panel_arena/panel_difficulty");
+                    Assert.True(card.YMax <= levels.Y, $"the arena cards at {card} above the training levels at {levels}");
+                }
+            }
+        }
+
+        if (uiScale > 1f)
+        {
+            Assert.True(ModeCardHeight(uiScale) >= ModeCardHeight(1f) - 0.5f, "the mode card is no smaller at a larger interface size");
+        }
+    }
+
     // interface size and window → every overlay's card lies whole inside the screen, with its backdrop still covering it
     [Theory]
     [InlineData(0.9f, 1280, 720)]

@@ -485,23 +485,25 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window at the desktop's scale: a 1280×720 window is 2560×1440 pixels on a 2x desktop (kept on
-    /// the monitor and centred on it). Returns the scale, and the size in pixels it opened at.
+    /// the monitor and centred on it). A window larger than the monitor (a size kept from a larger screen) is
+    /// shrunk onto it at any scale. Returns the scale, and the size in pixels it opened at.
     /// </summary>
     private float ScaleWindowToDesktop(out (int Width, int Height) opened)
     {
         opened = _sizeAtStart;
         var dpi = Raylib.GetWindowScaleDPI();
         var scale = float.IsFinite(dpi.X) ? Math.Clamp(MathF.Round(dpi.X * 4f) / 4f, 1f, 4f) : 1f;
-        if (scale == 1f)
-        {
-            return 1f;
-        }
-
         var monitor = Raylib.GetCurrentMonitor();
         var mw = Raylib.GetMonitorWidth(monitor);
         var mh = Raylib.GetMonitorHeight(monitor);
         var w = _sizeAtStart.Width * scale;
         var h = _sizeAtStart.Height * scale;
+        var tooLarge = mw > 0 && mh > 0 && (w > mw || h > mh);
+        if (scale == 1f && !tooLarge)
+        {
+            return 1f;
+        }
+
         if (mw > 0 && mh > 0)
         {
             var fit = MathF.Min(1f, MathF.Min(mw * 0.95f / w, mh * 0.9f / h));

@@ -65,6 +65,26 @@ public sealed class SettingsWindowTests(VirtualScreen screen) : IDisposable
         Assert.Contains($"size = {logical.Width}x{logical.Height}", File.ReadAllText(File_));
     }
 
+    // A size kept from a larger screen (or from a 2x desktop before sizes were kept in its units) opened a window
+    // running off a 1x screen's edges.
+    [WindowFact]
+    public void A_kept_window_size_larger_than_the_screen_opens_whole_on_it()
+    {
+        Assert.Null(screen.SkipReason);
+        File.WriteAllText(File_, "[window]\nmode = windowed\nsize = 2400x1000\n");
+        Open(fullscreen: null, width: null, height: null, (runtime, host) =>
+        {
+            Assert.Equal(1f, host.DisplayScale);
+            var monitor = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var at = Raylib.GetWindowPosition();
+            Assert.True(w <= mw && h <= mh, $"a {w}x{h} window on a {mw}x{mh} screen");
+            Assert.True(at.X >= 0 && at.Y >= 0 && at.X + w <= mw && at.Y + h <= mh, $"the window at {at} lies on the screen");
+            Assert.Equal(2400f / 1000f, (float)w / h, 0.02f);
+        });
+    }
+
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private void Open(bool? fullscreen, int? width, int? height, Action<Runtime, DesktopHost> during)

@@ -31,7 +31,10 @@ public static class ControlsPanel
         string[] headings = ["KEY", "SECOND KEY", "GAMEPAD", "SECOND BUTTON"];
         for (var c = 0; c < 4; c++)
         {
-            UiKit.Label(card, $"heading_{c}", Cell(top, c), headings[c], 28f, UiKit.Gold, bold: true);
+            // Lifted clear of the first row: the focus ring around one of its cells reached over the headings.
+            var heading = Cell(top + 12f, c);
+            heading.SizeDelta = new(CellWidth, 36f);
+            UiKit.Label(card, $"heading_{c}", heading, headings[c], 28f, UiKit.Gold, bold: true);
         }
 
         var row = 0;

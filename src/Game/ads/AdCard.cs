@@ -2,6 +2,7 @@ using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Platform.Ads;
 using RoosterRing.Engine.Rendering;
 using RoosterRing.Engine.UI;
+using RoosterRing.Game.state;
 
 namespace RoosterRing.Game.ads;
 
@@ -40,8 +41,15 @@ public class AdCard : Behaviour, IAdScreen
     public void Open(AdShow show)
     {
         showing = show;
-        var (title, where, line, colour) = HouseAds[shows % HouseAds.Length];
-        shows++;
+        // In turn, passing over one that does not suit the moment.
+        var pick = shows % HouseAds.Length;
+        while (!Suits(pick))
+        {
+            pick = (pick + 1) % HouseAds.Length;
+        }
+
+        shows = pick + 1;
+        var (title, where, line, colour) = HouseAds[pick];
         txt_title.Value = title;
         txt_where.Value = where;
         txt_line.Value = line;
@@ -52,6 +60,9 @@ public class AdCard : Behaviour, IAdScreen
         pan_ad.GetComponent<UiTransition>()?.Show();
         Refresh();
     }
+
+    /// <summary>The derby's ad does not ask a player to enter the derby they are playing (or whose result is still to show).</summary>
+    static bool Suits(int ad) => ad != 0 || !(GameData.continueForDerby || GameData.derbyClear);
 
     public void Close(AdShow show)
     {

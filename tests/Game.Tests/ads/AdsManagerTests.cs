@@ -176,6 +176,35 @@ public class AdsManagerTests
         Assert.Null(AdsManagerCustom.instance);
     }
 
+    // The house ads come in turn; while a derby is under way, or its result is still to show, the derby's own is passed over.
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("under way", false)]
+    [InlineData("result to show", false)]
+    public void The_derby_s_house_ad_does_not_show_while_a_derby_is_on(string derby, bool derbyAdShown)
+    {
+        GameDataReset.Reset();
+        using var rig = AdRig.Start(onScreen: true);
+        GameData.continueForDerby = derby == "under way";
+        GameData.derbyClear = derby == "result to show";
+        var titles = new List<string>();
+        for (var i = 0; i < AdCard.HouseAds.Length + 2; i++)
+        {
+            rig.Manager.Game_ShowLv_Complete();
+            Assert.NotNull(rig.Ads.Current);
+            titles.Add(rig.Manager.adCard.txt_title.Value);
+            rig.Host.RunFor(3.1f);
+            Assert.True(rig.Ads.CloseCurrent());
+            rig.Host.RunFor(0.6f);
+        }
+
+        var others = AdCard.HouseAds.Skip(1).Select(a => a.Title);
+        Assert.Equal(derbyAdShown, titles.Contains(AdCard.HouseAds[0].Title));
+        Assert.All(others, t => Assert.Contains(t, titles));
+        Assert.All(titles.Zip(titles.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
+        GameDataReset.Reset();
+    }
+
     static List<string> Snapshot(IPreferenceStore prefs)
     {
         var keys = typeof(ProfileKeys).GetFields(BindingFlags.Public | BindingFlags.Static)

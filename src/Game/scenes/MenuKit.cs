@@ -71,12 +71,19 @@ public static class MenuKit
             return frame;
         }
 
-        var badge = UiKit.Box(frame.GameObject, "img_badge", RectTransform.At(new(1f, 1f), new(-12f, -12f), new(54f, 54f), new(1f, 1f)));
+        var badge = Tick(frame.GameObject, -12f);
+        frame.GameObject.AddComponent(new presentation.ChosenBadge { toggle = card.RequireComponent<Toggle>(), img_badge = badge });
+        return frame;
+    }
+
+    /// <summary>The chosen card's tick in a corner of <paramref name="parent"/>, <paramref name="inset"/> in from its top-right corner.</summary>
+    static GameObject Tick(GameObject parent, float inset)
+    {
+        var badge = UiKit.Box(parent, "img_badge", RectTransform.At(new(1f, 1f), new(inset, inset), new(54f, 54f), new(1f, 1f)));
         badge.AddComponent(new Image { Color = UiKit.Gold, CornerRadius = 27f, BorderWidth = 3f, BorderColor = UiKit.Ink, RaycastTarget = false });
         // A picture, not a text: code finds a card's name as the first text inside it.
         UiKit.Box(badge, "tick", RectTransform.Fill(8, 8, 8, 8)).AddComponent(new Image { Sprite = content.Sprites.UiArt.Tick, Color = UiKit.Ink, RaycastTarget = false });
-        frame.GameObject.AddComponent(new presentation.ChosenBadge { toggle = card.RequireComponent<Toggle>(), img_badge = badge });
-        return frame;
+        return badge;
     }
 
     /// <summary>A small label on a coloured pill: "Need to Train", "Not Owned", "Complete Training".</summary>
@@ -102,6 +109,14 @@ public static class MenuKit
         if (caption.Length > 0)
         {
             UiKit.Label(cover, "caption", RectTransform.At(new(0.5f, 0.5f), new(0f, -size * 0.55f), new(440f, 44f)), caption, 32f, UiKit.Cream, bold: true);
+        }
+
+        // A chosen card under its lock (a rooster on view that is not owned) keeps its tick bright: the frame's lay
+        // dimmed under the cover, so the lock shows one of its own, where the frame's stands.
+        if (parent.GetComponentInChildren<presentation.ChosenBadge>(includeInactive: true) is { } chosen && chosen.toggle.GameObject == parent)
+        {
+            chosen.lockCover = cover;
+            chosen.img_badgeOverLock = Tick(cover, -6f);
         }
 
         return cover;

@@ -92,15 +92,16 @@ public static partial class MenuScene
     }
 
     /// <summary>
-    /// Rooster n's card, child n - 1 of the strip: the frame shown while chosen, the portrait, the name (the card's
+    /// Rooster n's card, child n - 1 of the strip: the portrait, the frame shown while chosen, the name (the card's
     /// first text), the note label second to last and the lock overlay last.
     /// </summary>
     static Toggle RoosterCard(GameObject cards, MainMenuHandler menu, int n, MenuWiring wiring)
     {
         var toggle = MenuKit.ToggleCard(cards, $"rooster{n}", RectTransform.At(new(0.5f), Vector2.Zero, new(172f, 226f)), out var card);
-        toggle.Checkmark = MenuKit.SelectedFrame(card);
         UiKit.Box(card, "img_portrait", RectTransform.At(new(0.5f, 1f), new(0f, -8f), new(156f, 156f), new(0.5f, 1f)))
             .AddComponent(new Image { Sprite = menu.allRoosterMainImages[n - 1], PreserveAspect = true, RaycastTarget = false });
+        // After the portrait: the tick in the frame's corner lay under the rooster's tail.
+        toggle.Checkmark = MenuKit.SelectedFrame(card);
         var name = UiKit.Label(card, "txt_name", RectTransform.At(new(0.5f, 0f), new(0f, 8f), new(164f, 52f), new(0.5f, 0f)), GameData.roosterName[n - 1], 32f, UiKit.Cream, bold: true);
         name.AutoShrink = true;
         var note = MenuKit.Note(card, "note", RectTransform.At(new(0.5f, 0.5f), new(0f, 10f), new(164f, 48f)), 24f);

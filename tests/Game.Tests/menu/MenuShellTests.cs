@@ -164,6 +164,36 @@ public sealed class MenuShellTests
         }
     }
 
+    // rooster on view → the ticks drawn on the stable's strip: one, on that card, over all else of it (its
+    // portrait, its lock when it has one)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_chosen_rooster_card_shows_one_tick_drawn_over_the_rest_of_the_card(int rooster)
+    {
+        using var rig = new MenuRig();
+        rig.Click("Canvas/panel_main/buttons/btn_stable");
+        rig.Click(rig.Card(rooster));
+        rig.Host.Step(2);
+
+        var drawn = rig.Host.Runtime.Ui.CollectDrawList().ToList();
+        var strip = rig.Host.Find(MenuRig.Roosters).Transform;
+        var tick = Assert.Single(drawn, d => d.Graphic is Engine.UI.Image { Sprite: var s } && s == Game.content.Sprites.UiArt.Tick && d.Graphic.Transform.IsChildOf(strip));
+        var card = rig.Host.Find(rig.Card(rooster)).Transform;
+        Assert.True(tick.Graphic.Transform.IsChildOf(card), $"the tick drawn is {tick.Graphic.GameObject.Path}");
+        Assert.Equal(rooster != 1, card.GetChild(card.ChildCount - 1).GameObject.ActiveInHierarchy);
+
+        var at = drawn.IndexOf(tick);
+        foreach (var (item, i) in drawn.Select((d, i) => (d, i)))
+        {
+            var both = item.WindowRect.Intersect(tick.WindowRect);
+            if (i != at && item.Graphic.Transform.IsChildOf(card) && item.Graphic.Transform != tick.Graphic.Transform.Parent && both.Width > 0f && both.Height > 0f)
+            {
+                Assert.True(i < at, $"{item.Graphic.GameObject.Path} is drawn over the tick");
+            }
+        }
+    }
+
     [Fact]
     public void A_wiped_profile_shows_the_displays_default_of_10000_but_pays_for_nothing_with_it()
     {

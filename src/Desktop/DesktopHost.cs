@@ -326,6 +326,17 @@ public sealed class DesktopHost : IDisposable
                 {
                     Runtime.Audio.Output = RaylibAudioOutput.TryOpen(Runtime.Log);
                 }
+
+                // The scene's shaders, if the first frame had nothing in 3D: a driver that refuses one ends the run here.
+                try
+                {
+                    Renderer.CompileShaders();
+                }
+                catch (InvalidOperationException e)
+                {
+                    Runtime.Log.Error(e.Message);
+                    return 1;
+                }
             }
 
             FramesDrawn++;

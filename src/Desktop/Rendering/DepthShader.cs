@@ -3,42 +3,68 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace RoosterRing.Desktop.Rendering;
 
-/// <summary>Writes depth only: the sun's view of the shadow casters.</summary>
+/// <summary>Writes depth only: the sun's view of the shadow casters. Compiled when first used (or by <see cref="Compile"/>).</summary>
 internal sealed unsafe class DepthShader : IDisposable
 {
+    private readonly ShaderVariant _variant;
     private RlMaterial _material;
+    private Shader _shader;
+    private int _parts;
+    private bool _compiled;
 
-    private readonly int _parts;
+    public DepthShader(ShaderVariant variant) => _variant = variant;
 
-    public DepthShader(ShaderVariant variant)
+    public ref RlMaterial Material
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertexFor(variant), ShaderSources.DepthFragment);
-        if (!Raylib.IsShaderValid(Shader))
+        get
         {
-            throw new InvalidOperationException($"The {variant} shadow depth shader did not compile; see the GL log above.");
+            Compile();
+            return ref _material;
         }
-
-        if (variant == ShaderVariant.Instanced)
-        {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        }
-
-        _parts = Raylib.GetShaderLocation(Shader, "parts");
-
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = Shader;
     }
 
-    public Shader Shader { get; }
+    /// <summary>Compiles the shader now if it is not yet; throws when the driver refuses it.</summary>
+    public void Compile()
+    {
+        if (_compiled)
+        {
+            return;
+        }
 
-    public ref RlMaterial Material => ref _material;
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertexFor(_variant), ShaderSources.DepthFragment);
+        if (!Raylib.IsShaderValid(_shader))
+        {
+            throw new InvalidOperationException($"The {_variant} shadow depth shader did not compile; see the GL log above.");
+        }
+
+        if (_variant == ShaderVariant.Instanced)
+        {
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        }
+
+        _parts = Raylib.GetShaderLocation(_shader, "parts");
+
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _compiled = true;
+    }
 
     /// <summary>The model matrices (raylib layout) of a batch's parts, for the next draw.</summary>
-    public void SetParts(System.Numerics.Matrix4x4[] parts) => ShaderParts.Set(Shader, _parts, parts);
+    public void SetParts(System.Numerics.Matrix4x4[] parts)
+    {
+        Compile();
+        ShaderParts.Set(_shader, _parts, parts);
+    }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        if (!_compiled)
+        {
+            return;
+        }
+
+        _compiled = false;
+        Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
     }

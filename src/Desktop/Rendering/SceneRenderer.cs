@@ -45,6 +45,23 @@ public sealed partial class SceneRenderer : IDisposable
         _portraits = new PortraitRenderer(this);
     }
 
+    /// <summary>
+    /// Compiles the lighting and depth shaders now, if the scene has not drawn with them yet. Each is otherwise compiled
+    /// when first drawn with: a frame with nothing in 3D (the title card) needs none of the six, which took a few
+    /// milliseconds before the window's first frame. Throws <see cref="InvalidOperationException"/> when the driver refuses one.
+    /// </summary>
+    public void CompileShaders()
+    {
+        foreach (var lit in _lits)
+        {
+            lit.Compile();
+        }
+
+        _depth.Compile();
+        _depthInstanced.Compile();
+        _depthBatched.Compile();
+    }
+
     /// <summary>Engine textures on the GPU, shared with the UI drawing.</summary>
     public GpuTextures Textures { get; }
 

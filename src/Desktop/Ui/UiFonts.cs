@@ -12,12 +12,17 @@ namespace RoosterRing.Desktop.Ui;
 /// drawn at so text stays crisp, with a small cache of sizes. Falls back to raylib's pixel font, with one log line.
 /// A size starts with the printable ASCII glyphs, the only ones most texts use (half the time to rasterise: the
 /// title's 100 px atlas took 22 ms with every glyph and 9 ms without); the first text at that size that needs more
-/// brings in the whole set (Latin-1 and the symbols).
+/// brings in the whole set (Latin-1 and the symbols). A large size, drawn by few texts and dear to rasterise, holds
+/// only the glyphs its texts use: the title card's 100 px atlas took 5 to 7 ms with all of ASCII, most of the
+/// window's first frame's text, for the eight letters of its title.
 /// </summary>
 internal sealed class UiFonts : ITextMeasurer
 {
     private const int MaxCached = 20;
     private const int MeasureSize = 32;
+
+    /// <summary>Sizes from this one up hold only the glyphs their texts use.</summary>
+    internal const int LargePx = 48;
 
     private static readonly string[] Families = ["DejaVu Sans", "Liberation Sans"];
 
@@ -34,9 +39,13 @@ internal sealed class UiFonts : ITextMeasurer
         "/usr/share/fonts/TTF/LiberationSans-{1}.ttf",
     ];
 
-    private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed, bool Whole)> _atlases = [];
+    private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed, bool Whole, int[]? Only)> _atlases = [];
     private readonly int[] _codepoints = BuildCodepoints();
-    private readonly int[] _ascii = [.. Enumerable.Range(' ', '~' - ' ' + 1)];
+    private readonly int[] _ascii = BuildAscii();
+    private readonly List<int> _wanted = [];
+
+    // The TTFs' bytes, regular and bold, read once each: every atlas is rasterised from them.
+    private readonly byte[]?[] _files = new byte[2][];
     private readonly List<Font> _retired = [];
     private string? _regularPath;
     private string? _boldPath;
@@ -59,7 +68,7 @@ internal sealed class UiFonts : ITextMeasurer
 
     public void Unload()
     {
-        foreach (var (font, _, _) in _atlases.Values)
+        foreach (var (font, _, _, _) in _atlases.Values)
         {
             UnloadFont(font);
         }
@@ -100,19 +109,22 @@ internal sealed class UiFonts : ITextMeasurer
 
         var px = Quantise(pixelSize);
         var key = (bold && _boldPath is not null, px);
-        var whole = text.IndexOfAnyInRange((char)('~' + 1), char.MaxValue) >= 0;
+        var large = px >= LargePx;
+        var whole = !large && text.IndexOfAnyInRange((char)('~' + 1), char.MaxValue) >= 0;
+        int[]? only = null;
         if (_atlases.TryGetValue(key, out var entry))
         {
-            if (entry.Whole || !whole)
+            if (large ? HoldsAll(entry.Only!, text) : entry.Whole || !whole)
             {
                 _atlases[key] = entry with { LastUsed = _frame };
                 return (entry.Font, pixelSize, 0f);
             }
 
-            // This text needs glyphs beyond ASCII: the size gets all of them from now on. Text drawn with the old
+            // This text needs glyphs the atlas lacks: the size gets them from now on. Text drawn with the old
             // atlas earlier in this frame is still waiting in raylib's batch, so the old one goes next frame.
             _atlases.Remove(key);
             _retired.Add(entry.Font);
+            only = entry.Only;
         }
         else if (_atlases.Count >= MaxCached)
         {
@@ -120,8 +132,13 @@ internal sealed class UiFonts : ITextMeasurer
         }
 
         var path = key.Item1 ? _boldPath! : _regularPath!;
-        var set = whole ? _codepoints : _ascii;
-        var font = LoadFontEx(path, px, set, set.Length);
+        if (large)
+        {
+            only = Union(only, text);
+        }
+
+        var set = only ?? (whole ? _codepoints : _ascii);
+        var font = Ttf(key.Item1, path) is { } ttf ? FontAtlas.Load(ttf, px, set) : default;
         if (!IsFontValid(font))
         {
             font = GetFontDefault();
@@ -131,9 +148,71 @@ internal sealed class UiFonts : ITextMeasurer
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
 
-        _atlases[key] = (font, _frame, whole);
+        _atlases[key] = (font, _frame, whole, only);
         return (font, pixelSize, 0f);
     }
+
+    /// <summary>The bytes of the regular or the bold TTF, read the first time; null when it cannot be read.</summary>
+    private byte[]? Ttf(bool bold, string path)
+    {
+        try
+        {
+            return _files[bold ? 1 : 0] ??= File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether a large size's glyphs (sorted) hold every glyph of the text that the fonts can draw.</summary>
+    private bool HoldsAll(int[] glyphs, ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (Array.BinarySearch(glyphs, (int)c) < 0 && Drawable(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The glyphs given and the text's drawable ones, sorted, each once.</summary>
+    private int[] Union(int[]? glyphs, ReadOnlySpan<char> text)
+    {
+        _wanted.Clear();
+        if (glyphs is not null)
+        {
+            _wanted.AddRange(glyphs);
+        }
+
+        // The space is in every text's measure but draws nothing; it is cheap, and a later line with one keeps the atlas.
+        _wanted.Add(' ');
+        foreach (var c in text)
+        {
+            if (Drawable(c))
+            {
+                _wanted.Add(c);
+            }
+        }
+
+        _wanted.Sort();
+        var n = 0;
+        for (var i = 0; i < _wanted.Count; i++)
+        {
+            if (n == 0 || _wanted[i] != _wanted[n - 1])
+            {
+                _wanted[n++] = _wanted[i];
+            }
+        }
+
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_wanted)[..n].ToArray();
+    }
+
+    /// <summary>Whether the glyph is one the atlases can hold (the whole set's); others draw as raylib's fallback either way.</summary>
+    private bool Drawable(char c) => Array.BinarySearch(_codepoints, (int)c) >= 0;
 
     /// <summary>Measures in the units of the size given (canvas units for layout).</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -158,7 +237,7 @@ internal sealed class UiFonts : ITextMeasurer
     {
         var oldest = default((bool, int));
         var oldestFrame = long.MaxValue;
-        foreach (var (key, (_, used, _)) in _atlases)
+        foreach (var (key, (_, used, _, _)) in _atlases)
         {
             if (used < oldestFrame && key.Px != MeasureSize)
             {
@@ -227,6 +306,17 @@ internal sealed class UiFonts : ITextMeasurer
         }
     }
 
+    private static int[] BuildAscii()
+    {
+        var ascii = new int['~' - ' ' + 1];
+        for (var i = 0; i < ascii.Length; i++)
+        {
+            ascii[i] = ' ' + i;
+        }
+
+        return ascii;
+    }
+
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -240,9 +330,10 @@ internal sealed class UiFonts : ITextMeasurer
             list.Add(c);
         }
 
-        // Common symbols: dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, check and cross, stars, heart, music.
+        // Common symbols, in order (a glyph is looked up in the set by halves): dashes, quotes, bullet, ellipsis, euro,
+        // trade mark, arrows, minus, play and back triangles, dot, stars, heart, music, check and cross.
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2714, 0x2717, 0x2605, 0x2606, 0x2665, 0x266A, 0x266B, 0x25B6, 0x25C0, 0x25CF, 0x2212]);
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x25B6, 0x25C0, 0x25CF, 0x2605, 0x2606, 0x2665, 0x266A, 0x266B, 0x2713, 0x2714, 0x2717]);
         return [.. list];
     }
 }

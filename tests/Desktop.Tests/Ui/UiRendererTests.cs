@@ -256,19 +256,22 @@ public sealed class UiRendererTests(VirtualScreen screen)
     }
 
     [WindowFact]
-    public void A_glyph_beyond_ascii_is_drawn_after_ascii_text_at_the_same_size_and_the_ascii_text_stays_whole()
+    public void Glyphs_a_size_lacks_are_drawn_after_other_text_at_that_size_and_the_earlier_text_stays_whole()
     {
-        // A size starts with the ASCII glyphs only: the stars must bring in the rest (or they draw as raylib's '?'),
-        // and the text drawn before them in the same frame must keep the glyphs it was drawn with.
+        // A large size holds only the glyphs of the texts drawn at it (a smaller one the ASCII glyphs at first): the
+        // letters and the stars drawn after ROOSTER must bring in theirs (or they draw as raylib's '?', the fallback
+        // glyph, here already in), and the text drawn before them in the same frame must keep the glyphs it was drawn with.
         Assert.Null(screen.SkipReason);
-        GameObject? ascii = null, stars = null, marks = null;
+        GameObject? ascii = null, marks = null, stars = null, letters = null;
         using var w = new TestWindow(scene =>
         {
             scene.RenderSettings.ClearColor = EngineColor.Black;
             var canvas = scene.CreateObject("Canvas").With(new RectTransform(), new Canvas());
-            ascii = Node(canvas, "ascii", Box(100, 800, 1700, 250), new UiText { Value = "ROOSTER", FontSize = 180, Bold = true, Color = EngineColor.White });
-            stars = Node(canvas, "stars", Box(100, 450, 1700, 250), new UiText { Value = "\u2605\u2605\u2605", FontSize = 180, Bold = true, Color = EngineColor.White });
-            marks = Node(canvas, "marks", Box(100, 100, 1700, 250), new UiText { Value = "???", FontSize = 180, Bold = true, Color = EngineColor.White });
+            UiText Big(string value) => new() { Value = value, FontSize = 180, Bold = true, Color = EngineColor.White };
+            ascii = Node(canvas, "ascii", Box(100, 820, 1700, 240), Big("ROOSTER"));
+            marks = Node(canvas, "marks", Box(100, 560, 1700, 240), Big("????"));
+            stars = Node(canvas, "stars", Box(100, 300, 1700, 240), Big("\u2605\u2605\u2605\u2605"));
+            letters = Node(canvas, "letters", Box(100, 40, 1700, 240), Big("GAIN"));
         });
         var ui = new UiRenderer();
         ui.Load(w.Runtime.Log);
@@ -278,6 +281,8 @@ public sealed class UiRendererTests(VirtualScreen screen)
             var later = Capture(w, ui);
 
             Assert.True(Differing(first, stars!, marks!) > 0.01, $"the stars look like question marks ({Differing(first, stars!, marks!):0.0000} of their box differs)");
+            Assert.True(Differing(first, letters!, marks!) > 0.01, $"GAIN looks like question marks ({Differing(first, letters!, marks!):0.0000} of its box differs)");
+            Assert.True(Ink(first, letters!) > 0.02, $"GAIN is hardly drawn ({Ink(first, letters!):0.0000} of its box is ink)");
             Assert.True(Differing(first, ascii!, ascii!, later) < 0.002, $"the first frame's ROOSTER differs from a later one in {Differing(first, ascii!, ascii!, later):0.0000} of its box");
         }
         finally

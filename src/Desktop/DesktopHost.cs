@@ -254,7 +254,7 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_platform.QuitRequested && !Runtime.QuitRequested && !_signalled)
         {
             var now = clock.Elapsed.TotalSeconds;
-            var dt = (float)(now - last);
+            var dt = _options.FrameTime ?? (float)(now - last);
             last = now;
 
             PollInput();

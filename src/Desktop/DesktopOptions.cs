@@ -50,6 +50,9 @@ public sealed record DesktopOptions
     /// <summary>The wait for a screenshot's moment when none is given: long enough for a whole match.</summary>
     public const float DefaultScreenshotWithin = 300f;
 
+    /// <summary>Game seconds every frame runs, whatever its real length (pictures that come out the same every run); null for the clock's.</summary>
+    public float? FrameTime { get; init; }
+
     /// <summary>Ends the run after this many frames (tests); null to run until closed.</summary>
     public long? MaxFrames { get; init; }
 

@@ -19,6 +19,7 @@ public sealed class CommandLine
           --screenshot FILE --at SECONDS  save a screenshot at that game time, then exit
             --when hit-stop|PATH[+S]      ...at the first hit-stop, or once that object shows (S seconds later)
             --within S                    ...giving up (status 1) if that has not come S seconds after --at (300)
+          --frame-time S                  every frame runs S seconds of game time, however long it took (repeatable pictures)
           --no-effects                    no hit-stop, slow motion or camera shake (results are the same)
           --headless                      no window: run the same loop with no drawing
             --frames N | --seconds S      how long a headless run lasts (default 10 s)
@@ -64,6 +65,9 @@ public sealed class CommandLine
 
     /// <summary>How long after --at a screenshot waits for its --when moment; null for the default.</summary>
     public float? ScreenshotWithin { get; private set; }
+
+    /// <summary>Game seconds each windowed frame runs instead of the time it took; null for the clock's.</summary>
+    public float? FrameTime { get; private set; }
 
     /// <summary>Hit-stop, slow motion and camera shake; they change what is seen, never what happens.</summary>
     public bool Effects { get; private set; } = true;
@@ -185,6 +189,9 @@ public sealed class CommandLine
                     break;
                 case "--within":
                     c.ScreenshotWithin = ParseFloat(a, Next());
+                    break;
+                case "--frame-time":
+                    c.FrameTime = ParseFloat(a, Next());
                     break;
                 case "--no-effects":
                     c.Effects = false;
@@ -328,6 +335,12 @@ public sealed class CommandLine
         }
 
         Only(ScreenshotFile is not null, "--screenshot", windowed && !Bench, "to a windowed game or --showcase");
+        Only(FrameTime is not null, "--frame-time", windowed && !Bench, "to a windowed game or --showcase");
+        if (FrameTime is not (null or > 0f and <= 0.1f))
+        {
+            throw new FormatException($"--frame-time wants seconds above 0 and at most 0.1, not {FrameTime}.");
+        }
+
         Only(Scene is not null, "--scene", Simulate is null && Career is null && !Showcase, "to the game, --headless and --bench");
         Only(Sets.Count > 0, "--set", !Showcase && Career is null, "to the game, --headless, --simulate and --bench");
         Only(Size is not null || Fullscreen is not null, Size is not null ? "--size" : Fullscreen == true ? "--fullscreen" : "--windowed", windowed, "to a run with a window");

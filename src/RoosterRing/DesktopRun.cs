@@ -140,6 +140,7 @@ internal static class DesktopRun
                     ScreenshotAt = options.ScreenshotAt ?? 0f,
                     ScreenshotWhen = options.ScreenshotWhen,
                     ScreenshotWithin = options.ScreenshotWithin ?? DesktopOptions.DefaultScreenshotWithin,
+                    FrameTime = options.FrameTime,
                 },
                 Prepare);
         }

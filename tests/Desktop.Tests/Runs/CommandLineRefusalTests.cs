@@ -36,6 +36,8 @@ public sealed class CommandLineRefusalTests : IDisposable
             ["--when hit-stop", "--when only applies with --screenshot, not to a windowed game."],
             ["--screenshot {home}/shot.png --within 5", "--within only applies with --when, not to a windowed game."],
             ["--screenshot {home}/shot.png --when hit-stop --within 0", "--within wants a number of seconds above 0, not 0."],
+            ["--headless --frame-time 0.02", "--frame-time only applies to a windowed game or --showcase, not to --headless."],
+            ["--frame-time 0", "--frame-time wants seconds above 0 and at most 0.1, not 0."],
             ["--json", "--json only applies to --simulate, --career and --bench, not to a windowed game."],
             ["--headless --json", "--json only applies to --simulate, --career and --bench, not to --headless."],
             ["--jobs 2", "--jobs only applies to --simulate and --career, not to a windowed game."],

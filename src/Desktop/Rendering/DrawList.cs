@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoosterRing.Engine.Animation;
 using RoosterRing.Engine.Core;
 using RoosterRing.Engine.Rendering;
 using EngineMaterial = RoosterRing.Engine.Rendering.Material;
@@ -45,18 +46,26 @@ internal sealed class DrawList
 
     private static readonly Predicate<GpuBatches.Batch> NothingPlaced = b => b.VisibleParts == 0;
 
-    private readonly List<(GpuBatches.Batch Batch, GameObject Owner)> _placing = [];
+    /// <summary>Unchanged models found by the walk, placed after it: with the animator whose pose waits for the drawing, if any.</summary>
+    private readonly List<(GpuBatches.Batch Batch, GameObject Owner, Animator? Held)> _placing = [];
+
+    /// <summary>Of the models in <see cref="_placing"/>, those left out: out of sight, their poses not written.</summary>
+    private bool[] _unseen = new bool[64];
     private readonly Action<int> _placeShare;
+    private Sight _sight;
 
     public DrawList() => _placeShare = PlaceShare;
 
-    /// <summary>Gathers the current scene and the objects that survive scene loads.</summary>
-    public void Collect(Runtime runtime)
+    /// <summary>
+    /// Gathers the current scene and the objects that survive scene loads. <paramref name="sightOf"/> says, once the
+    /// camera is known, what can be seen; models whose poses wait for the drawing are posed and placed only then.
+    /// </summary>
+    public void Collect(Runtime runtime, Func<Camera?, Sight> sightOf)
     {
         Clear();
         CollectRoots(runtime.Scene);
         CollectRoots(runtime.Scenes.Survivors);
-        PlaceUnchanged(runtime);
+        PlaceUnchanged(runtime.Crew, sightOf);
     }
 
     /// <summary>Gathers one object and what is under it, drawn even when the object itself is inactive (portrait models).</summary>
@@ -64,6 +73,7 @@ internal sealed class DrawList
     {
         Clear();
         Visit(model, forceActive: true, batch: null);
+        PlaceUnchanged(null, static _ => Sight.Everything);
     }
 
     private void Clear()
@@ -95,28 +105,34 @@ internal sealed class DrawList
         var owner = false;
         if (batch is null && BatchCache is not null)
         {
+            Animator? held = null;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is MeshBatch { IsDestroyed: false } mb)
+                if (components[i] is MeshBatch { IsDestroyed: false } mb && !owner)
                 {
                     batch = BatchCache.Begin(mb);
                     owner = true;
-                    break;
+                }
+                else if (components[i] is Animator { PoseHeld: true } a)
+                {
+                    held = a;
                 }
             }
 
             if (owner)
             {
                 // An unchanged model is not walked: its parts are placed again after the walk, several models at once,
-                // and only parts that moved are worked out again. Its place in the list keeps the drawing order.
+                // and only parts that moved are worked out again; one whose pose waits for the drawing is posed then
+                // too, or left as it is when it is out of sight. Its place in the list keeps the drawing order.
                 if (batch!.CanPlaceAsBefore(go.TreeVersion))
                 {
                     _ = go.Transform.Version;
-                    _placing.Add((batch, go));
+                    _placing.Add((batch, go, held));
                     Batches.Add(batch);
                     return;
                 }
 
+                held?.WriteHeldPose();
                 WalkBatch(go, batch);
                 if (batch.VisibleParts > 0)
                 {
@@ -137,19 +153,38 @@ internal sealed class DrawList
         batch.EndWalk();
     }
 
-    // The unchanged models found by the walk: placed by the crew, then those whose parts no longer join are walked here.
-    private void PlaceUnchanged(Runtime runtime)
+    // The unchanged models found by the walk: posed if their poses wait and they can be seen, and placed by the crew,
+    // then those whose parts no longer join are walked here.
+    private void PlaceUnchanged(WorkCrew? crew, Func<Camera?, Sight> sightOf)
     {
         if (_placing.Count == 0)
         {
             return;
         }
 
-        runtime.Crew.For((_placing.Count + PlacingsPerShare - 1) / PlacingsPerShare, _placeShare);
+        _sight = sightOf(Camera);
+        if (_unseen.Length < _placing.Count)
+        {
+            _unseen = new bool[Math.Max(_placing.Count, _unseen.Length * 2)];
+        }
+
+        var shares = (_placing.Count + PlacingsPerShare - 1) / PlacingsPerShare;
+        if (crew is null)
+        {
+            for (var i = 0; i < shares; i++)
+            {
+                PlaceShare(i);
+            }
+        }
+        else
+        {
+            crew.For(shares, _placeShare);
+        }
+
         for (var i = 0; i < _placing.Count; i++)
         {
-            var (batch, owner) = _placing[i];
-            if (!batch.PlacedAsBefore)
+            var (batch, owner, _) = _placing[i];
+            if (!batch.PlacedAsBefore && !_unseen[i])
             {
                 batch.BeginFrame();
                 WalkBatch(owner, batch);
@@ -165,7 +200,25 @@ internal sealed class DrawList
         var end = Math.Min(_placing.Count, (share + 1) * PlacingsPerShare);
         for (var i = share * PlacingsPerShare; i < end; i++)
         {
-            _ = _placing[i].Batch.PlaceAsBefore();
+            var (batch, _, held) = _placing[i];
+            if (held is not null)
+            {
+                // Everything drawn below the owner stays inside the animator's sphere: out of sight, nothing of it shows.
+                var (center, radius) = held.CullingSphere();
+                _unseen[i] = !_sight.Sees(center, radius, batch.CastShadows);
+                if (_unseen[i])
+                {
+                    continue;
+                }
+
+                held.WriteHeldPose();
+            }
+            else
+            {
+                _unseen[i] = false;
+            }
+
+            _ = batch.PlaceAsBefore();
         }
     }
 
@@ -181,6 +234,21 @@ internal sealed class DrawList
                     if (r is { Visible: true, Mesh: { } mesh, IsDestroyed: false })
                     {
                         Add(r, mesh, batch);
+                    }
+
+                    break;
+                case Animator a:
+                    // A pose that waits for the drawing is written before the parts are read. Below a batch's owner such an
+                    // animator has the batch walked every frame, so its pose is never skipped with the walk.
+                    if (batch is not null && a.CullingMode == AnimatorCullingMode.PoseForDrawingOnly && a.CullingRadius > 0f
+                        && !ReferenceEquals(go, batch.Owner.GameObject))
+                    {
+                        batch.DrawsMoreThanParts();
+                    }
+
+                    if (a.PoseHeld)
+                    {
+                        a.WriteHeldPose();
                     }
 
                     break;

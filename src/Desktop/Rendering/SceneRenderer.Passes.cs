@@ -33,9 +33,7 @@ public sealed partial class SceneRenderer
 
         var focus = ShadowFocus(cam);
         var focusGl = GlSpace.Point(focus);
-
-        // The mapped square grows with the distance to what the camera looks at, in whole metres so texels keep their size as it moves.
-        _shadow.HalfExtent = Math.Clamp(MathF.Ceiling(Vector3.Distance(cam.Transform.Position, focus) * 1.1f), 4f, 12f);
+        _shadow.HalfExtent = ShadowHalfExtent(cam, focus);
         var lightCam = _shadow.LightCamera(focusGl, sunGl);
         if (Recorder is not null)
         {
@@ -116,6 +114,10 @@ public sealed partial class SceneRenderer
 
         return true;
     }
+
+    // The mapped square grows with the distance to what the camera looks at, in whole metres so texels keep their size as it moves.
+    private static float ShadowHalfExtent(EngineCamera cam, Vector3 focus) =>
+        Math.Clamp(MathF.Ceiling(Vector3.Distance(cam.Transform.Position, focus) * 1.1f), 4f, 12f);
 
     // The ground point the camera looks at, or a point ahead of it when it looks up or far away.
     private static Vector3 ShadowFocus(EngineCamera cam)

@@ -33,8 +33,14 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly PortraitRenderer _portraits;
     private readonly LitShader[] _lits;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
+    private readonly Func<EngineCamera?, Sight> _sightOf;
     private ShadowMap? _shadow;
     private FrameTimes _times;
+
+    // What the frame being drawn is drawn at, for working out what it can show once its camera is known.
+    private float _aspect;
+    private bool _shadowMapped;
+    private Vector3 _sunGl;
 
     public SceneRenderer(GpuTextures? textures = null)
     {
@@ -43,6 +49,7 @@ public sealed partial class SceneRenderer : IDisposable
         _list.BatchCache = _batches;
         _lits = [_lit, _litInstanced, _litBatched];
         _portraits = new PortraitRenderer(this);
+        _sightOf = SightOf;
     }
 
     /// <summary>
@@ -94,11 +101,14 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         var t = Stopwatch.GetTimestamp();
-        _list.Collect(runtime);
+        _aspect = height > 0 ? width / (float)height : 0f;
+        _shadowMapped = quality.HasShadowMap;
+        _sunGl = Vector3.Normalize(GlSpace.Point(settings.SunDirection));
+        _list.Collect(runtime, _sightOf);
         t = FrameTimes.Lap(ref _times.Collect, t);
         if (_list.Camera is { } cam && width > 0 && height > 0)
         {
-            var sunGl = Vector3.Normalize(GlSpace.Point(settings.SunDirection));
+            var sunGl = _sunGl;
             var shadowOn = quality.HasShadowMap && DrawShadowMap(cam, quality, sunGl, ref stats);
             if (!shadowOn)
             {
@@ -138,6 +148,18 @@ public sealed partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _batches.Dispose();
         Textures.Dispose();
+    }
+
+    // What this frame can show through its camera: the view drawn below and the square the shadow map covers.
+    private Sight SightOf(EngineCamera? cam)
+    {
+        if (cam is null || _aspect <= 0f)
+        {
+            return Sight.Everything;
+        }
+
+        var focus = ShadowFocus(cam);
+        return new Sight(Frustum.FromViewProjection(cam.ViewProjection(_aspect)), _shadowMapped, GlSpace.Point(focus), _sunGl, ShadowHalfExtent(cam, focus));
     }
 
     internal static Camera3D ToRaylib(EngineCamera cam)

@@ -65,12 +65,15 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>True when a bounding sphere can throw a shadow into the mapped square.</summary>
-    public bool Covers(Vector3 focusGl, Vector3 sunDirGl, Vector3 centerGl, float radius)
+    public bool Covers(Vector3 focusGl, Vector3 sunDirGl, Vector3 centerGl, float radius) => Covers(focusGl, sunDirGl, HalfExtent, centerGl, radius);
+
+    /// <summary>True when a bounding sphere can throw a shadow into a square of that half side round the focus.</summary>
+    public static bool Covers(Vector3 focusGl, Vector3 sunDirGl, float halfExtent, Vector3 centerGl, float radius)
     {
         var d = Vector3.Normalize(sunDirGl);
         var off = centerGl - focusGl;
         var across = off - (d * Vector3.Dot(off, d));
-        var reach = (HalfExtent * 1.42f) + radius;
+        var reach = (halfExtent * 1.42f) + radius;
         return across.LengthSquared() <= reach * reach;
     }
 

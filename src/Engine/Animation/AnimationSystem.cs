@@ -66,12 +66,20 @@ public sealed class AnimationSystem
             return;
         }
 
-        // One that may touch another's parts poses alone, before the others start.
+        // One that may touch another's parts poses alone, before the others start. One with a culling sphere leaves its
+        // pose for the drawing, which writes it if the sphere shows.
         foreach (var a in _late)
         {
             if (a.PosesBesideOthers())
             {
-                _lateTogether.Add(a);
+                if (a.CullingRadius > 0f)
+                {
+                    a.HoldPose();
+                }
+                else
+                {
+                    _lateTogether.Add(a);
+                }
             }
             else
             {

@@ -47,6 +47,11 @@ public sealed partial class Animator
             throw new InvalidOperationException($"Animator on {GameObject.Path} has no controller to bind.");
         }
 
+        if (PoseHeld)
+        {
+            WriteHeldPose();
+        }
+
         _bindFailed = true;
         _binding = AnimatorBinding.Create(_controller, this);
         _bindFailed = false;

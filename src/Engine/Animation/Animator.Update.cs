@@ -19,6 +19,11 @@ public sealed partial class Animator
     private bool _liveKnown;
     private bool _holdsAnimator;
     private int _liveTreeVersion;
+    private PlaySlot _heldCurrent;
+    private PlaySlot _heldNext = PlaySlot.None;
+    private float _heldFade;
+    private float[] _heldCurrentWeights = [];
+    private float[] _heldNextWeights = [];
     private Vector3 _rootMove;
     private Quaternion _rootTurn = Quaternion.Identity;
 
@@ -90,6 +95,14 @@ public sealed partial class Animator
 
     private void AllocatePose(int channels)
     {
+        var mostClips = 1;
+        foreach (var clips in _binding!.StateClips)
+        {
+            mostClips = Math.Max(mostClips, clips.Length);
+        }
+
+        _heldCurrentWeights = new float[mostClips];
+        _heldNextWeights = new float[mostClips];
         _vectorSum = new Vector3[channels];
         _rotationSum = new Quaternion[channels];
         _weightSum = new float[channels];
@@ -286,7 +299,64 @@ public sealed partial class Animator
     /// <summary>Writes the pose of this frame's update, left for after every animator had run (see <see cref="AnimatorCullingMode.PoseForDrawingOnly"/>).</summary>
     internal void WriteLatePose() => WritePose();
 
+    /// <summary>
+    /// True while a pose is held for the drawing (see <see cref="CullingRadius"/>): the one this animator would have
+    /// written at the end of its last animation step, not written yet.
+    /// </summary>
+    internal bool PoseHeld { get; private set; }
+
+    /// <summary>
+    /// Keeps what the pose of this frame's update is made of (the states, how far they are, the fade and the blend
+    /// weights), for <see cref="WriteHeldPose"/> to write later; changes made to the animator after this do not reach it.
+    /// </summary>
+    internal void HoldPose()
+    {
+        _heldCurrent = _current;
+        _heldNext = _next;
+        _heldFade = FadeWeight();
+        Array.Copy(BlendWeights(_current.State), _heldCurrentWeights, _binding!.StateClips[_current.State].Length);
+        if (_next.State >= 0)
+        {
+            Array.Copy(BlendWeights(_next.State), _heldNextWeights, _binding.StateClips[_next.State].Length);
+        }
+
+        PoseHeld = true;
+    }
+
+    /// <summary>
+    /// Writes the held pose, as it would have been written when it was held. Beside other animators on other threads
+    /// only when it poses beside others (<see cref="PosesBesideOthers"/>) and nothing below its object changed since.
+    /// </summary>
+    internal void WriteHeldPose()
+    {
+        PoseHeld = false;
+        if (_binding is not null)
+        {
+            WritePose(_heldCurrent, _heldNext, _heldFade, _heldCurrentWeights, _heldNextWeights);
+        }
+    }
+
+    /// <summary>Where the culling sphere is in the world this frame (the object's world matrix must be up to date), and its radius.</summary>
+    internal (Vector3 Center, float Radius) CullingSphere()
+    {
+        var world = Transform.LocalToWorld;
+        var scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return (Vector3.Transform(CullingCenter, world), CullingRadius * scale);
+    }
+
+    private float FadeWeight() => _next.State >= 0 && _fadeDuration > 0f ? MathF.Min(_fadeElapsed / _fadeDuration, 1f) : 0f;
+
     private void WritePose()
+    {
+        var fadeWeight = FadeWeight();
+        var currentWeights = BlendWeights(_current.State);
+        var nextWeights = _next.State >= 0 ? BlendWeights(_next.State) : currentWeights;
+        WritePose(_current, _next, fadeWeight, currentWeights, nextWeights);
+    }
+
+    private void WritePose(in PlaySlot current, in PlaySlot next, float fadeWeight, float[] currentWeights, float[] nextWeights)
     {
         var channels = _binding!.Channels;
         FindLiveChannels(channels);
@@ -294,11 +364,10 @@ public sealed partial class Animator
         Array.Clear(_rotationSum);
         Array.Clear(_weightSum);
 
-        var fadeWeight = _next.State >= 0 && _fadeDuration > 0f ? MathF.Min(_fadeElapsed / _fadeDuration, 1f) : 0f;
-        AddState(_current, 1f - fadeWeight);
-        if (_next.State >= 0)
+        AddState(current, 1f - fadeWeight, currentWeights);
+        if (next.State >= 0)
         {
-            AddState(_next, fadeWeight);
+            AddState(next, fadeWeight, nextWeights);
         }
 
         for (var c = 0; c < channels.Length; c++)
@@ -373,7 +442,7 @@ public sealed partial class Animator
         return false;
     }
 
-    private void AddState(PlaySlot slot, float weight)
+    private void AddState(in PlaySlot slot, float weight, float[] w)
     {
         if (weight <= 0f)
         {
@@ -381,7 +450,6 @@ public sealed partial class Animator
         }
 
         var clips = _binding!.StateClips[slot.State];
-        var w = BlendWeights(slot.State);
         for (var i = 0; i < clips.Length; i++)
         {
             if (w[i] > 0f)

@@ -30,6 +30,12 @@ public sealed partial class Animator : Behaviour
         get => _controller;
         set
         {
+            // A pose held for the drawing is of the old controller's parts: written now, as it would have been.
+            if (PoseHeld)
+            {
+                WriteHeldPose();
+            }
+
             _controller = value;
             _binding = null;
             _bindFailed = false;
@@ -48,6 +54,21 @@ public sealed partial class Animator : Behaviour
 
     /// <summary>Whether the pose is written when nothing draws it (states, events and root motion always run).</summary>
     public AnimatorCullingMode CullingMode { get; set; }
+
+    /// <summary>
+    /// Centre, in the object's space, of a sphere that holds everything drawn below the object in every pose its clips
+    /// can take (see <see cref="CullingRadius"/>).
+    /// </summary>
+    public Vector3 CullingCenter { get; set; }
+
+    /// <summary>
+    /// Radius of that sphere in the object's units (scaled with it); 0, the default, when there is none. With
+    /// <see cref="AnimatorCullingMode.PoseForDrawingOnly"/> and a sphere, the pose of an object drawn as one
+    /// <see cref="Rendering.MeshBatch"/> waits for the drawing, which writes it only when the sphere is in the camera's
+    /// view or where it may throw a shadow into the picture: a model out of sight is neither posed nor placed.
+    /// A sphere too small for a pose shows the model frozen at the edge of the view; one too large only costs time.
+    /// </summary>
+    public float CullingRadius { get; set; }
 
     /// <summary>Root motion of the last update in world space, metres; read it in <see cref="IAnimatorMoveHandler.OnAnimatorMove"/>.</summary>
     public Vector3 DeltaPosition { get; private set; }

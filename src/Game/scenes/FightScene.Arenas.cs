@@ -86,8 +86,14 @@ public static partial class FightScene
             }
 
             // Their pose is for the eye only: a headless match leaves the crowd's limbs alone, and in a window they are
-            // posed after the other animators, several at once.
-            person.AddComponent(new Animator { Controller = controller, CullingMode = AnimatorCullingMode.PoseForDrawingOnly });
+            // posed after the other animators, several at once, and only those the camera or the sun's shadows can show.
+            person.AddComponent(new Animator
+            {
+                Controller = controller,
+                CullingMode = AnimatorCullingMode.PoseForDrawingOnly,
+                CullingCenter = SpectatorModel.ReachCenter,
+                CullingRadius = SpectatorModel.ReachRadius,
+            });
             if (walker)
             {
                 WalkIn(person, arena.Center.Transform.Position);

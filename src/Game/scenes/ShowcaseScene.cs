@@ -135,7 +135,13 @@ public static class ShowcaseScene
         var s = SpectatorModel.Build(crowd.Transform, "spectator_" + i, seed, variants: 1);
         s.Transform.LocalPosition = spot.Position;
         s.Transform.LocalEulerAngles = new Vector3(0, spot.Yaw, 0);
-        var animator = s.AddComponent(new Animator { Controller = PeopleClips.SpectatorController(), CullingMode = AnimatorCullingMode.PoseForDrawingOnly });
+        var animator = s.AddComponent(new Animator
+        {
+            Controller = PeopleClips.SpectatorController(),
+            CullingMode = AnimatorCullingMode.PoseForDrawingOnly,
+            CullingCenter = SpectatorModel.ReachCenter,
+            CullingRadius = SpectatorModel.ReachRadius,
+        });
         if (spot.Seated)
         {
             animator.SetTrigger("Sitting");

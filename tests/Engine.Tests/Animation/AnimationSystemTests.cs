@@ -175,6 +175,33 @@ public class AnimationSystemTests
     }
 
     [Fact]
+    public void A_pose_held_for_the_drawing_is_the_one_of_its_animation_step_whatever_the_animator_does_after()
+    {
+        using var host = Host(0.02f);
+        host.Runtime.Rendering.HasBackend = true;
+        var c = new AnimatorController("swing").AddFloat("Lean");
+        c.AddState("Swing", BlendSpace.Along("Lean").Add(0f, Swing("swing", 3f)).Add(1f, Hold("lean", -40f)));
+        c.AddState("Still", Hold("still", 10f));
+        var held = Animate(Model(host, "held"), c);
+        held.CullingMode = AnimatorCullingMode.PoseForDrawingOnly;
+        held.CullingRadius = 1f;
+        var twin = Animate(Model(host, "twin"), c);
+        held.SetFloat("Lean", 0.3f);
+        twin.SetFloat("Lean", 0.3f);
+        host.Step(20);
+        Assert.True(held.PoseHeld, "the pose should wait for the drawing");
+        Assert.Equal(Quaternion.Identity, Neck(held.GameObject).LocalRotation);
+
+        // After the step the animator is sent elsewhere and its blend moved; the held pose stays the step's.
+        held.SetFloat("Lean", 1f);
+        held.Play("Still");
+        held.WriteHeldPose();
+        Assert.False(held.PoseHeld);
+        Assert.True(Math.Abs(Pitch(twin.GameObject)) > 5f, "the twin should have swung");
+        Assert.Equal(Neck(twin.GameObject).LocalRotation, Neck(held.GameObject).LocalRotation);
+    }
+
+    [Fact]
     public void Unscaled_animators_play_on_while_the_game_is_paused()
     {
         using var host = Host(0.02f);

@@ -167,7 +167,8 @@ public static partial class FightScene
     static void LockHint(Button button, string why)
     {
         var go = button.GameObject;
-        var padlock = UiKit.Box(go, "img_lock", RectTransform.At(new(1f, 1f), new(-6f, -6f), new(44f, 44f), new(1f, 1f)));
+        // On the rim, out at the corner: inside it covered the end of GUARD.
+        var padlock = UiKit.Box(go, "img_lock", RectTransform.At(new(1f, 1f), new(12f, 12f), new(44f, 44f), new(1f, 1f)));
         padlock.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.9f), CornerRadius = 22f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
         UiKit.Box(padlock, "shackle", RectTransform.At(new(0.5f), new(0f, 6f), new(18f, 20f)))
             .AddComponent(new Image { Color = Color.Clear, CornerRadius = 9f, BorderWidth = 4f, BorderColor = UiKit.Gold, RaycastTarget = false });

@@ -175,6 +175,25 @@ public sealed class FightCuesTests : IDisposable
         Assert.Equal("Last combo: 2 hits, 20 damage", TextAt(f, "Canvas/pan_gamePlay/pan_practice/txt_combo"));
     }
 
+    [Fact]
+    public void The_padlocks_on_kick_and_guard_leave_their_names_clear()
+    {
+        using var f = Fight.Start(record: "0,0,0");
+        f.Host.Step();
+        foreach (var button in new[] { f.Gm.btn_bigAttack, f.Gm.btn_defend })
+        {
+            var padlock = button.Transform.Find("img_lock")!.GameObject.RequireComponent<RectTransform>().WindowRect;
+            var label = button.Transform.Find("label")!.GameObject;
+            var text = label.RequireComponent<Text>();
+            var box = label.RequireComponent<RectTransform>();
+            // The name as drawn: its measured size, centred in its rect (window pixels per canvas unit from that rect).
+            var size = text.PreferredSize * (box.WindowRect.Width / box.CanvasRect.Width);
+            var drawn = new Engine.UI.Rect(box.WindowRect.Center.X - (size.X / 2f), box.WindowRect.Center.Y - (size.Y / 2f), size.X, size.Y);
+            var both = padlock.Intersect(drawn);
+            Assert.True(both.Width <= 0f || both.Height <= 0f, $"{button.GameObject.Name}'s padlock at {padlock} covers \"{text.Value}\" at {drawn}");
+        }
+    }
+
     [Theory]
     [InlineData("0,0,0", true, true)]
     [InlineData("5,0,0", true, false)]

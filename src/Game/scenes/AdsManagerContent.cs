@@ -85,7 +85,7 @@ public static class AdsManagerContent
         var where = UiKit.Label(pill, "txt_where", RectTransform.Fill(), "PLAY  →  BATTLE", 34f, UiKit.Cream, bold: true);
         UiKit.Label(band.GameObject, "txt_house", RectTransform.At(new(1f, 0f), new(-28f, 22f), new(500f, 44f), new(1f, 0f)), "FROM THE MAKERS OF ROOSTER RING", 26f, UiKit.Cream.WithAlpha(0.8f), alignment: Alignment.MiddleRight);
 
-        var line = UiKit.Label(card, "txt_line", RectTransform.At(new(0.5f, 1f), new(0f, -480f), new(1100f, 150f), new(0.5f, 1f)), "", 46f);
+        var line = UiKit.Label(card, "txt_line", RectTransform.At(new(0.5f, 1f), new(0f, -470f), new(1100f, 150f), new(0.5f, 1f)), "", 46f);
 
         // The countdown: a gold ring that empties with the seconds left, the number inside.
         var ringBack = UiKit.Box(card, "countdown", RectTransform.At(new(1f, 1f), new(-40f, -40f), new(110f, 110f), new(1f, 1f)));
@@ -103,13 +103,14 @@ public static class AdsManagerContent
         });
         var count = UiKit.Label(ringBack, "txt_countdown", RectTransform.Fill(), "5", 50f, UiKit.Cream, bold: true);
 
-        var close = UiKit.Button(card, "btn_close", RectTransform.At(new(0.5f, 0f), new(0f, 60f), new(520f, 120f), new(0.5f, 0f)), "CLOSE", 44f);
+        var close = UiKit.Button(card, "btn_close", RectTransform.At(new(0.5f, 0f), new(0f, 74f), new(520f, 120f), new(0.5f, 0f)), "CLOSE", 44f);
         close.Colors = close.Colors with { Disabled = new Color(0.55f, 0.5f, 0.45f, 0.8f) };
         var focus = UiKit.Box(close.GameObject, "img_focus", RectTransform.Fill(-10, -10, -10, -10));
         // The focus ring's white: the close button is where Enter and pad A land.
         focus.AddComponent(new Image { Color = Color.Clear, CornerRadius = 32f, BorderWidth = 5f, BorderColor = Color.White, RaycastTarget = false });
         focus.Transform.SetAsFirstSibling();
-        UiKit.Label(card, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 18f), new(900f, 40f), new(0.5f, 0f)), "Enter · Esc · pad A", 26f, UiKit.Cream.WithAlpha(0.6f));
+        // Low enough that the focus ring around the close button clears it.
+        UiKit.Label(card, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 10f), new(900f, 40f), new(0.5f, 0f)), "Enter · Esc · pad A", 26f, UiKit.Cream.WithAlpha(0.6f));
 
         pan.SetActive(false);
         var adCard = manager.AddComponent(new AdCard

@@ -107,6 +107,7 @@ public partial class MainMenuHandler
 
     public IEnumerator co_startCounterForRooster(int _time)
     {
+        MarkHatchingEgg();
         btn_openEggWithCoins.Enabled = false;
         btn_openRoosterWithCoins.Enabled = false;
         while (_time > 0)
@@ -147,6 +148,19 @@ public partial class MainMenuHandler
         Prefs.SetInt(ProfileKeys.RoosterWasOpening, 0);
         Prefs.SetString(ProfileKeys.RoosterWasOpeningWith, "");
     });
+
+    /// <summary>The egg that hatches wears its card's tick in both shop lists, also when it counts again after a fight or a restart (no card was chosen then).</summary>
+    void MarkHatchingEgg()
+    {
+        var n = Prefs.GetInt(ProfileKeys.RoosterWasOpening, 0);
+        foreach (var list in new[] { panel_marketEggs, panel_marketRoosters })
+        {
+            if (n >= 1 && n <= list.Transform.ChildCount && list.Transform.GetChild(n - 1).GameObject.GetComponent<Toggle>() is { } card)
+            {
+                card.SetIsOnWithoutNotify(true);
+            }
+        }
+    }
 
     void SetCoinButtonLabels(string label)
     {

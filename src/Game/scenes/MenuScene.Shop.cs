@@ -131,7 +131,8 @@ public static partial class MenuScene
             }
         });
 
-        var price = UiKit.Box(page, "price", RectTransform.At(new(0.5f, 0f), new(420f, 10f), new(300f, 110f), new(0.5f, 0f)));
+        // Part of the button, after its label: a click on the price pays as one on the button does (it did nothing).
+        var price = UiKit.Box(buy.GameObject, "price", RectTransform.At(new(1f, 0.5f), new(-20f, 0f), new(300f, 110f), new(0f, 0.5f)));
         price.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.7f), CornerRadius = 20f, BorderWidth = 3f, BorderColor = UiKit.Gold });
         UiKit.Label(price, "text", RectTransform.Fill(), $"{MainMenuHandler.EggPrice} COINS", 44f, UiKit.Gold, bold: true);
         if (eggs)

@@ -21,16 +21,18 @@ public sealed class ShopTests
 
     static string Label(MenuRig rig) => rig.Text($"{Buy}/label");
 
+    // coins · where the player clicks: the button or the price beside it
     [Theory]
-    [InlineData(199, false)]
-    [InlineData(200, true)]
-    public void An_egg_costs_200_coins(int coins, bool bought)
+    [InlineData(199, false, Buy)]
+    [InlineData(200, true, Buy)]
+    [InlineData(200, true, Buy + "/price")]
+    public void An_egg_costs_200_coins(int coins, bool bought, string click)
     {
         using var rig = WithCoins(coins);
         Assert.False(rig.Button(Buy).Interactable);
         rig.Click($"{Eggs}/panel_marketEggs/card3");
         Assert.True(rig.Button(Buy).Interactable);
-        rig.Click(Buy);
+        rig.Click(click);
 
         Assert.Equal(bought ? 0 : 199, rig.Coins);
         Assert.Equal(bought ? 3 : 0, rig.Prefs.GetInt(ProfileKeys.RoosterWasOpening));
@@ -105,9 +107,12 @@ public sealed class ShopTests
             Assert.Equal("GET ROOSTER IN 59 SECONDS", Label(rig));
         }
 
-        // A restart: a new process, the same profile.
+        // A restart: a new process, the same profile. The shop shows which egg hatches.
         using var again = new MenuRig(prefs);
         Assert.Equal(100, again.Coins);
+        again.Click("Canvas/panel_main/buttons/btn_shop");
+        Assert.True(again.Toggle($"{Eggs}/panel_marketEggs/card5").IsOn);
+        Assert.Single(again.Host.Find($"{Eggs}/panel_marketEggs").GetComponentsInChildren<Engine.UI.Toggle>(), t => t.IsOn);
         again.Host.RunFor(59.5f);
         Assert.False(ProfileLists.IsOwned(prefs.GetString(ProfileKeys.PurchasedRoosters, ProfileLists.DefaultPurchasedRoosters), 5));
         again.Host.RunFor(1f);

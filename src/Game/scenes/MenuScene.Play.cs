@@ -146,7 +146,10 @@ public static partial class MenuScene
             var level = l + 1;
             var toggle = MenuKit.ToggleCard(levels, $"level{level}", RectTransform.At(new(0.5f), new((l - 1) * 425f, 0f), new(400f, 180f)), out var c);
             toggle.Checkmark = MenuKit.SelectedFrame(c);
-            UiKit.Label(c, "txt_level", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(380f, 56f), new(0.5f, 1f)), names[l], 40f, UiKit.Cream, bold: true);
+            // Narrow enough to keep clear of the chosen level's tick in the corner: INTERMEDIATE ran under it.
+            var name = UiKit.Label(c, "txt_level", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(268f, 56f), new(0.5f, 1f)), names[l], 40f, UiKit.Cream, bold: true);
+            name.AutoShrink = true;
+            name.MinFontSize = 26f;
             var bar = UiKit.Box(c, "img_bar", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(350f, 70f), new(0.5f, 0f)));
             var track = bar.AddComponent(new Image { Color = UiKit.Ink, CornerRadius = 16f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
             var fill = UiKit.Box(bar, "fill", RectTransform.Fill(6, 6, 6, 6)).AddComponent(new Image

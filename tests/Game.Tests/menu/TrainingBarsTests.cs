@@ -70,4 +70,31 @@ public sealed class TrainingBarsTests
         // Battle mode was open from the refresh (Feathers); showing an untrained rooster does not lock it.
         Assert.True(rig.Toggle("Canvas/panel_modes/card/choices/battleMode").Interactable);
     }
+
+    // The chosen level's tick sits in its card's corner, clear of the level's name (INTERMEDIATE ran under it).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_chosen_level_s_tick_leaves_its_name_clear(int level)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString("Duke", "5,5,0");
+        using var rig = new MenuRig(prefs);
+        rig.ChooseMode(2);
+        rig.ConfirmRooster();
+        rig.Click(Level(level));
+        rig.Host.Step(2);
+
+        Assert.True(rig.Toggle(Level(level)).IsOn);
+        var tick = rig.Host.Find($"{Level(level)}/img_selected/img_badge").RequireComponent<RectTransform>().WindowRect;
+        var name = rig.Host.Find<Text>($"{Level(level)}/txt_level");
+        var box = name.GameObject.RequireComponent<RectTransform>();
+        // The name as drawn: its measured size, shrunk to its rect when too wide, centred in it.
+        var perUnit = box.WindowRect.Width / box.CanvasRect.Width;
+        var width = MathF.Min(name.PreferredSize.X * perUnit, box.WindowRect.Width);
+        var drawn = new Rect(box.WindowRect.Center.X - (width / 2f), box.WindowRect.Y, width, box.WindowRect.Height);
+        var both = tick.Intersect(drawn);
+        Assert.True(both.Width <= 0f || both.Height <= 0f, $"the tick at {tick} lies over \"{name.Value}\" at {drawn}");
+    }
 }

@@ -256,6 +256,8 @@ public partial class MainMenuHandler
             Prefs.AddIntSaturating(ProfileKeys.TotalCoins, -GameData.betPrice);
         }
 
+        panel_vs.GetComponent<presentation.VersusStakes>()?.Show(takeStake ? GameData.betPrice : 0);
+
         StartRoutine(nameof(co_startGame), co_startGame());
     }
 

@@ -197,6 +197,8 @@ public static partial class MenuScene
         (menu.img_enemyImage, menu.txt_enemyName) = VersusSide(panel, "enemy", 480f, Color.FromHex("#e8442e"));
         UiKit.Label(panel, "txt_vs", UiKit.Centred(0, 60, 400, 260), "VS", 220f, UiKit.Gold, bold: true).OutlineWidth = 6f;
         UiKit.Label(panel, "txt_getReady", RectTransform.At(new(0.5f, 0f), new(0f, 90f), new(1200f, 100f), new(0.5f, 0f)), "GET READY!", 72f, UiKit.Cream, bold: true);
+        var stakes = UiKit.Label(panel, "txt_stakes", RectTransform.At(new(0.5f, 0f), new(0f, 200f), new(1400f, 70f), new(0.5f, 0f)), "", 44f, UiKit.Gold, bold: true);
+        panel.AddComponent(new presentation.VersusStakes { txt_stakes = stakes });
         panel.SetActive(false);
     }
 

@@ -103,6 +103,7 @@ public sealed class DerbyFlowTests
             Assert.Equal("Confirm Challenge", rig.Text($"{Confirm}/txt_message"));
             rig.Click($"{Confirm}/btn_confirm");
             Assert.Equal((lineup[row - 1], enemies[row - 1]), (GameData.selectedRooster, GameData.selectedRoosterEnemy));
+            Assert.Equal($"DERBY · FIGHT {f + 1} OF {lineup.Length}", rig.Text("Canvas/panel_vs/txt_stakes"));
             rig.RunToFight();
             Assert.Equal(400, rig.Coins);
             rig.FightAndReturn(wins[f]);

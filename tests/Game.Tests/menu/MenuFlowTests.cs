@@ -41,16 +41,17 @@ public sealed class MenuFlowTests
         Assert.Equal("0,0,0", rig.Prefs.GetString("Duke", "0,0,0"));
     }
 
+    // … and the versus screen says what was taken and what a win pays (the coin box is covered)
     [Theory]
-    [InlineData(3, 2, "start", 50)] // a backyard fight pays its stake at the launch
-    [InlineData(3, 3, "start", 0)] // a derby fight does not: the fee was paid on joining
-    [InlineData(2, 2, "start", 50)] // the arena decides, not the mode
-    [InlineData(1, 1, "arena", 0)] // the training arena's own launch takes no stake left from before
-    [InlineData(2, 1, "arena", 0)]
-    [InlineData(2, 1, "bet", 150)] // a bet taken up while training is chosen pays its stake all the same
-    [InlineData(3, 2, "bet", 150)]
-    [InlineData(3, 3, "bet", 0)]
-    public void The_launch_takes_the_stake_outside_the_derby_arena_but_not_for_the_training_arenas_own_fights(int mode, int map, string launch, int charged)
+    [InlineData(3, 2, "start", 50, "STAKE 50 COINS · A WIN PAYS 100")] // a backyard fight pays its stake at the launch
+    [InlineData(3, 3, "start", 0, "")] // a derby fight does not: the fee was paid on joining
+    [InlineData(2, 2, "start", 50, "STAKE 50 COINS")] // the arena decides, not the mode
+    [InlineData(1, 1, "arena", 0, "PRACTICE · NOTHING AT STAKE")] // the training arena's own launch takes no stake left from before
+    [InlineData(2, 1, "arena", 0, "TRAINING · EASY")]
+    [InlineData(2, 1, "bet", 150, "STAKE 150 COINS")] // a bet taken up while training is chosen pays its stake all the same
+    [InlineData(3, 2, "bet", 150, "STAKE 150 COINS · A WIN PAYS 300")]
+    [InlineData(3, 3, "bet", 0, "")]
+    public void The_launch_takes_the_stake_outside_the_derby_arena_but_not_for_the_training_arenas_own_fights(int mode, int map, string launch, int charged, string line)
     {
         using var rig = new MenuRig();
         rig.Prefs.SetInt(ProfileKeys.TotalCoins, 400);
@@ -74,6 +75,7 @@ public sealed class MenuFlowTests
 
         Assert.True(rig.Shown("Canvas/panel_vs"));
         Assert.Equal(400 - charged, rig.Coins);
+        Assert.Equal(line, rig.Text("Canvas/panel_vs/txt_stakes"));
     }
 
     [Theory]

@@ -291,10 +291,11 @@ public partial class MainMenuHandler
             BoardSide(row.Transform.GetChild(0), player);
             BoardSide(row.Transform.GetChild(2), enemy);
             var button = Bind(row, () => ChanllengeDerbyMatch(player, enemy));
-            if (!joining && Array.IndexOf(GameData.derbyRoosterPlayed, player) >= 0)
+            if (!joining && Array.IndexOf(GameData.derbyRoosterPlayed, player) is var fought and >= 0)
             {
                 ButtonLabel(button).Value = "Played";
                 button.Interactable = false;
+                ShowBoardResult(row.Transform.GetChild(0), fought < GameData.derbyProgress.Length ? GameData.derbyProgress[fought] : -1);
             }
         }
 
@@ -410,6 +411,19 @@ public partial class MainMenuHandler
         {
             name.Value = GameData.roosterName[rooster - 1];
         }
+    }
+
+    /// <summary>On a played row's portrait: WON or LOST, from the result recorded in the order the matches were fought.</summary>
+    static void ShowBoardResult(Transform side, int result)
+    {
+        if (side.GetChild(0).Find("img_result") is not { } tag || result < 0)
+        {
+            return;
+        }
+
+        tag.GameObject.SetActive(true);
+        tag.GameObject.RequireComponent<Image>().Color = result == 1 ? presentation.ResultCard.Won : presentation.ResultCard.Lost;
+        tag.GetChild(0).GameObject.RequireComponent<Text>().Value = result == 1 ? "WON" : "LOST";
     }
 
     void ClearGeneratedRows(Transform content)

@@ -183,7 +183,13 @@ public static partial class MenuScene
         var row = UiKit.Box(content, "row", RectTransform.At(new(0f, 1f), Vector2.Zero, new(1160f, 128f), new(0f, 1f)));
         row.AddComponent(new Image { Color = UiKit.PanelBrown, CornerRadius = 16f, RaycastTarget = false });
         wiring.Child(field, content, 0, row);
-        wiring.Child(field, row, 0, BoardSide(row, "player", 20f, UiKit.Gold, wiring, field));
+        var playerSide = BoardSide(row, "player", 20f, UiKit.Gold, wiring, field);
+        wiring.Child(field, row, 0, playerSide);
+        // A played match's result, on the player's portrait (the board's "Played" alone did not say how it went).
+        var result = UiKit.Box(playerSide.Transform.GetChild(0).GameObject, "img_result", RectTransform.At(new(0.5f, 0f), new(0f, -8f), new(104f, 36f), new(0.5f, 0f)));
+        result.AddComponent(new Image { Color = presentation.ResultCard.Won, CornerRadius = 18f, BorderWidth = 3f, BorderColor = UiKit.Ink, RaycastTarget = false });
+        UiKit.Label(result, "txt_result", RectTransform.Fill(), "WON", 26f, UiKit.Cream, bold: true).OutlineWidth = 2f;
+        result.SetActive(false);
         UiKit.Label(row, "txt_vs", RectTransform.At(new(0f, 0.5f), new(330f, 0f), new(140f, 100f), new(0f, 0.5f)), "VS", 56f, UiKit.Gold, bold: true);
         wiring.Child(field, row, 2, BoardSide(row, "enemy", 480f, Color.FromHex("#e8442e"), wiring, field));
         var fight = UiKit.Button(row, "btn_fight", RectTransform.At(new(1f, 0.5f), new(-20f, 0f), new(240f, 90f), new(1f, 0.5f)), "FIGHT", 44f);

@@ -113,6 +113,18 @@ public sealed class DerbyFlowTests
                 Assert.False(rig.Button($"{Board}/match{row}/btn_fight").Interactable);
                 Assert.Equal(400, rig.Coins);
                 Assert.False(rig.Shown(Dialogue));
+
+                // Every played row says how its match went; the rows still to fight say nothing yet.
+                for (var r = 1; r <= lineup.Length; r++)
+                {
+                    var result = $"{Board}/match{r}/playerSide/img_rooster/img_result";
+                    var played = lineup.Length - r <= f;
+                    Assert.Equal(played, rig.Shown(result));
+                    if (played)
+                    {
+                        Assert.Equal(wins[lineup.Length - r] ? "WON" : "LOST", rig.Text($"{result}/txt_result"));
+                    }
+                }
             }
         }
 

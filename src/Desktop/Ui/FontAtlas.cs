@@ -82,12 +82,12 @@ internal static class FontAtlas
         long area = 0;
         var widest = 0;
         var order = new int[count];
-        var tallestFirst = new int[count];
+        var heights = new int[count];
         for (var g = 0; g < count; g++)
         {
             order[g] = g;
             var image = glyphs[g].Image;
-            tallestFirst[g] = -image.Height;
+            heights[g] = image.Height;
             area += (long)(image.Width + (2 * Padding)) * (image.Height + (2 * Padding));
             widest = Math.Max(widest, image.Width + (2 * Padding));
         }
@@ -98,7 +98,20 @@ internal static class FontAtlas
             width *= 2;
         }
 
-        Array.Sort(tallestFirst, order);
+        // Tallest first, by insertion (a few hundred glyphs at most): the runtime's sort of two arrays is compiled on the spot.
+        for (var i = 1; i < count; i++)
+        {
+            var (height, g) = (heights[i], order[i]);
+            var j = i - 1;
+            for (; j >= 0 && heights[j] < height; j--)
+            {
+                heights[j + 1] = heights[j];
+                order[j + 1] = order[j];
+            }
+
+            heights[j + 1] = height;
+            order[j + 1] = g;
+        }
         int x = 0, y = 0, row = 0;
         foreach (var g in order)
         {

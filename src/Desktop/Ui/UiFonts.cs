@@ -170,7 +170,7 @@ internal sealed class UiFonts : ITextMeasurer
     {
         foreach (var c in text)
         {
-            if (Array.BinarySearch(glyphs, (int)c) < 0 && Drawable(c))
+            if (!Has(glyphs, c) && Drawable(c))
             {
                 return false;
             }
@@ -198,21 +198,60 @@ internal sealed class UiFonts : ITextMeasurer
             }
         }
 
-        _wanted.Sort();
+        // Sorted by insertion (a few dozen glyphs), each once.
+        var sorted = new int[_wanted.Count];
         var n = 0;
-        for (var i = 0; i < _wanted.Count; i++)
+        foreach (var c in _wanted)
         {
-            if (n == 0 || _wanted[i] != _wanted[n - 1])
+            var at = n;
+            while (at > 0 && sorted[at - 1] > c)
             {
-                _wanted[n++] = _wanted[i];
+                at--;
             }
+
+            if (at > 0 && sorted[at - 1] == c)
+            {
+                continue;
+            }
+
+            Array.Copy(sorted, at, sorted, at + 1, n - at);
+            sorted[at] = c;
+            n++;
         }
 
-        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_wanted)[..n].ToArray();
+        return sorted.AsSpan(0, n).ToArray();
     }
 
     /// <summary>Whether the glyph is one the atlases can hold (the whole set's); others draw as raylib's fallback either way.</summary>
-    private bool Drawable(char c) => Array.BinarySearch(_codepoints, (int)c) >= 0;
+    private bool Drawable(char c) => Has(_codepoints, c);
+
+    /// <summary>
+    /// Whether a sorted set holds the glyph, looked up by halves. Written out: the runtime's search over an int array
+    /// goes through a helper made at run time, compiled on the spot with its sort in the first frame.
+    /// </summary>
+    private static bool Has(int[] sorted, int glyph)
+    {
+        int lo = 0, hi = sorted.Length - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (sorted[mid] == glyph)
+            {
+                return true;
+            }
+
+            if (sorted[mid] < glyph)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Measures in the units of the size given (canvas units for layout).</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)

@@ -158,4 +158,21 @@ public sealed class ShopTests
         Assert.Equal(100, rig.Coins);
         Assert.Equal(2, rig.Prefs.GetInt(ProfileKeys.RoosterWasOpening));
     }
+
+    // rooster on view, its training record → the view's hint: get it, train it, or it is ready
+    [Theory]
+    [InlineData(1, "0,0,0", Game.presentation.StableHint.Untrained)]
+    [InlineData(1, "5,5,4", Game.presentation.StableHint.Untrained)]
+    [InlineData(1, "5,5,5", Game.presentation.StableHint.Trained)]
+    [InlineData(2, "5,5,5", Game.presentation.StableHint.NotOwned)]
+    public void The_rooster_view_s_hint_fits_the_rooster_on_view(int rooster, string record, string hint)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(GameData.roosterName[rooster - 1], record);
+        using var rig = new MenuRig(prefs);
+        rig.Click("Canvas/panel_main/buttons/btn_stable");
+        rig.Click(rig.Card(rooster));
+        rig.Host.Step();
+        Assert.Equal(hint, rig.Text("Canvas/panel_rooster/roosterView/txt_hint"));
+    }
 }

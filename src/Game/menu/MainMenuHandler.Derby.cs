@@ -391,6 +391,9 @@ public partial class MainMenuHandler
         {
             GameData.seletedMode = 3;
             GameData.seletedMap = 3;
+            // The first frame's refresh ran in the new session's mode and locked the backyard and derby cards:
+            // refreshed again in battle mode, they stay open after the series is left.
+            RefreshAllMainMenu();
         }
 
         if (GameData.continueForDerby)

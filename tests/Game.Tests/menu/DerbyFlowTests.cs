@@ -335,6 +335,31 @@ public sealed class DerbyFlowTests
         Assert.False(prefs.HasKey(ProfileKeys.DerbySeries));
     }
 
+    // A series brought back by a restart and left: battle mode's arenas are open, as in the session that paid it.
+    [Fact]
+    public void After_a_restored_series_is_left_the_battle_arenas_are_open()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var rig = Stable(500, prefs))
+        {
+            LineUp(rig, 1, 2, 3);
+            rig.Click($"{Slots}/derbyRoosterContinueButton");
+            Join(rig, "Arena 1", 120, 8);
+        }
+
+        using var again = new MenuRig(prefs, seed: 7);
+        Assert.True(again.Shown("Canvas/panel_derbyMatchup"));
+        again.Menu.ExitDerby();
+        again.Click($"{Confirm}/btn_confirm");
+        again.ChooseMode(3);
+        Assert.True(again.Shown("Canvas/panel_arena"));
+        foreach (var (card, padlock) in new[] { ("backyardArena", "backyardLock"), ("derbyArena", "DerbiLock") })
+        {
+            Assert.False(again.Shown($"{MenuRig.Arena}/choices/{card}/{padlock}"), $"{card} is locked");
+            Assert.True(again.Toggle($"{MenuRig.Arena}/choices/{card}").Interactable, $"{card} cannot be chosen");
+        }
+    }
+
     [Fact]
     public void The_line_up_s_hint_stands_clear_of_the_fourth_slot()
     {

@@ -88,7 +88,7 @@ public static partial class MenuScene
         wiring.Child(field, menu.btn_equipGaff.GameObject, 1, gaff);
         wiring.Child(field, gaff, 0, gaffImage);
         menu.btn_equipGaff.GameObject.SetActive(false);
-        var hint = UiKit.Label(view, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 150f), new(600f, 44f), new(0.5f, 0f)), presentation.StableHint.Untrained, 28f, UiKit.Cream.WithAlpha(0.75f));
+        var hint = UiKit.Label(view, "txt_hint", RectTransform.At(new(0.5f, 0f), new(0f, 162f), new(600f, 44f), new(0.5f, 0f)), presentation.StableHint.Untrained, 28f, UiKit.Cream.WithAlpha(0.75f));
         hint.GameObject.AddComponent(new presentation.StableHint { txt_hint = hint });
     }
 

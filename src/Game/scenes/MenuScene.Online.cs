@@ -103,13 +103,12 @@ public static partial class MenuScene
             panel.SetActive(false);
 
             // The bet is the list's first row: a list scrolled down hid it, as if nothing had been posted. The list
-            // goes back to its top and the keys go to the bet's Remove button.
+            // goes back to its top and the keys go to the bet's Remove button, again a frame later: after a click the
+            // closing panel handed focus back at once, while the new row was not yet in place, and it was lost.
             var content = menu.playerOnlineBar.Transform.Parent!;
             content.Parent!.GameObject.RequireComponent<ScrollRect>().VerticalNormalizedPosition = 1f;
-            if (content.GetChild(1).GameObject.GetComponentInChildren<Button>() is { } remove)
-            {
-                menu.Runtime.Ui.Select(remove);
-            }
+            FocusPostedBet(menu, content);
+            menu.StartRoutine("co_focusPostedBet", NextFrame(() => FocusPostedBet(menu, content)));
         });
         post.GameObject.RequireComponent<Image>().Color = MenuKit.Green;
         MenuKit.FocusFirst(panel, post);
@@ -169,5 +168,19 @@ public static partial class MenuScene
     sealed class OnShow(Action shown) : Behaviour
     {
         protected override void OnEnable() => shown();
+    }
+
+    static void FocusPostedBet(MainMenuHandler menu, Transform content)
+    {
+        if (content.ChildCount > 1 && content.GetChild(1).GameObject.GetComponentInChildren<Button>() is { } remove)
+        {
+            menu.Runtime.Ui.Select(remove);
+        }
+    }
+
+    static System.Collections.IEnumerator NextFrame(Action then)
+    {
+        yield return null;
+        then();
     }
 }

@@ -153,6 +153,19 @@ public sealed class OnlineFlowTests
         Assert.InRange(remove.Y, shown.Y, shown.Y + shown.Height);
     }
 
+    // The bet posted with a click: the keys still land on its Remove button (the closing panel lost the focus).
+    [Fact]
+    public void A_bet_posted_with_a_click_puts_the_keys_on_its_Remove_button()
+    {
+        using var rig = Backyard(100);
+        var h = rig.Host;
+        h.NavigateTo($"{Online}/btn_MakeBet", pad: false);
+        rig.Click($"{Online}/btn_MakeBet");
+        rig.Click($"{BetPanel}/btn_postBet");
+        h.Step(2);
+        Assert.Equal($"{List}/bet/btn_challenge", h.Selected);
+    }
+
     [Fact]
     public void The_lowest_stake_posts_10_and_the_weight_class_is_the_one_chosen()
     {

@@ -54,18 +54,24 @@ internal sealed class DrawList
     private readonly Action<int> _placeShare;
     private Sight _sight;
 
+    /// <summary>The crew placing the unchanged models while the drawing goes on, until <see cref="EndPlacing"/>.</summary>
+    private WorkCrew? _crew;
+
     public DrawList() => _placeShare = PlaceShare;
 
     /// <summary>
     /// Gathers the current scene and the objects that survive scene loads. <paramref name="sightOf"/> says, once the
-    /// camera is known, what can be seen; models whose poses wait for the drawing are posed and placed only then.
+    /// camera is known, what can be seen; models whose poses wait for the drawing are posed and placed only then. The
+    /// unchanged models are placed by the crew while the caller goes on: <see cref="Batches"/> is ready, and
+    /// <see cref="Items"/> complete, only after <see cref="EndPlacing"/>. Until then the caller may read the items
+    /// gathered so far, and nothing of the models being placed.
     /// </summary>
     public void Collect(Runtime runtime, Func<Camera?, Sight> sightOf)
     {
         Clear();
         CollectRoots(runtime.Scene);
         CollectRoots(runtime.Scenes.Survivors);
-        PlaceUnchanged(runtime.Crew, sightOf);
+        BeginPlacing(runtime.Crew, sightOf);
     }
 
     /// <summary>Gathers one object and what is under it, drawn even when the object itself is inactive (portrait models).</summary>
@@ -73,11 +79,13 @@ internal sealed class DrawList
     {
         Clear();
         Visit(model, forceActive: true, batch: null);
-        PlaceUnchanged(null, static _ => Sight.Everything);
+        BeginPlacing(null, static _ => Sight.Everything);
+        EndPlacing();
     }
 
     private void Clear()
     {
+        EndPlacing();
         Items.Clear();
         Particles.Clear();
         Blobs.Clear();
@@ -153,9 +161,9 @@ internal sealed class DrawList
         batch.EndWalk();
     }
 
-    // The unchanged models found by the walk: posed if their poses wait and they can be seen, and placed by the crew,
-    // then those whose parts no longer join are walked here.
-    private void PlaceUnchanged(WorkCrew? crew, Func<Camera?, Sight> sightOf)
+    // The unchanged models found by the walk: posed if their poses wait and they can be seen, and placed by the crew
+    // (those whose parts no longer join are walked at the end).
+    private void BeginPlacing(WorkCrew? crew, Func<Camera?, Sight> sightOf)
     {
         if (_placing.Count == 0)
         {
@@ -178,9 +186,22 @@ internal sealed class DrawList
         }
         else
         {
-            crew.For(shares, _placeShare);
+            crew.Begin(shares, _placeShare);
+            _crew = crew;
+        }
+    }
+
+    /// <summary>Waits for the crew's placing that <see cref="Collect"/> began, then walks the models whose parts no longer join; nothing when there is none.</summary>
+    public void EndPlacing()
+    {
+        if (_placing.Count == 0)
+        {
+            return;
         }
 
+        var crew = _crew;
+        _crew = null;
+        crew?.End();
         for (var i = 0; i < _placing.Count; i++)
         {
             var (batch, owner, _) = _placing[i];

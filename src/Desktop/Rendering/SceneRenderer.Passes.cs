@@ -49,10 +49,49 @@ public sealed partial class SceneRenderer
 
         // Drawing the casters' back faces keeps the lit faces clear of self-shadowing speckles.
         Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
-        _opaque.Clear();
-        foreach (var item in _list.Items)
+        DrawShadowItems(0, focusGl, sunGl, ref stats);
+
+        // The crew placed the batches meanwhile; the few parts that had to be walked alone then throw their shadows
+        // too (the depth map comes out the same in any order).
+        var walked = _list.Items.Count;
+        _list.EndPlacing();
+        DrawShadowItems(walked, focusGl, sunGl, ref stats);
+
+        foreach (var b in _list.Batches)
         {
-            if (item.CastShadows && _shadow.Covers(focusGl, sunGl, GlSpace.Point(item.Center), item.Radius))
+            if (b.CastShadows && _shadow.Covers(focusGl, sunGl, GlSpace.Point(b.Center), b.Radius))
+            {
+                SetCulling(!b.Look.DoubleSided);
+                _depthBatched.SetParts(b.Matrices);
+                Raylib.DrawMesh(b.Gpu, _depthBatched.Material, Matrix4x4.Identity);
+                stats.DrawCalls++;
+                stats.ShadowTriangles += b.VisibleTriangles;
+                Recorder?.Shadow.Add(new(b.Gpu, Matrix4x4.Identity, null, default, default, _cullingOn, false, b.VisibleTriangles, (Matrix4x4[])b.Matrices.Clone()));
+            }
+        }
+
+        SetCulling(true);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        var size = _shadow.Size;
+        foreach (var lit in _lits)
+        {
+            lit.SetShadow(_shadow.Depth, lightVp, size, quality.ShadowFilterTaps, ShadowBias, ShadowNormalOffset);
+        }
+
+        return true;
+    }
+
+    // The shadows of the items from the given one on: those that cast one into the mapped square, like meshes instanced.
+    private void DrawShadowItems(int from, Vector3 focusGl, Vector3 sunGl, ref RenderStats stats)
+    {
+        _opaque.Clear();
+        var items = _list.Items;
+        for (var i = from; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.CastShadows && _shadow!.Covers(focusGl, sunGl, GlSpace.Point(item.Center), item.Radius))
             {
                 _opaque.Add(item);
             }
@@ -89,30 +128,6 @@ public sealed partial class SceneRenderer
             start = end;
         }
 
-        foreach (var b in _list.Batches)
-        {
-            if (b.CastShadows && _shadow.Covers(focusGl, sunGl, GlSpace.Point(b.Center), b.Radius))
-            {
-                SetCulling(!b.Look.DoubleSided);
-                _depthBatched.SetParts(b.Matrices);
-                Raylib.DrawMesh(b.Gpu, _depthBatched.Material, Matrix4x4.Identity);
-                stats.DrawCalls++;
-                stats.ShadowTriangles += b.VisibleTriangles;
-                Recorder?.Shadow.Add(new(b.Gpu, Matrix4x4.Identity, null, default, default, _cullingOn, false, b.VisibleTriangles, (Matrix4x4[])b.Matrices.Clone()));
-            }
-        }
-
-        SetCulling(true);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-
-        var size = _shadow.Size;
-        foreach (var lit in _lits)
-        {
-            lit.SetShadow(_shadow.Depth, lightVp, size, quality.ShadowFilterTaps, ShadowBias, ShadowNormalOffset);
-        }
-
-        return true;
     }
 
     // The mapped square grows with the distance to what the camera looks at, in whole metres so texels keep their size as it moves.

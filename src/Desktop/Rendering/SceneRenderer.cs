@@ -118,11 +118,14 @@ public sealed partial class SceneRenderer : IDisposable
                 }
             }
 
+            // Without a shadow map the crew's placing is waited for here, with no work to overlap it.
+            _list.EndPlacing();
             FrameTimes.Lap(ref _times.Shadow, t);
 
             DrawView(cam, settings, sunGl, width / (float)height, withBlobs: !quality.HasShadowMap, ref stats);
         }
 
+        _list.EndPlacing();
         _meshes.EndFrame();
         _batches.EndFrame();
         if (Recorder is not null)

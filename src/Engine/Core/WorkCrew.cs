@@ -4,7 +4,7 @@ namespace RoosterRing.Engine.Core;
 
 /// <summary>
 /// A few threads of its own that share out numbered pieces of work with the calling thread: <see cref="For"/> returns
-/// when every piece is done. Nothing is allocated per call (pass a delegate made once). The pieces must not touch
+/// when every piece is done (<see cref="Begin"/> and <see cref="End"/> leave the calling thread free in between). Nothing is allocated per call (pass a delegate made once). The pieces must not touch
 /// what another piece touches; a piece that throws has the call throw once all are done.
 /// </summary>
 public sealed class WorkCrew : IDisposable
@@ -18,6 +18,8 @@ public sealed class WorkCrew : IDisposable
     private int _next;
     private int _finished;
     private Exception? _failure;
+    private Action<int>? _begun;
+    private int _begunCount;
     private volatile bool _stopping;
 
     /// <param name="helpers">Threads besides the caller's; 0 runs every piece on the caller's.</param>
@@ -38,6 +40,11 @@ public sealed class WorkCrew : IDisposable
     public void For(int count, Action<int> work)
     {
         ObjectDisposedException.ThrowIf(_stopping, this);
+        if (_begun is not null)
+        {
+            throw new InvalidOperationException("The crew's work begun with Begin has not been ended.");
+        }
+
         if (count <= 1 || _threads.Length == 0)
         {
             for (var i = 0; i < count; i++)
@@ -48,6 +55,54 @@ public sealed class WorkCrew : IDisposable
             return;
         }
 
+        Launch(count, work, Math.Min(_threads.Length, count - 1));
+        Finish();
+    }
+
+    /// <summary>
+    /// Hands the pieces to the crew and returns at once, so this thread can do other work meanwhile; <see cref="End"/>
+    /// takes part in what is left and waits for all. The pieces must not touch what this thread does until then, and
+    /// there is one such piece of work at a time.
+    /// </summary>
+    public void Begin(int count, Action<int> work)
+    {
+        ObjectDisposedException.ThrowIf(_stopping, this);
+        if (_begun is not null)
+        {
+            throw new InvalidOperationException("The crew's work begun with Begin has not been ended.");
+        }
+
+        _begun = work;
+        _begunCount = count;
+        if (count > 1 && _threads.Length > 0)
+        {
+            Launch(count, work, Math.Min(_threads.Length, count));
+        }
+    }
+
+    /// <summary>Ends the work of <see cref="Begin"/>: does the pieces no helper took yet and waits for the others; nothing when none was begun.</summary>
+    public void End()
+    {
+        if (_begun is not { } work)
+        {
+            return;
+        }
+
+        _begun = null;
+        if (_begunCount > 1 && _threads.Length > 0)
+        {
+            Finish();
+            return;
+        }
+
+        for (var i = 0; i < _begunCount; i++)
+        {
+            work(i);
+        }
+    }
+
+    private void Launch(int count, Action<int> work, int helpers)
+    {
         lock (_gate)
         {
             _work = work;
@@ -58,7 +113,11 @@ public sealed class WorkCrew : IDisposable
             _allDone.Reset();
         }
 
-        _wake.Release(Math.Min(_threads.Length, count - 1));
+        _wake.Release(helpers);
+    }
+
+    private void Finish()
+    {
         Help();
         _allDone.Wait();
         Exception? failure;

@@ -30,6 +30,38 @@ public class WorkCrewTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, 40)]
+    [InlineData(3, 1)]
+    [InlineData(3, 40)]
+    public void Begun_work_leaves_the_caller_free_until_it_ends_it_and_then_every_piece_has_run_once(int helpers, int pieces)
+    {
+        using var crew = new WorkCrew(helpers);
+        for (var round = 0; round < 5; round++)
+        {
+            var runs = new int[pieces];
+            using var callerDone = new ManualResetEventSlim(false);
+            var early = 0;
+            crew.Begin(pieces, i =>
+            {
+                // Pieces wait for the caller's own work: a Begin that ran them itself would never get past them.
+                if (!callerDone.Wait(TimeSpan.FromSeconds(10)))
+                {
+                    Interlocked.Increment(ref early);
+                }
+
+                Interlocked.Increment(ref runs[i]);
+            });
+            Assert.Throws<InvalidOperationException>(() => crew.For(2, _ => { }));
+            callerDone.Set();
+            crew.End();
+            Assert.Equal(0, early);
+            Assert.All(runs, n => Assert.Equal(1, n));
+            crew.End();
+        }
+    }
+
     [Fact]
     public void A_failing_piece_fails_the_call_after_the_others_ran_and_the_crew_works_on()
     {

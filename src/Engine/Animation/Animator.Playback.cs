@@ -198,16 +198,13 @@ public sealed partial class Animator
         {
             var c = conditions[i];
             var p = c.ParameterIndex;
-            var value = _controller!.Parameters[p].Type == AnimatorParameterType.Int ? _ints[p] : _floats[p];
+
+            // A trigger or bool is read as it is; only a comparison looks up which kind of number the parameter holds.
             var holds = c.Mode switch
             {
                 ConditionMode.If => _bools[p],
                 ConditionMode.IfNot => !_bools[p],
-                ConditionMode.Greater => value > c.Threshold,
-                ConditionMode.Less => value < c.Threshold,
-                ConditionMode.Equal => MathF.Abs(value - c.Threshold) < 1e-4f,
-                ConditionMode.NotEqual => MathF.Abs(value - c.Threshold) >= 1e-4f,
-                _ => false,
+                _ => Compares(c.Mode, _controller!.Parameters[p].Type == AnimatorParameterType.Int ? _ints[p] : _floats[p], c.Threshold),
             };
             if (!holds)
             {
@@ -217,6 +214,15 @@ public sealed partial class Animator
 
         return true;
     }
+
+    private static bool Compares(ConditionMode mode, float value, float threshold) => mode switch
+    {
+        ConditionMode.Greater => value > threshold,
+        ConditionMode.Less => value < threshold,
+        ConditionMode.Equal => MathF.Abs(value - threshold) < 1e-4f,
+        ConditionMode.NotEqual => MathF.Abs(value - threshold) >= 1e-4f,
+        _ => false,
+    };
 
     private bool ExitTimeReached(AnimatorTransition t)
     {

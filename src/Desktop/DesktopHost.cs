@@ -405,6 +405,7 @@ public sealed class DesktopHost : IDisposable
     public void DrawFrame()
     {
         Raylib.BeginDrawing();
+        Runtime.Rendering.FramesDrawn++;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         Renderer.Draw(Runtime, w, h);

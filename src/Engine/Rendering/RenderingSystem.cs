@@ -22,6 +22,9 @@ public sealed class RenderingSystem
     /// <summary>Fraction of the seats crowds should fill at the current quality.</summary>
     public float CrowdDensity => Quality.CrowdDensity;
 
+    /// <summary>Frames the backend has begun to draw (0 before the window's first frame, and headless).</summary>
+    public long FramesDrawn { get; set; }
+
     /// <summary>Triangles the backend drew in the last frame (0 headless).</summary>
     public int TrianglesDrawn { get; set; }
 

@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private (int Width, int Height) _windowedSize;
     private bool _inFullscreen;
     private bool _settingsDirty;
+    private bool _fullscreenSwitched;
     private bool _hostActionsDefined;
     private readonly List<PosixSignalRegistration> _signals = [];
     private readonly string _strays = Path.Combine(Path.GetTempPath(), $"rooster-ring-{Environment.ProcessId}");
@@ -454,8 +455,10 @@ public sealed class DesktopHost : IDisposable
         _settings.CaptureFrom(Runtime);
 
         // What the command line asked for is for this run only; what the player changed in the game is kept.
-        // A file without a value yet gets the one in force (or the default, when the command line chose).
-        if (Runtime.Settings.Fullscreen == _fullscreenAtStart)
+        // A file without a value yet gets the one in force (or the default, when the command line chose). Once the
+        // player has switched it, every later switch is theirs too: switched on and off again, the file kept "on".
+        _fullscreenSwitched |= Runtime.Settings.Fullscreen != _fullscreenAtStart;
+        if (!_fullscreenSwitched)
         {
             _settings.Fullscreen = fullscreen ?? (_options.Fullscreen is null && Runtime.Settings.Fullscreen);
         }

@@ -65,6 +65,27 @@ public sealed class SettingsWindowTests(VirtualScreen screen) : IDisposable
         Assert.Contains($"size = {logical.Width}x{logical.Height}", File.ReadAllText(File_));
     }
 
+    // Switched to fullscreen and back in one run: the file said fullscreen, so the next run opened fullscreen.
+    [WindowFact]
+    public void Fullscreen_switched_on_and_off_again_in_the_game_is_kept_off()
+    {
+        Assert.Null(screen.SkipReason);
+        Open(fullscreen: null, width: null, height: null, (runtime, host) =>
+        {
+            runtime.Settings.Fullscreen = true;
+            for (var i = 0; i < 3; i++)
+            {
+                host.PollInput();
+                runtime.Step(1f / 60f);
+                host.SaveSettingsIfChanged();
+            }
+
+            Assert.Contains("mode = fullscreen", File.ReadAllText(File_));
+            runtime.Settings.Fullscreen = false;
+        });
+        Assert.Contains("mode = windowed", File.ReadAllText(File_));
+    }
+
     // A size kept from a larger screen (or from a 2x desktop before sizes were kept in its units) opened a window
     // running off a 1x screen's edges.
     [WindowFact]

@@ -13,6 +13,8 @@ namespace RoosterRing.Game.scenes;
 /// <summary>The fight screen: health bars, portraits, names, round markers, joystick, fight buttons and the panels.</summary>
 public static partial class FightScene
 {
+    /// <summary>How far one side's HUD reaches from its corner towards the middle, in canvas units.</summary>
+    const float HudWidth = 880f;
 
     static void BuildScreen(Scene scene, GameManager gm, IReadOnlyList<GameObject> roosterModels, FightWiring wiring)
     {
@@ -45,6 +47,17 @@ public static partial class FightScene
         // game's, and arrows, Enter and Space never move between them or press them.
         pause.Navigation = NavigationMode.None;
         pause.OnClick.AddListener(gm.TogglePauseResume);
+        foreach (var hud in new[] { "playerHud", "enemyHud" })
+        {
+            play.Transform.Find(hud)!.GameObject.AddComponent(new presentation.KeepClearOf
+            {
+                other = pause.GameObject.RequireComponent<RectTransform>(),
+                sideways = true,
+                rightOf = hud == "enemyHud",
+                gap = 16f,
+            });
+        }
+
         var pauseKey = scene.CreateObject("PauseKey").AddComponent(new PauseKey { btn_pause = pause });
         gm.pan_pause = BuildPausePanel(gm, canvas, pauseKey);
         BuildPauseSettings(canvas, gm.pan_pause);
@@ -60,12 +73,17 @@ public static partial class FightScene
         var sx = player ? 1f : -1f;
         var sideColour = player ? presentation.FightColours.Player : presentation.FightColours.Rival;
 
-        var portraitFrame = UiKit.Box(play, $"{side}Portrait", RectTransform.At(new(ax, 1f), new(sx * 36f, -30f), new(168f, 168f), new(ax, 1f)));
+        // The side's portrait, bars, name and round markers in one box at its top corner, which the fight's
+        // set-up keeps clear of the pause button between the two sides (at the largest interface size the bars met
+        // under it and the four round markers stood in one row).
+        var hud = UiKit.Box(play, $"{side}Hud", RectTransform.At(new(ax, 1f), Vector2.Zero, new(HudWidth, 200f), new(ax, 1f)));
+
+        var portraitFrame = UiKit.Box(hud, $"{side}Portrait", RectTransform.At(new(ax, 1f), new(sx * 36f, -30f), new(168f, 168f), new(ax, 1f)));
         portraitFrame.AddComponent(new Image { Color = sideColour, CornerRadius = 84f, BorderWidth = 4f, BorderColor = UiKit.Cream });
         var portrait = UiKit.Box(portraitFrame, player ? "img_roosterPlayer" : "img_roosterEnemy", RectTransform.Fill(8, 8, 8, 8));
         var portraitImage = portrait.AddComponent(new Image { Color = Color.White, CornerRadius = 76f, PreserveAspect = true, RaycastTarget = false });
 
-        var frame = UiKit.Box(play, $"{side}HealthFrame", RectTransform.At(new(ax, 1f), new(sx * 214f, -58f), new(660f, 56f), new(ax, 1f)));
+        var frame = UiKit.Box(hud, $"{side}HealthFrame", RectTransform.At(new(ax, 1f), new(sx * 214f, -58f), new(660f, 56f), new(ax, 1f)));
         frame.AddComponent(new Image { Color = UiKit.Ink.WithAlpha(0.85f), CornerRadius = 14f, BorderWidth = 3f, BorderColor = UiKit.Gold, RaycastTarget = false });
         var trailing = UiKit.Box(frame, player ? "img_PlayerHealth" : "img_EnemyHealth", RectTransform.Fill(6, 6, 6, 6));
         var trailingImage = trailing.AddComponent(new Image
@@ -89,9 +107,9 @@ public static partial class FightScene
         });
 
         // The name plate wears the side's colour, the colour of the ring on the floor under the player's rooster.
-        UiKit.Box(play, $"{side}NamePlate", RectTransform.At(new(ax, 1f), new(sx * 208f, -118f), new(330f, 58f), new(ax, 1f)))
+        UiKit.Box(hud, $"{side}NamePlate", RectTransform.At(new(ax, 1f), new(sx * 208f, -118f), new(330f, 58f), new(ax, 1f)))
             .AddComponent(new Image { Color = sideColour.WithAlpha(0.9f), CornerRadius = 16f, BorderWidth = 3f, BorderColor = UiKit.Cream, RaycastTarget = false });
-        var name = UiKit.Box(play, player ? "txt_playerName" : "txt_enemyName", RectTransform.At(new(ax, 1f), new(sx * 226f, -121f), new(294f, 52f), new(ax, 1f)));
+        var name = UiKit.Box(hud, player ? "txt_playerName" : "txt_enemyName", RectTransform.At(new(ax, 1f), new(sx * 226f, -121f), new(294f, 52f), new(ax, 1f)));
         var nameText = name.AddComponent(new Text
         {
             Value = player ? "Player" : "Enemy",
@@ -103,7 +121,7 @@ public static partial class FightScene
             Alignment = player ? Alignment.MiddleLeft : Alignment.MiddleRight,
         });
 
-        var wins = UiKit.Box(play, $"{side}Wins", RectTransform.At(new(ax, 1f), new(sx * 762f, -124f), new(112f, 48f), new(ax, 1f)));
+        var wins = UiKit.Box(hud, $"{side}Wins", RectTransform.At(new(ax, 1f), new(sx * 762f, -124f), new(112f, 48f), new(ax, 1f)));
         var markers = new GameObject[2];
         for (var i = 0; i < 2; i++)
         {

@@ -175,6 +175,36 @@ public sealed class FightCuesTests : IDisposable
         Assert.Equal("Last combo: 2 hits, 20 damage", TextAt(f, "Canvas/pan_gamePlay/pan_practice/txt_combo"));
     }
 
+    // interface size and window → the two sides' bars and round markers stay clear of the pause button between
+    // them, and are not shrunk where there is room
+    [Theory]
+    [InlineData(1f, 1280, 720)]
+    [InlineData(1.1f, 960, 540)]
+    [InlineData(1.25f, 1280, 720)]
+    [InlineData(1.25f, 1280, 1024)]
+    public void The_health_bars_and_round_markers_keep_clear_of_the_pause_button(float uiScale, int width, int height)
+    {
+        using var f = Fight.Start();
+        f.Host.Runtime.Input.ScreenSize = new(width, height);
+        f.Host.Runtime.Settings.UiScale = uiScale;
+        f.Gm.pan_gamePlay.SetActive(true);
+        f.Host.Step(2);
+
+        Engine.UI.Rect At(string path) => f.Host.Find(path).RequireComponent<RectTransform>().WindowRect;
+        var pause = At("Canvas/btn_pause");
+        foreach (var part in new[] { "HealthFrame", "Wins", "NamePlate" })
+        {
+            var mine = At($"Canvas/pan_gamePlay/playerHud/player{part}");
+            var theirs = At($"Canvas/pan_gamePlay/enemyHud/enemy{part}");
+            Assert.True(mine.XMax <= pause.X && theirs.X >= pause.XMax, $"{part}: the player's ends at {mine.XMax}, the rival's starts at {theirs.X}, the pause button spans {pause.X}..{pause.XMax}");
+        }
+
+        var canvas = f.Host.Find("Canvas").RequireComponent<Canvas>();
+        var full = 660f * canvas.ScaleFactor;
+        var bar = At("Canvas/pan_gamePlay/playerHud/playerHealthFrame").Width;
+        Assert.True(bar <= full + 0.5f && (canvas.Size.X / 2f < 880f + 64f || bar >= full - 0.5f), $"a bar {bar} wide, {full} at full size on a canvas {canvas.Size.X} wide");
+    }
+
     [Fact]
     public void The_padlocks_on_kick_and_guard_leave_their_names_clear()
     {

@@ -78,18 +78,17 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
 
-        (Runtime, _platform, _input) = ready.GetAwaiter().GetResult();
+        (Runtime, _platform, _input, Renderer, Ui) = ready.GetAwaiter().GetResult();
         StartupTrace.Mark("host: runtime taken");
         FollowFullscreen();
-
-        Renderer = new SceneRenderer();
-        Ui = new UiRenderer(Renderer.Textures);
-        Ui.Load(Runtime.Log);
-        StartupTrace.Mark("host: renderers made");
     }
 
-    /// <summary>The runtime's side of the start: runs on a thread of the pool while the window opens.</summary>
-    private (Runtime, DesktopPlatform, DesktopInput) Prepare(Runtime runtime, Log settingsLog, int quality, Action<Runtime>? prepare)
+    /// <summary>
+    /// The runtime's side of the start: runs on a thread of the pool while the window opens. The renderers are made
+    /// here too (they touch no GL until they first draw; making them took 2 to 3 ms after the window opened), and the
+    /// UI's fonts are looked for.
+    /// </summary>
+    private (Runtime, DesktopPlatform, DesktopInput, SceneRenderer, UiRenderer) Prepare(Runtime runtime, Log settingsLog, int quality, Action<Runtime>? prepare)
     {
         StartupTrace.Mark("host: preparing the runtime");
         var input = new DesktopInput();
@@ -116,8 +115,11 @@ public sealed class DesktopHost : IDisposable
         runtime.Rendering.HasBackend = true;
 
         prepare?.Invoke(runtime);
+        var renderer = new SceneRenderer();
+        var ui = new UiRenderer(renderer.Textures);
+        ui.Load(runtime.Log);
         StartupTrace.Mark("host: runtime prepared");
-        return (runtime, platform, input);
+        return (runtime, platform, input, renderer, ui);
     }
 
     /// <summary>Opens the window at the size and with the flags chosen, or throws when no window can be opened.</summary>

@@ -15,7 +15,7 @@ namespace RoosterRing.Desktop.Ui;
 /// rounded panels with borders, horizontal, vertical and radial fills), texts with a real font, clipping
 /// for scroll views, input carets and selections, canvas-group fades, and the focus ring of keyboard and
 /// gamepad navigation.
-/// Call <see cref="Load"/> once after the window opened, <see cref="Draw"/> each frame inside
+/// Call <see cref="Load"/> once before the first draw (it needs no window), <see cref="Draw"/> each frame inside
 /// BeginDrawing/EndDrawing, and <see cref="Unload"/> before the window closes.
 /// </summary>
 public sealed partial class UiRenderer
@@ -46,7 +46,7 @@ public sealed partial class UiRenderer
     /// <summary>Where the fonts came from (or that the default font is used).</summary>
     public string FontDescription => _fonts.Description;
 
-    /// <summary>Finds the fonts (one log line when it falls back to raylib's font). Needs an open window.</summary>
+    /// <summary>Finds the fonts (one log line when it falls back to raylib's font). Needs no window: nothing is rasterised yet.</summary>
     public void Load(Log? log = null) => _fonts.Load(log);
 
     /// <summary>Frees the font atlases, and the uploaded textures when the cache is its own.</summary>

@@ -231,6 +231,7 @@ public partial class MainMenuHandler
             Bind(row, () => ChallengeDerby(name, fee, entries));
         }
 
+        FocusOnOpen(panel_derbyOnline, FirstRowButton(content));
         panel_derbyOnline.SetActive(true);
     }
 

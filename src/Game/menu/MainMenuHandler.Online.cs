@@ -58,6 +58,7 @@ public partial class MainMenuHandler
         }
 
         SetListHeight(content, playerOnlineBar, LiveRows(content));
+        FocusOnOpen(panel_playersOnline, FirstRowButton(content));
         panel_playersOnline.SetActive(true);
     }
 
@@ -141,6 +142,21 @@ public partial class MainMenuHandler
         }
 
         return rows;
+    }
+
+    /// <summary>The button of a list's first row below its template (the posted bet's, when there is one); null for an empty list.</summary>
+    static Button? FirstRowButton(Transform content)
+    {
+        for (var c = 1; c < content.ChildCount; c++)
+        {
+            var row = content.GetChild(c).GameObject;
+            if (!Gone(row) && row.ActiveSelf && row.GetComponentInChildren<Button>(includeInactive: true) is { } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
     static bool Gone(GameObject row) => row.IsDestroyed || row.IsMarkedForDestroy;

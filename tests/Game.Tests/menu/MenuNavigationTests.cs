@@ -492,4 +492,57 @@ public sealed class MenuNavigationTests
             panel.SetActive(false);
         }
     }
+
+    // arena → a bet posted first? → the row the keys start on, and the panel its Enter opens
+    [Theory]
+    [InlineData("backyardArena", false, "Canvas/panel_playersOnline/card/players/viewport/content/player1/btn_challenge", "Canvas/panel_playersOnlineConfirmChallenge")]
+    [InlineData("backyardArena", true, "Canvas/panel_playersOnline/card/players/viewport/content/bet/btn_challenge", null)]
+    [InlineData("derbyArena", false, "Canvas/panel_derbyOnline/card/events/viewport/content/event1/btn_join", "Canvas/panel_derbyConfirmChallenge")]
+    public void A_list_of_opponents_opens_with_the_focus_on_its_first_row_not_the_close_button(string arena, bool bet, string first, string? opens)
+    {
+        var prefs = new Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt(ProfileKeys.FirstTimePlaying, 1);
+        prefs.SetInt(ProfileKeys.TotalCoins, 5000);
+        prefs.SetString(ProfileKeys.PurchasedRoosters, "1,1,1,,,,,,,");
+        for (var r = 1; r <= 3; r++)
+        {
+            prefs.SetString(ProfileKeys.TrainingRecord(r), "5,5,5");
+        }
+
+        using var rig = new MenuRig(prefs);
+        var h = rig.Host;
+        h.Step(2);
+        GameData.havePlayerMadeABet = bet;
+        GameData.playerBet = bet ? 50 : 0;
+        GameData.playerBetWeight = bet ? "Light Weight" : "";
+        rig.ChooseMode(3);
+        rig.Click($"{MenuRig.Arena}/choices/{arena}");
+        rig.ConfirmArena();
+        if (arena == "derbyArena")
+        {
+            rig.Click("Canvas/panel_flags/card/btn_countrySelected");
+            for (var r = 1; r <= 3; r++)
+            {
+                rig.Click(rig.Card(r));
+                rig.ConfirmRooster();
+            }
+
+            rig.Click("Canvas/panel_rooster/derbySlots/derbyRoosterContinueButton");
+        }
+        else
+        {
+            rig.Click(rig.Card(1));
+            rig.ConfirmRooster();
+        }
+
+        h.Step(2);
+        Assert.Equal(first, h.Selected);
+        Assert.Equal(bet ? "Remove" : arena == "derbyArena" ? "JOIN" : "Challenge", rig.Text($"{first}/label"));
+        if (opens is not null)
+        {
+            h.Submit();
+            h.Step(2);
+            Assert.True(rig.Shown(opens));
+        }
+    }
 }

@@ -12,7 +12,7 @@ namespace RoosterRing.Game.ads;
 /// </summary>
 public class AdCard : Behaviour, IAdScreen
 {
-    /// <summary>The house ads, shown in turn: a headline, where to find it, a line of text and the colour of the card's band.</summary>
+    /// <summary>The house ads, shown in turn from one drawn at the run's first: a headline, where to find it, a line of text and the colour of the card's band.</summary>
     public static readonly (string Title, string Where, string Line, string Colour)[] HouseAds =
     [
         ("ENTER THE DERBY", "PLAY  →  BATTLE  →  DERBY ARENA", "Three or four fights in the derby arena, one prize pool shared by final place.", "#c6402b"),
@@ -33,7 +33,8 @@ public class AdCard : Behaviour, IAdScreen
     public Text txt_close;
     public Image img_closeFocus;
 
-    int shows;
+    // The next house ad in turn; -1 until the first show of the run picks where the turn starts.
+    int next = -1;
 
     /// <summary>The ad on the card now, if any.</summary>
     public AdShow showing { get; private set; }
@@ -41,14 +42,20 @@ public class AdCard : Behaviour, IAdScreen
     public void Open(AdShow show)
     {
         showing = show;
-        // In turn, passing over one that does not suit the moment.
-        var pick = shows % HouseAds.Length;
+        // In turn from one drawn at the run's first show, passing over one that does not suit the moment. Headless
+        // runs never put an ad on a card, so their draws are not moved by this one.
+        if (next < 0)
+        {
+            next = Random.Range(0, HouseAds.Length);
+        }
+
+        var pick = next % HouseAds.Length;
         while (!Suits(pick))
         {
             pick = (pick + 1) % HouseAds.Length;
         }
 
-        shows = pick + 1;
+        next = pick + 1;
         var (title, where, line, colour) = HouseAds[pick];
         txt_title.Value = title;
         txt_where.Value = where;

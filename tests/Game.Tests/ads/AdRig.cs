@@ -30,9 +30,9 @@ internal sealed class AdRig : IDisposable
     /// A manager whose networks load in 0.5 s and fill at the given rates (test mode off, so the rates count).
     /// Unless <paramref name="onScreen"/>, every ad ends the moment it is shown, as in any headless run.
     /// </summary>
-    public static AdRig Start(float kestrelFill = 1f, float videoFill = 1f, bool testMode = false, bool onScreen = false, bool run = true)
+    public static AdRig Start(float kestrelFill = 1f, float videoFill = 1f, bool testMode = false, bool onScreen = false, bool run = true, int seed = 1)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(seed: seed);
         host.Runtime.Ads.CompleteAtOnce = !onScreen;
         var manager = AdsManagerContent.Build(host.Scene, m =>
         {

@@ -205,6 +205,24 @@ public class AdsManagerTests
         GameDataReset.Reset();
     }
 
+    // The run's first house ad is drawn from its seed: one seed shows one, and over a few runs each ad comes first.
+    [Fact]
+    public void The_first_house_ad_of_a_run_comes_from_the_run_s_seed()
+    {
+        GameDataReset.Reset();
+        static string FirstAd(int seed)
+        {
+            using var rig = AdRig.Start(onScreen: true, seed: seed);
+            rig.Manager.Game_ShowLv_Complete();
+            Assert.NotNull(rig.Ads.Current);
+            return rig.Manager.adCard.txt_title.Value;
+        }
+
+        var firsts = Enumerable.Range(1, 24).Select(FirstAd).ToList();
+        Assert.Equal(firsts.Take(6), Enumerable.Range(1, 6).Select(FirstAd));
+        Assert.Equal(AdCard.HouseAds.Select(a => a.Title).Order(), firsts.Distinct().Order());
+    }
+
     static List<string> Snapshot(IPreferenceStore prefs)
     {
         var keys = typeof(ProfileKeys).GetFields(BindingFlags.Public | BindingFlags.Static)

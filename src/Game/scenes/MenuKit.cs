@@ -86,12 +86,12 @@ public static class MenuKit
         return badge;
     }
 
-    /// <summary>A small label on a coloured pill: "Need to Train", "Not Owned", "Complete Training".</summary>
+    /// <summary>A small label on a coloured pill: "Need to Train", "Not Owned", "Complete Training". One line, made smaller to fit.</summary>
     public static GameObject Note(GameObject parent, string name, RectTransform rect, float fontSize = 26f)
     {
         var note = UiKit.Box(parent, name, rect);
         note.AddComponent(new Image { Color = UiKit.Red.WithAlpha(0.95f), CornerRadius = 14f, BorderWidth = 2f, BorderColor = UiKit.Cream, RaycastTarget = false });
-        UiKit.Box(note, "text", RectTransform.Fill(6, 0, 6, 0)).AddComponent(new Text { Value = "", FontSize = fontSize, Bold = true, Color = UiKit.Cream, AutoShrink = true, MinFontSize = 16f });
+        UiKit.Box(note, "text", RectTransform.Fill(6, 0, 6, 0)).AddComponent(new Text { Value = "", FontSize = fontSize, Bold = true, Color = UiKit.Cream, AutoShrink = true, MinFontSize = 16f, Wrap = false });
         note.SetActive(false);
         return note;
     }

@@ -545,4 +545,44 @@ public sealed class MenuNavigationTests
             Assert.True(rig.Shown(opens));
         }
     }
+
+    // mode, and the choice made in it → a note then shown on a card, each note on one line inside its pill at the
+    // smallest size it shrinks to
+    [Theory]
+    [InlineData(2, "", "Already Trained")]
+    [InlineData(1, "rooster", "Complete Training")]
+    [InlineData(3, "", "Only For Training")]
+    [InlineData(3, "arena", "Need to Train")]
+    public void A_card_s_note_stands_on_one_line_inside_its_pill(int mode, string chosen, string expected)
+    {
+        var prefs = new Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt(ProfileKeys.FirstTimePlaying, 1);
+        prefs.SetString(ProfileKeys.PurchasedRoosters, "1,1,,,,,,,,");
+        prefs.SetString(ProfileKeys.TrainingRecord(1), "5,5,5");
+        prefs.SetString(ProfileKeys.TrainingRecord(2), "5,3,0");
+        using var rig = new MenuRig(prefs);
+        var h = rig.Host;
+        h.Step(2);
+        rig.ChooseMode(mode);
+        if (chosen == "rooster")
+        {
+            rig.ConfirmRooster();
+        }
+        else if (chosen == "arena")
+        {
+            rig.Click($"{MenuRig.Arena}/choices/backyardArena");
+            rig.ConfirmArena();
+        }
+
+        h.Step(2);
+        var notes = h.Find("Canvas").GetComponentsInChildren<Text>().Where(t => t.GameObject.Transform.Parent?.GameObject.Name == "note").ToList();
+        Assert.Contains(expected, notes.Select(n => n.Value));
+        foreach (var note in notes)
+        {
+            var width = note.GameObject.RequireComponent<RectTransform>().CanvasRect.Width;
+            var smallest = h.Runtime.Ui.TextMeasurer.Measure(note.Value, note.MinFontSize, note.Bold);
+            Assert.False(note.Wrap, $"\"{note.Value}\" may break onto a second line");
+            Assert.True(note.AutoShrink && smallest.X <= width, $"\"{note.Value}\" is {smallest.X} wide at its smallest, its pill {width}");
+        }
+    }
 }

@@ -35,6 +35,7 @@ public sealed class Runtime : IDisposable
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Random = new RandomSource(seed);
+        LooksRandom = new RandomSource(seed is int s ? unchecked(s ^ LooksSeedSalt) : null);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -65,6 +66,14 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The game's one random source, seeded from the constructor.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Draws that only change what is shown (which house ad comes first, say), never read by rules: they come from
+    /// here so that showing something in a window does not move the rules' sequence. Seeded from the same seed.
+    /// </summary>
+    public RandomSource LooksRandom { get; }
+
+    private const int LooksSeedSalt = 0x5EED_100C;
 
     /// <summary>The game's log.</summary>
     public Log Log { get; } = new();

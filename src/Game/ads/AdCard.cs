@@ -42,11 +42,11 @@ public class AdCard : Behaviour, IAdScreen
     public void Open(AdShow show)
     {
         showing = show;
-        // In turn from one drawn at the run's first show, passing over one that does not suit the moment. Headless
-        // runs never put an ad on a card, so their draws are not moved by this one.
+        // In turn from one drawn at the run's first show, passing over one that does not suit the moment. The draw
+        // only changes looks, so it leaves the rules' sequence where it was.
         if (next < 0)
         {
-            next = Random.Range(0, HouseAds.Length);
+            next = Runtime.LooksRandom.Range(0, HouseAds.Length);
         }
 
         var pick = next % HouseAds.Length;

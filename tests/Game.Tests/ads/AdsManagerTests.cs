@@ -207,7 +207,7 @@ public class AdsManagerTests
 
     // The run's first house ad is drawn from its seed: one seed shows one, and over a few runs each ad comes first.
     [Fact]
-    public void The_first_house_ad_of_a_run_comes_from_the_run_s_seed()
+    public void The_first_house_ad_of_a_run_comes_from_the_run_s_seed_without_moving_the_rules_draws()
     {
         GameDataReset.Reset();
         static string FirstAd(int seed)
@@ -221,6 +221,18 @@ public class AdsManagerTests
         var firsts = Enumerable.Range(1, 24).Select(FirstAd).ToList();
         Assert.Equal(firsts.Take(6), Enumerable.Range(1, 6).Select(FirstAd));
         Assert.Equal(AdCard.HouseAds.Select(a => a.Title).Order(), firsts.Distinct().Order());
+
+        // The choice only changes looks: a run that shows the ad on its card draws the same rules afterwards as
+        // one whose ad ends unseen.
+        static int[] DrawsAfterAnAd(bool onScreen)
+        {
+            using var rig = AdRig.Start(onScreen: onScreen, seed: 7);
+            rig.Manager.Game_ShowLv_Complete();
+            Assert.NotNull(rig.LastShown);
+            return [.. Enumerable.Range(0, 8).Select(_ => rig.Host.Runtime.Random.Range(0, 1000))];
+        }
+
+        Assert.Equal(DrawsAfterAnAd(onScreen: false), DrawsAfterAnAd(onScreen: true));
     }
 
     static List<string> Snapshot(IPreferenceStore prefs)

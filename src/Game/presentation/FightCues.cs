@@ -69,13 +69,20 @@ public class FightCues : Behaviour
             default:
                 if (GameData.seletedMap == 3)
                 {
-                    var slots = MatchRewards.DerbySlots;
-                    var played = GameData.derbyProgress.Take(slots).Count(r => r != -1);
-                    return $"Derby \u00b7 match {Math.Min(played + 1, slots)} of {slots}";
+                    var (match, of) = DerbyMatch();
+                    return $"Derby \u00b7 match {match} of {of}";
                 }
 
                 return GameData.betPrice > 0 ? $"Battle \u00b7 stake {GameData.betPrice}" : "Battle";
         }
+    }
+
+    /// <summary>Which match of the derby under way this one is, and of how many.</summary>
+    public static (int Match, int Of) DerbyMatch()
+    {
+        var slots = MatchRewards.DerbySlots;
+        var played = GameData.derbyProgress.Take(slots).Count(r => r != -1);
+        return (Math.Min(played + 1, slots), slots);
     }
 
     public static string LevelName(int level) => level switch

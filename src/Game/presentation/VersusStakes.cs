@@ -14,8 +14,6 @@ public class VersusStakes : Behaviour
 {
     public Text txt_stakes;
 
-    static readonly string[] Levels = ["EASY", "INTERMEDIATE", "PRO"];
-
     /// <summary>Says what the fight the session describes is for; <paramref name="taken"/> is the stake the launch just took.</summary>
     public void Show(int taken) => txt_stakes.Value = Line(taken);
 
@@ -34,10 +32,11 @@ public class VersusStakes : Behaviour
         return GameData.seletedMode switch
         {
             1 => "PRACTICE · NOTHING AT STAKE",
-            2 => "TRAINING · " + Levels[Math.Clamp(GameData.trainingDifficulty, 1, 3) - 1],
-            3 when GameData.seletedMap == 3 && GameData.continueForDerby =>
-                $"DERBY · FIGHT {N(Math.Min(GameData.derbyProgress.Count(r => r >= 0) + 1, 4))} OF {N(GameData.selectedRoosterForDerby[3] > 0 ? 4 : 3)}",
+            2 => "TRAINING · " + FightCues.LevelName(Math.Clamp(GameData.trainingDifficulty, 1, 3)).ToUpperInvariant(),
+            3 when GameData.seletedMap == 3 && GameData.continueForDerby => DerbyLine(FightCues.DerbyMatch()),
             _ => "",
         };
+
+        static string DerbyLine((int Match, int Of) m) => $"DERBY · FIGHT {N(m.Match)} OF {N(m.Of)}";
     }
 }

@@ -137,7 +137,6 @@ public static partial class MenuScene
         menu.panel_difficulty = panel;
         UiKit.Label(panel, "txt_title", RectTransform.At(new(0.5f, 1f), new(0f, -12f), new(1200f, 60f), new(0.5f, 1f)), "TRAINING LEVEL · five wins open the next", 40f, UiKit.Gold, bold: true);
         var levels = UiKit.Box(panel, "levels", RectTransform.Fill(20, 20, 20, 80));
-        var names = new[] { "EASY", "INTERMEDIATE", "PRO" };
         var toggles = new Toggle[3];
         menu.img_trainingDifficulty = new Image[3];
         menu.trainingLevelLocks = new GameObject[3];
@@ -147,7 +146,7 @@ public static partial class MenuScene
             var toggle = MenuKit.ToggleCard(levels, $"level{level}", RectTransform.At(new(0.5f), new((l - 1) * 425f, 0f), new(400f, 180f)), out var c);
             toggle.Checkmark = MenuKit.SelectedFrame(c);
             // Narrow enough to keep clear of the chosen level's tick in the corner: INTERMEDIATE ran under it.
-            var name = UiKit.Label(c, "txt_level", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(268f, 56f), new(0.5f, 1f)), names[l], 40f, UiKit.Cream, bold: true);
+            var name = UiKit.Label(c, "txt_level", RectTransform.At(new(0.5f, 1f), new(0f, -14f), new(268f, 56f), new(0.5f, 1f)), presentation.FightCues.LevelName(level).ToUpperInvariant(), 40f, UiKit.Cream, bold: true);
             name.AutoShrink = true;
             name.MinFontSize = 26f;
             var bar = UiKit.Box(c, "img_bar", RectTransform.At(new(0.5f, 0f), new(0f, 24f), new(350f, 70f), new(0.5f, 0f)));

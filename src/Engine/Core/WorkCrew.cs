@@ -4,8 +4,9 @@ namespace RoosterRing.Engine.Core;
 
 /// <summary>
 /// A few threads of its own that share out numbered pieces of work with the calling thread: <see cref="For"/> returns
-/// when every piece is done (<see cref="Begin"/> and <see cref="End"/> leave the calling thread free in between). Nothing is allocated per call (pass a delegate made once). The pieces must not touch
-/// what another piece touches; a piece that throws has the call throw once all are done.
+/// when every piece is done (<see cref="Begin"/> and <see cref="End"/> leave the calling thread free in between).
+/// Nothing is allocated per call (pass a delegate made once). The pieces must not touch what another piece touches;
+/// a piece that throws has the call throw once all are done.
 /// </summary>
 public sealed class WorkCrew : IDisposable
 {
